@@ -1,0 +1,339 @@
+namespace MarketYear.Engine;
+
+/// <summary>
+/// The running game: scenes, time, behaviours and systems, advanced one frame at a time by
+/// <see cref="Step"/>. One loop runs at a time; making a new one replaces the old.
+/// A frame: time, early systems (input), physics steps from the accumulated scaled time (at most
+/// <see cref="MaxFixedStepsPerFrame"/>), <c>Update</c>, deferred calls, routines, systems,
+/// <c>LateUpdate</c>, drawing, then the end of the frame: destroys, scene loads, the preference flush.
+/// </summary>
+public sealed class GameLoop : IDisposable
+{
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private static readonly Action<Behaviour> callStart = static b => RunStart(b);
+    private static readonly Action<Behaviour> callUpdate = static b => b.Update();
+    private static readonly Action<Behaviour> callFixedUpdate = static b => b.FixedUpdate();
+    private static readonly Action<Behaviour> callLateUpdate = static b => b.LateUpdate();
+
+    private readonly BehaviourList updates = new(static b => b.UpdateSlot, static (b, i) => b.UpdateSlot = i);
+    private readonly BehaviourList fixedUpdates = new(static b => b.FixedSlot, static (b, i) => b.FixedSlot = i);
+    private readonly BehaviourList lateUpdates = new(static b => b.LateSlot, static (b, i) => b.LateSlot = i);
+    private readonly List<Behaviour> pendingStarts = new(64);
+    private readonly List<Behaviour> startBatch = new(64);
+    private readonly List<EngineObject> destroyQueue = new(32);
+    private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
+    private readonly List<EngineSystem> systems = new();
+    private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    private double fixedAccumulator;
+    private bool disposed;
+
+    public GameLoop()
+    {
+        Current?.Dispose();
+        Current = this;
+        Time.Reset();
+        Scenes = new SceneSet(this);
+        Invokes = new InvokeScheduler();
+        Routines = new RoutineRunner();
+    }
+
+    /// <summary>The running loop, or null before one is made.</summary>
+    public static GameLoop? Current { get; private set; }
+
+    internal static GameLoop Require() =>
+        Current ?? throw new InvalidOperationException("No game loop is running: create a GameLoop first");
+
+    internal SceneSet Scenes { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Called at the end of every frame, after destroys, loads and the preference flush.</summary>
+    public event Action? FrameEnded;
+
+    public bool IsQuitRequested { get; private set; }
+
+    public int UpdateCount => updates.Count;
+
+    /// <summary>Adds a scene to the end of the build order.</summary>
+    public void AddScene(string name, Action<Scene> build) => Scenes.Register(new SceneBuilder(name, build));
+
+    /// <summary>Loads a scene of the build order at once (for start-up and tests).</summary>
+    public void LoadSceneNow(string name) => Scenes.LoadNow(name);
+
+    /// <summary>The loop's system of this type, made on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+        var system = new T();
+        systemsByType[typeof(T)] = system;
+        systems.Add(system);
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/>.</summary>
+    public void Step(float realSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var scaled = Time.BeginFrame(realSeconds);
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].EarlyUpdate();
+        }
+
+        RunFixedSteps(scaled);
+
+        RunPendingStarts();
+        updates.Walk(callUpdate);
+        Invokes.Run();
+        Routines.RunFramePhase();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].Update();
+        }
+
+        lateUpdates.Walk(callLateUpdate);
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].LateUpdate();
+        }
+
+        Renderer?.Render(this);
+        Routines.RunEndOfFrame();
+        EndFrame();
+    }
+
+    private void RunFixedSteps(float scaled)
+    {
+        var step = Time.FixedDeltaTime;
+        fixedAccumulator += scaled;
+        var steps = 0;
+        while (fixedAccumulator >= step - 1e-7)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                // a slow frame drops simulated time rather than spiralling
+                fixedAccumulator = 0;
+                break;
+            }
+            fixedAccumulator -= step;
+            steps++;
+            Time.BeginFixedStep();
+            try
+            {
+                RunPendingStarts();
+                fixedUpdates.Walk(callFixedUpdate);
+                for (var i = 0; i < systems.Count; i++)
+                {
+                    systems[i].FixedStep(step);
+                }
+                Routines.RunAfterFixedStep();
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+    }
+
+    private void EndFrame()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            var now = Time.ScaledSeconds;
+            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroys[i].Due <= now)
+                {
+                    var target = delayedDestroys[i].Target;
+                    delayedDestroys.RemoveAt(i);
+                    RequestDestroy(target, 0f);
+                }
+            }
+        }
+        // destroys requested by OnDestroy run in the same pass
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyNow(destroyQueue[i]);
+        }
+        destroyQueue.Clear();
+        Scenes.ProcessPending();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].EndOfFrame();
+        }
+        PlayerPrefs.Store.FlushIfDirty();
+        FrameEnded?.Invoke();
+        Time.EndFrame();
+    }
+
+    internal void Register(Behaviour b)
+    {
+        var overrides = MethodCache.For(b.GetType());
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            pendingStarts.Add(b);
+        }
+        if ((overrides & MethodCache.Overrides.Update) != 0)
+        {
+            updates.Add(b);
+        }
+        if ((overrides & MethodCache.Overrides.FixedUpdate) != 0)
+        {
+            fixedUpdates.Add(b);
+        }
+        if ((overrides & MethodCache.Overrides.LateUpdate) != 0)
+        {
+            lateUpdates.Add(b);
+        }
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        updates.Remove(b);
+        fixedUpdates.Remove(b);
+        lateUpdates.Remove(b);
+    }
+
+    private void RunPendingStarts()
+    {
+        // a Start may enable more behaviours; they start in this pass too
+        while (pendingStarts.Count > 0)
+        {
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            for (var i = 0; i < startBatch.Count; i++)
+            {
+                var b = startBatch[i];
+                b.StartQueued = false;
+                if (b.Running && !b.Started)
+                {
+                    callStart(b);
+                }
+            }
+            startBatch.Clear();
+        }
+    }
+
+    private static void RunStart(Behaviour b)
+    {
+        b.Started = true;
+        b.Start();
+    }
+
+    internal void RequestDestroy(EngineObject target, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((target, Time.ScaledSeconds + delay));
+            return;
+        }
+        if (target.IsDestroyRequested)
+        {
+            return;
+        }
+        if (target is Transform)
+        {
+            throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object");
+        }
+        target.IsDestroyRequested = true;
+        destroyQueue.Add(target);
+    }
+
+    internal void DestroyNow(EngineObject target)
+    {
+        if (!target.IsAlive)
+        {
+            return;
+        }
+        switch (target)
+        {
+            case GameObject go:
+                // deactivate first, so the subtree's OnDisable calls come before any OnDestroy
+                if (go.ActiveInHierarchy && Lifecycle.IsLive(go))
+                {
+                    go.SetActive(false);
+                }
+                var parent = go.Transform.Parent;
+                Lifecycle.KillTree(go);
+                if (parent is not null)
+                {
+                    parent.ChildList.Remove(go.Transform);
+                }
+                else
+                {
+                    go.RootScene?.RemoveRoot(go);
+                }
+                break;
+            case Transform:
+                throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object");
+            case Component c:
+                Lifecycle.Kill(c);
+                if (c.GameObject.IsAlive)
+                {
+                    c.GameObject.RemoveComponent(c);
+                }
+                break;
+        }
+    }
+
+    internal void NotifySceneUnloaded(Scene scene)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].SceneUnloaded(scene);
+        }
+    }
+
+    /// <summary>Asks the host to stop after this frame; behaviours get <c>OnApplicationQuit</c> at shutdown.</summary>
+    public void RequestQuit() => IsQuitRequested = true;
+
+    /// <summary>Tells every live behaviour that the game pauses or resumes (the window lost or regained focus).</summary>
+    public void NotifyPause(bool paused)
+    {
+        foreach (var b in Scenes.FindAll<Behaviour>(includeInactive: false))
+        {
+            b.OnApplicationPause(paused);
+        }
+    }
+
+    /// <summary>Ends the loop: <c>OnApplicationQuit</c>, systems shut down, and the last frame's work flushed.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        foreach (var b in Scenes.FindAll<Behaviour>(includeInactive: true))
+        {
+            if (b.Awoken)
+            {
+                b.OnApplicationQuit();
+            }
+        }
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].Shutdown();
+        }
+        PlayerPrefs.Store.FlushIfDirty();
+        FrameEnded?.Invoke();
+        disposed = true;
+        Routines.Clear();
+        Invokes.Clear();
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
+    }
+}

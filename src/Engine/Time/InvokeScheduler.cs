@@ -1,0 +1,115 @@
+namespace MarketYear.Engine;
+
+/// <summary>Deferred and repeating calls by method name, due in scaled time, run after <c>Update</c>.</summary>
+internal sealed class InvokeScheduler
+{
+    private sealed class Entry
+    {
+        public required Behaviour Owner;
+        public required string Name;
+        public required Action Call;
+        public double Due;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    private readonly List<Entry> entries = new(32);
+    private int walking;
+    private bool anyCancelled;
+
+    public int Count => entries.Count;
+
+    public void Add(Behaviour owner, string methodName, float delay, float rate)
+    {
+        if (!owner.IsAlive)
+        {
+            return;
+        }
+        entries.Add(new Entry
+        {
+            Owner = owner,
+            Name = methodName,
+            Call = MethodCache.CreateCall(owner, methodName),
+            Due = Time.ScaledSeconds + Math.Max(0f, delay),
+            Rate = rate,
+        });
+    }
+
+    public void Cancel(Behaviour owner, string? methodName)
+    {
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName))
+            {
+                e.Cancelled = true;
+                anyCancelled = true;
+            }
+        }
+        Sweep();
+    }
+
+    public bool IsInvoking(Behaviour owner, string? methodName)
+    {
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Runs the calls that are due, in the order they fall due within this frame's walk.</summary>
+    public void Run()
+    {
+        walking++;
+        try
+        {
+            var now = Time.ScaledSeconds;
+            var end = entries.Count;
+            for (var i = 0; i < end; i++)
+            {
+                var e = entries[i];
+                if (e.Cancelled || e.Due > now)
+                {
+                    continue;
+                }
+                if (e.Rate > 0f)
+                {
+                    e.Due += e.Rate;
+                    if (e.Due <= now)
+                    {
+                        // a long frame does not replay missed repeats
+                        e.Due = now + e.Rate;
+                    }
+                }
+                else
+                {
+                    e.Cancelled = true;
+                    anyCancelled = true;
+                }
+                if (e.Owner.IsAlive)
+                {
+                    e.Call();
+                }
+            }
+        }
+        finally
+        {
+            walking--;
+            Sweep();
+        }
+    }
+
+    private void Sweep()
+    {
+        if (walking == 0 && anyCancelled)
+        {
+            entries.RemoveAll(static e => e.Cancelled);
+            anyCancelled = false;
+        }
+    }
+
+    public void Clear() => entries.Clear();
+}

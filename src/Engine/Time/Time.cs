@@ -1,0 +1,90 @@
+namespace MarketYear.Engine;
+
+/// <summary>
+/// The engine's clock. Scaled time stops at <see cref="TimeScale"/> 0; unscaled and real time go on.
+/// Real time advances by the frame times the host reports, so tests drive it exactly.
+/// </summary>
+public static class Time
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    private static float timeScale = 1f;
+    private static float frameDelta;
+    private static bool inFixedStep;
+
+    /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
+    public static float DeltaTime => inFixedStep ? FixedDeltaTime : frameDelta;
+
+    public static float UnscaledDeltaTime { get; private set; }
+
+    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    /// <summary>The longest frame the loop simulates; longer frames are cut to this.</summary>
+    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public static float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (value < 0f || float.IsNaN(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative");
+            }
+            timeScale = value;
+        }
+    }
+
+    /// <summary>Scaled seconds since start-up (the start of this frame).</summary>
+    public static float SinceStart => (float)ScaledSeconds;
+
+    public static float UnscaledSinceStart => (float)UnscaledSeconds;
+
+    public static float RealtimeSinceStartup => (float)UnscaledSeconds;
+
+    /// <summary>Scaled time of the current physics step.</summary>
+    public static float FixedTime { get; private set; }
+
+    public static int FrameCount { get; private set; }
+
+    public static bool InFixedTimeStep => inFixedStep;
+
+    internal static double ScaledSeconds { get; private set; }
+
+    internal static double UnscaledSeconds { get; private set; }
+
+    internal static void Reset()
+    {
+        timeScale = 1f;
+        frameDelta = 0f;
+        inFixedStep = false;
+        UnscaledDeltaTime = 0f;
+        FixedDeltaTime = DefaultFixedDeltaTime;
+        MaximumDeltaTime = 1f / 3f;
+        ScaledSeconds = 0;
+        UnscaledSeconds = 0;
+        FixedTime = 0f;
+        FrameCount = 0;
+    }
+
+    /// <summary>Starts a frame of <paramref name="realSeconds"/> and returns its scaled length.</summary>
+    internal static float BeginFrame(float realSeconds)
+    {
+        var real = Math.Max(0f, realSeconds);
+        UnscaledDeltaTime = real;
+        UnscaledSeconds += real;
+        frameDelta = Math.Min(real, MaximumDeltaTime) * timeScale;
+        ScaledSeconds += frameDelta;
+        return frameDelta;
+    }
+
+    internal static void BeginFixedStep()
+    {
+        inFixedStep = true;
+        FixedTime += FixedDeltaTime;
+    }
+
+    internal static void EndFixedStep() => inFixedStep = false;
+
+    internal static void EndFrame() => FrameCount++;
+}
