@@ -19,7 +19,7 @@ namespace MarketYear.Engine;
 /// object inactive, and end with the behaviour. Routines stop when the object is deactivated or
 /// destroyed, and go on while only the behaviour is disabled.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     private bool enabled = true;
 
