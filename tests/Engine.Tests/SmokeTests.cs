@@ -47,3 +47,42 @@ public sealed class SmokeTests : IDisposable
         Assert.Equal(1, f.X, 4);
     }
 }
+
+public sealed class SteppedLoadTests : IDisposable
+{
+    private readonly GameLoop loop = new();
+
+    public void Dispose() => loop.Dispose();
+
+    private static IEnumerable<float> FourSteps(Scene scene)
+    {
+        for (var i = 1; i <= 4; i++)
+        {
+            _ = new GameObject("step" + i);
+            yield return i / 4f;
+        }
+    }
+
+    [Fact]
+    public void Background_load_reports_each_step_and_holds_at_point_nine()
+    {
+        loop.AddScene("A", _ => { });
+        loop.AddScene("B", FourSteps);
+        loop.LoadSceneNow("A");
+        var op = SceneManager.LoadSceneAsync("B");
+        op.AllowSceneActivation = false;
+        var seen = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            loop.Step(0.016f);
+            seen.Add(op.Progress);
+        }
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f }, seen);
+        Assert.Equal("A", SceneManager.GetActiveScene().Name);
+        op.AllowSceneActivation = true;
+        loop.Step(0.016f);
+        Assert.True(op.IsDone);
+        Assert.Equal("B", SceneManager.GetActiveScene().Name);
+        Assert.NotNull(GameObject.Find("step4"));
+    }
+}

@@ -62,6 +62,9 @@ public sealed class GameLoop : IDisposable
     /// <summary>Adds a scene to the end of the build order.</summary>
     public void AddScene(string name, Action<Scene> build) => Scenes.Register(new SceneBuilder(name, build));
 
+    /// <summary>Adds a scene built in steps, each yielding the builder's fraction done.</summary>
+    public void AddScene(string name, Func<Scene, IEnumerable<float>> steps) => Scenes.Register(new SceneBuilder(name, steps));
+
     /// <summary>Loads a scene of the build order at once (for start-up and tests).</summary>
     public void LoadSceneNow(string name) => Scenes.LoadNow(name);
 

@@ -1,7 +1,8 @@
 namespace MarketYear.Engine;
 
 /// <summary>
-/// A background scene load. The scene is built off to the side; progress climbs to 0.9 and
+/// A background scene load. The scene is built off to the side, one builder step per frame;
+/// progress follows the builder's steps up to 0.9 and
 /// waits there while <see cref="AllowSceneActivation"/> is false, then the scene replaces the
 /// active one at the end of a frame and progress reads 1.
 /// </summary>
@@ -12,6 +13,9 @@ public sealed class AsyncOperation : YieldInstruction
     internal int BuildIndex { get; }
 
     internal Scene? Staged { get; set; }
+
+    /// <summary>The builder's remaining steps while the scene is still being built.</summary>
+    internal IEnumerator<float>? Building { get; set; }
 
     public float Progress { get; internal set; }
 

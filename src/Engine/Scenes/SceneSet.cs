@@ -80,17 +80,12 @@ internal sealed class SceneSet
     {
         for (var i = 0; i < pendingAsync.Count; i++)
         {
-            var op = pendingAsync[i];
-            if (op.Staged is null)
-            {
-                op.Staged = Build(op.BuildIndex);
-                op.Progress = 0.9f;
-            }
+            BuildStep(pendingAsync[i]);
         }
         for (var i = 0; i < pendingAsync.Count; i++)
         {
             var op = pendingAsync[i];
-            if (op.AllowSceneActivation)
+            if (op.Building is null && op.AllowSceneActivation)
             {
                 pendingAsync.RemoveAt(i);
                 Activate(op.Staged!);
@@ -108,19 +103,46 @@ internal sealed class SceneSet
 
     private Scene Build(int index)
     {
-        var builder = buildOrder[index];
-        var scene = new Scene(builder.Name, index);
+        var op = new AsyncOperation(index);
+        while (op.Building is not null || op.Staged is null)
+        {
+            BuildStep(op);
+        }
+        return op.Staged;
+    }
+
+    /// <summary>Runs one step of a background build; progress reaches 0.9 when the builder is done.</summary>
+    private void BuildStep(AsyncOperation op)
+    {
+        if (op.Staged is not null && op.Building is null)
+        {
+            return;
+        }
+        if (op.Staged is null)
+        {
+            var builder = buildOrder[op.BuildIndex];
+            op.Staged = new Scene(builder.Name, op.BuildIndex);
+            op.Building = builder.Steps(op.Staged).GetEnumerator();
+        }
         var previous = building;
-        building = scene;
+        building = op.Staged;
         try
         {
-            builder.Build(scene);
+            if (op.Building!.MoveNext())
+            {
+                op.Progress = Math.Clamp(op.Building.Current, 0f, 1f) * 0.9f;
+            }
+            else
+            {
+                op.Building.Dispose();
+                op.Building = null;
+                op.Progress = 0.9f;
+            }
         }
         finally
         {
             building = previous;
         }
-        return scene;
     }
 
     private void Activate(Scene scene)
