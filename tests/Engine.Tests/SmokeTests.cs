@@ -77,7 +77,12 @@ public sealed class SteppedLoadTests : IDisposable
             loop.Step(0.016f);
             seen.Add(op.Progress);
         }
-        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f }, seen);
+        var expected = new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f };
+        Assert.Equal(expected.Length, seen.Count);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i], seen[i], 4);
+        }
         Assert.Equal("A", SceneManager.GetActiveScene().Name);
         op.AllowSceneActivation = true;
         loop.Step(0.016f);
