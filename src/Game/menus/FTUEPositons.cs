@@ -1,0 +1,12 @@
+using MarketYear.Engine;
+
+namespace MarketYear.Game.Menus;
+
+/// <summary>One step of the market's first-time guide: what it points at and what it says.</summary>
+[Serializable]
+public class FTUEPositons
+{
+    public Transform? targetTransform;
+    public string ftueText = "";
+    public Transform? TextPosition;
+}
