@@ -1,6 +1,6 @@
 using MarketYear.Engine;
 
-namespace MarketYear.Game;
+namespace MarketYear.Game.Menus;
 
 /// <summary>
 /// One month of the year, on its month button: its figures, and its market budget, which is kept

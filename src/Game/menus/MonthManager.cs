@@ -1,6 +1,6 @@
 using MarketYear.Engine;
 
-namespace MarketYear.Game;
+namespace MarketYear.Game.Menus;
 
 /// <summary>
 /// The month screen: opens the months progress allows, selects the month to play, grants the

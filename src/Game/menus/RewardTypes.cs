@@ -1,4 +1,4 @@
-namespace MarketYear.Game;
+namespace MarketYear.Game.Menus;
 
 /// <summary>What a rewarded video pays out; the month screen uses the middle three.</summary>
 public enum RewardTypes

@@ -1,4 +1,5 @@
 using MarketYear.Engine;
+using MarketYear.Game.Menus;
 
 namespace MarketYear.Game.Tests.Menus;
 
