@@ -1,0 +1,8 @@
+namespace MarketYear.Engine;
+
+public enum AxisOptions
+{
+    Both,
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace MarketYear.Engine;
+
+/// <summary>
+/// The feeding side of <see cref="Input"/>: the app (or a test) reports the devices here at any
+/// time, and the next frame reads what was fed. Positions are pixels from the bottom-left corner;
+/// <see cref="SetMousePositionFromTop"/> converts a window's top-left pixels.
+/// </summary>
+public static class InputState
+{
+    public static void SetKey(KeyCode key, bool held)
+    {
+        InputDevices.Attach();
+        InputDevices.Keys.Feed((int)key, held);
+    }
+
+    public static void SetMousePosition(Vector2 pixels)
+    {
+        InputDevices.Attach();
+        InputDevices.FeedMouse(pixels);
+    }
+
+    public static void SetMousePositionFromTop(float x, float yFromTop, int screenHeight) =>
+        SetMousePosition(new Vector2(x, screenHeight - yFromTop));
+
+    public static void SetMouseButton(int button, bool held)
+    {
+        InputDevices.Attach();
+        InputDevices.FeedMouseButton(button, held);
+    }
+
+    public static void SetMouseButton(MouseButton button, bool held) => SetMouseButton((int)button, held);
+
+    /// <summary>Adds wheel notches (y positive away from the player) to this frame's scroll.</summary>
+    public static void AddScroll(Vector2 notches)
+    {
+        InputDevices.Attach();
+        InputDevices.FeedScroll(notches);
+    }
+
+    /// <summary>A character typed; control characters are left to the keys.</summary>
+    public static void AddTypedChar(char c)
+    {
+        InputDevices.Attach();
+        InputDevices.FeedText(c);
+    }
+
+    public static void AddTypedText(string text)
+    {
+        foreach (var c in text)
+        {
+            AddTypedChar(c);
+        }
+    }
+
+    /// <summary>A finger touches or moves (touch screens; the mouse feeds its own pointer).</summary>
+    public static void SetTouch(int fingerId, Vector2 pixels)
+    {
+        InputDevices.Attach();
+        if (InputDevices.Pointers.IsDown(fingerId))
+        {
+            InputDevices.Pointers.Move(fingerId, pixels);
+        }
+        else
+        {
+            InputDevices.Pointers.Down(fingerId, pixels);
+        }
+    }
+
+    public static void ReleaseTouch(int fingerId)
+    {
+        InputDevices.Attach();
+        InputDevices.Pointers.Up(fingerId);
+    }
+
+    public static void SetGamepadConnected(bool connected)
+    {
+        InputDevices.Attach();
+        InputDevices.PadConnected = connected;
+        if (!connected)
+        {
+            InputDevices.PadButtons.ReleaseAll();
+        }
+    }
+
+    public static void SetGamepadButton(GamepadButton button, bool held)
+    {
+        InputDevices.Attach();
+        InputDevices.PadButtons.Feed((int)button, held);
+    }
+
+    /// <summary>Sticks -1..1 per axis with +y up (flip a pad that reports +y down).</summary>
+    public static void SetGamepadSticks(Vector2 left, Vector2 right)
+    {
+        InputDevices.Attach();
+        InputDevices.FedLeftStick = Vector2.Clamp(left, -Vector2.One, Vector2.One);
+        InputDevices.FedRightStick = Vector2.Clamp(right, -Vector2.One, Vector2.One);
+    }
+
+    public static void SetGamepadTriggers(float left, float right)
+    {
+        InputDevices.Attach();
+        InputDevices.FedLeftTrigger = Mathf.Clamp01(left);
+        InputDevices.FedRightTrigger = Mathf.Clamp01(right);
+    }
+
+    /// <summary>The window lost focus: keys and buttons come up, touches are cancelled.</summary>
+    public static void ReleaseAll()
+    {
+        InputDevices.Attach();
+        InputDevices.ReleaseAll();
+    }
+
+    /// <summary>Forgets everything fed and read, as a new loop does.</summary>
+    public static void Clear()
+    {
+        InputDevices.Attach();
+        InputDevices.Reset();
+    }
+}
