@@ -7,17 +7,32 @@ namespace MarketYear.Engine;
 /// <list type="number">
 /// <item><c>Awake</c> once, when the object is first active in a live scene (even if the behaviour is disabled);</item>
 /// <item><c>OnEnable</c> each time the behaviour becomes enabled on an active object;</item>
-/// <item><c>Start</c> once, before the first <c>FixedUpdate</c> or <c>Update</c> it receives;</item>
-/// <item><c>FixedUpdate</c> each physics step, <c>Update</c> each frame, <c>LateUpdate</c> after every <c>Update</c>;</item>
+/// <item><c>Start</c> once, before the first <c>FixedUpdate</c>, <c>Update</c> or <c>LateUpdate</c> it receives;</item>
+/// <item><c>FixedUpdate</c> each physics step, <c>Update</c> each frame, <c>LateUpdate</c> after the frame's
+/// updates, deferred calls and routines;</item>
 /// <item><c>OnDisable</c> when disabled, deactivated or destroyed while enabled; <c>OnDestroy</c> at destruction if it was awake.</item>
 /// </list>
+/// An object's components get their calls in the order they were added, a parent before its
+/// children. A frame runs: physics steps (none while the time scale is 0), <c>Update</c>, deferred
+/// calls, routines, <c>LateUpdate</c>, drawing, then the end of the frame (destroys, scene loads,
+/// the preference flush).
+/// <para>
 /// Lists may change while the engine walks them. A behaviour enabled (or created) during a walk is
-/// walked from the next pass on; one disabled or destroyed during a walk is skipped for the rest of
-/// that pass. Walks run in the order behaviours were enabled. <c>Destroy</c> takes effect at the end
-/// of the frame; until then the object still runs.
+/// walked from the next pass on: one created in <c>Update</c> gets <c>Start</c> and its first
+/// <c>LateUpdate</c> that frame and its first <c>Update</c> the next. One disabled, or destroyed at
+/// once with <c>DestroyImmediate</c>, during a walk is skipped for the rest of that pass. Walks run
+/// in the order behaviours were enabled. <c>Destroy</c> takes effect at the end of the frame and
+/// until then the object still runs; destroys asked for while a scene goes live at the end of a
+/// frame take effect in that same end of frame, so a second copy of a kept manager that destroys
+/// itself in <c>Awake</c> never starts.
+/// </para>
+/// <para>
 /// Deferred calls (<c>Invoke</c>) run in scaled time, go on while the behaviour is disabled or its
-/// object inactive, and end with the behaviour. Routines stop when the object is deactivated or
-/// destroyed, and go on while only the behaviour is disabled.
+/// object inactive, and end when the behaviour is destroyed. Routines stop when the object is
+/// deactivated or destroyed, and go on while only the behaviour is disabled; a routine cannot start
+/// on an inactive object. A callback that throws ends the frame there: the exception reaches the
+/// caller of <see cref="GameLoop.Step"/>, and the loop stays usable for the next frame.
+/// </para>
 /// </summary>
 public abstract partial class Behaviour : Component
 {

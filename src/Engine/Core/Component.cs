@@ -32,9 +32,13 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Active in a live scene and, for a behaviour, enabled.</summary>
-    internal bool IsEffective => owner is not null && owner.ActiveInHierarchy && (this is not Behaviour b || b.Enabled) && IsAlive;
+    internal bool IsEffective =>
+        owner is not null && IsAlive && owner.ActiveInHierarchy && (this is not Behaviour b || b.Enabled) && Lifecycle.IsLive(owner);
 
-    /// <summary>Called after the object's activity or the behaviour's enabled flag changed; engine components read <see cref="IsEffective"/>.</summary>
+    /// <summary>
+    /// Called after the object's activity or the behaviour's enabled flag may have changed; engine
+    /// components read <see cref="IsEffective"/> and treat a call that changes nothing as no change.
+    /// </summary>
     internal virtual void OnActivityChanged()
     {
     }

@@ -23,6 +23,9 @@ public abstract class EngineObject
         set => name = value ?? "";
     }
 
+    /// <summary>Set while the object's OnDisable/OnDestroy calls run, so a destroy from inside them is not repeated.</summary>
+    internal bool Dying { get; set; }
+
     internal void MarkDead() => IsAlive = false;
 
     /// <summary>Destroys the object (or component) at the end of this frame.</summary>

@@ -11,7 +11,6 @@ public sealed class GameLoop : IDisposable
 {
     public const int MaxFixedStepsPerFrame = 8;
 
-    private static readonly Action<Behaviour> callStart = static b => RunStart(b);
     private static readonly Action<Behaviour> callUpdate = static b => b.Update();
     private static readonly Action<Behaviour> callFixedUpdate = static b => b.FixedUpdate();
     private static readonly Action<Behaviour> callLateUpdate = static b => b.LateUpdate();
@@ -66,7 +65,12 @@ public sealed class GameLoop : IDisposable
     public void AddScene(string name, Func<Scene, IEnumerable<float>> steps) => Scenes.Register(new SceneBuilder(name, steps));
 
     /// <summary>Loads a scene of the build order at once (for start-up and tests).</summary>
-    public void LoadSceneNow(string name) => Scenes.LoadNow(name);
+    public void LoadSceneNow(string name)
+    {
+        Scenes.LoadNow(name);
+        // a second copy of a kept manager that destroys itself in Awake goes before it ever starts
+        FlushDestroys();
+    }
 
     /// <summary>The loop's system of this type, made on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -105,6 +109,8 @@ public sealed class GameLoop : IDisposable
             systems[i].Update();
         }
 
+        // behaviours enabled after the Update walk start before their first LateUpdate
+        RunPendingStarts();
         lateUpdates.Walk(callLateUpdate);
         for (var i = 0; i < systems.Count; i++)
         {
@@ -153,24 +159,22 @@ public sealed class GameLoop : IDisposable
     {
         if (delayedDestroys.Count > 0)
         {
-            var now = Time.ScaledSeconds;
-            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+            var now = Time.ScaledSeconds + Time.Tolerance;
+            for (var i = 0; i < delayedDestroys.Count; i++)
             {
                 if (delayedDestroys[i].Due <= now)
                 {
                     var target = delayedDestroys[i].Target;
                     delayedDestroys.RemoveAt(i);
+                    i--;
                     RequestDestroy(target, 0f);
                 }
             }
         }
-        // destroys requested by OnDestroy run in the same pass
-        for (var i = 0; i < destroyQueue.Count; i++)
-        {
-            DestroyNow(destroyQueue[i]);
-        }
-        destroyQueue.Clear();
+        FlushDestroys();
         Scenes.ProcessPending();
+        // a scene that just went live may have asked for destroys in Awake (a second copy of a kept manager)
+        FlushDestroys();
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].EndOfFrame();
@@ -178,6 +182,16 @@ public sealed class GameLoop : IDisposable
         PlayerPrefs.Store.FlushIfDirty();
         FrameEnded?.Invoke();
         Time.EndFrame();
+    }
+
+    private void FlushDestroys()
+    {
+        // destroys requested by OnDestroy run in the same pass
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyNow(destroyQueue[i]);
+        }
+        destroyQueue.Clear();
     }
 
     internal void Register(Behaviour b)
@@ -216,16 +230,28 @@ public sealed class GameLoop : IDisposable
         {
             startBatch.AddRange(pendingStarts);
             pendingStarts.Clear();
-            for (var i = 0; i < startBatch.Count; i++)
+            var i = 0;
+            try
             {
-                var b = startBatch[i];
-                b.StartQueued = false;
-                if (b.Running && !b.Started)
+                for (; i < startBatch.Count; i++)
                 {
-                    callStart(b);
+                    var b = startBatch[i];
+                    b.StartQueued = false;
+                    if (b.Running && !b.Started)
+                    {
+                        RunStart(b);
+                    }
                 }
             }
-            startBatch.Clear();
+            finally
+            {
+                // after a Start that threw, the rest still start before their first update
+                for (var k = i + 1; k < startBatch.Count; k++)
+                {
+                    pendingStarts.Add(startBatch[k]);
+                }
+                startBatch.Clear();
+            }
         }
     }
 
@@ -256,7 +282,7 @@ public sealed class GameLoop : IDisposable
 
     internal void DestroyNow(EngineObject target)
     {
-        if (!target.IsAlive)
+        if (!target.IsAlive || target.Dying)
         {
             return;
         }
@@ -311,32 +337,62 @@ public sealed class GameLoop : IDisposable
         }
     }
 
-    /// <summary>Ends the loop: <c>OnApplicationQuit</c>, systems shut down, and the last frame's work flushed.</summary>
+    /// <summary>
+    /// Ends the loop: <c>OnApplicationQuit</c>, then every object is destroyed (<c>OnDisable</c>,
+    /// <c>OnDestroy</c>, so static events lose their listeners), systems shut down, and the
+    /// preferences are written. A callback that throws here is logged and the shutdown goes on.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
         {
             return;
         }
-        foreach (var b in Scenes.FindAll<Behaviour>(includeInactive: true))
+        disposed = true;
+        try
         {
-            if (b.Awoken)
+            foreach (var b in Scenes.FindAll<Behaviour>(includeInactive: true))
             {
-                b.OnApplicationQuit();
+                if (b.Awoken)
+                {
+                    Guarded(b.OnApplicationQuit);
+                }
+            }
+            Guarded(() => Scenes.UnloadAll());
+            Guarded(FlushDestroys);
+            for (var i = 0; i < systems.Count; i++)
+            {
+                Guarded(systems[i].Shutdown);
             }
         }
-        for (var i = 0; i < systems.Count; i++)
+        finally
         {
-            systems[i].Shutdown();
+            Routines.Clear();
+            Invokes.Clear();
+            try
+            {
+                PlayerPrefs.Store.FlushIfDirty();
+                FrameEnded?.Invoke();
+            }
+            finally
+            {
+                if (ReferenceEquals(Current, this))
+                {
+                    Current = null;
+                }
+            }
         }
-        PlayerPrefs.Store.FlushIfDirty();
-        FrameEnded?.Invoke();
-        disposed = true;
-        Routines.Clear();
-        Invokes.Clear();
-        if (ReferenceEquals(Current, this))
+    }
+
+    private static void Guarded(Action call)
+    {
+        try
         {
-            Current = null;
+            call();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
         }
     }
 }

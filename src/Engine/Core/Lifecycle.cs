@@ -1,8 +1,15 @@
 namespace MarketYear.Engine;
 
-/// <summary>Turns activity and enabled changes into the lifecycle calls, in the documented order.</summary>
+/// <summary>
+/// Turns activity and enabled changes into the lifecycle calls, in the documented order.
+/// Flags for a whole subtree change first; the calls follow, and each call brings one behaviour to
+/// the state its object has at that moment, so a callback that changes activity again (an
+/// <c>OnEnable</c> that hides its own object) never leaves a behaviour running on an inactive object.
+/// </summary>
 internal static class Lifecycle
 {
+    private static int quiet;
+
     /// <summary>An object runs only in a live scene: not a template, not a scene still being built.</summary>
     public static bool IsLive(GameObject go)
     {
@@ -13,33 +20,6 @@ internal static class Lifecycle
         var scene = go.Scene;
         return scene is not null && scene.IsLive;
     }
-
-    public static void ComponentAdded(Component component)
-    {
-        var go = component.GameObject;
-        if (!go.ActiveInHierarchy || !IsLive(go))
-        {
-            return;
-        }
-        component.OnActivityChanged();
-        if (component is Behaviour b)
-        {
-            Wake(b);
-            if (b.Enabled && b.IsAlive)
-            {
-                Enable(b);
-            }
-        }
-    }
-
-    /// <summary>Recomputes activity below <paramref name="go"/> and raises the calls for what changed.</summary>
-    public static void RefreshActivity(GameObject go)
-    {
-        var parentActive = go.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
-        Refresh(go, parentActive && !go.IsTemplate, quiet == 0 && IsLive(go));
-    }
-
-    private static int quiet;
 
     /// <summary>Within the returned scope activity flags change without lifecycle calls.</summary>
     public static QuietScope Quiet()
@@ -53,118 +33,150 @@ internal static class Lifecycle
         public void Dispose() => quiet--;
     }
 
-    private static void Refresh(GameObject go, bool parentActive, bool live)
+    public static void ComponentAdded(Component component)
     {
-        var now = parentActive && go.ActiveSelf;
-        var changed = now != go.ActiveInHierarchy;
-        go.ActiveInHierarchy = now;
-        if (changed && live)
-        {
-            if (now)
-            {
-                Activate(go);
-            }
-            else
-            {
-                Deactivate(go);
-            }
-        }
-        var children = go.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Refresh(children[i].GameObject, now, live);
-        }
-    }
-
-    /// <summary>Raises Awake and OnEnable for a newly live, active object and its subtree.</summary>
-    public static void GoLive(GameObject go)
-    {
-        if (!go.ActiveInHierarchy)
+        var go = component.GameObject;
+        if (quiet > 0 || !go.ActiveInHierarchy || !IsLive(go))
         {
             return;
         }
-        Activate(go);
-        var children = go.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        component.OnActivityChanged();
+        if (component is Behaviour b)
         {
-            GoLive(children[i].GameObject);
+            Sync(b);
         }
     }
 
-    private static void Activate(GameObject go)
+    public static void EnabledChanged(Behaviour b)
     {
-        // components may be added by Awake; walk a stable count
+        var go = b.GameObject;
+        if (quiet > 0 || !b.IsAlive || !go.ActiveInHierarchy || !IsLive(go))
+        {
+            return;
+        }
+        Sync(b);
+        b.OnActivityChanged();
+    }
+
+    /// <summary>Recomputes activity below <paramref name="go"/> and raises the calls for what changed.</summary>
+    public static void RefreshActivity(GameObject go)
+    {
+        var parentActive = go.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        var changed = ListPool<GameObject>.Rent();
+        try
+        {
+            SetFlags(go, parentActive && !go.IsTemplate, changed);
+            if (quiet == 0 && changed.Count > 0 && IsLive(go))
+            {
+                for (var i = 0; i < changed.Count; i++)
+                {
+                    Announce(changed[i]);
+                }
+            }
+        }
+        finally
+        {
+            ListPool<GameObject>.Return(changed);
+        }
+    }
+
+    private static void SetFlags(GameObject go, bool parentActive, List<GameObject> changed)
+    {
+        var now = parentActive && go.ActiveSelf;
+        if (now != go.ActiveInHierarchy)
+        {
+            go.ActiveInHierarchy = now;
+            changed.Add(go);
+        }
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            SetFlags(children[i].GameObject, now, changed);
+        }
+    }
+
+    /// <summary>Raises Awake and OnEnable for a newly live object and its active subtree, parents first.</summary>
+    public static void GoLive(GameObject go)
+    {
+        var active = ListPool<GameObject>.Rent();
+        try
+        {
+            CollectActive(go, active);
+            for (var i = 0; i < active.Count; i++)
+            {
+                Announce(active[i]);
+            }
+        }
+        finally
+        {
+            ListPool<GameObject>.Return(active);
+        }
+    }
+
+    private static void CollectActive(GameObject go, List<GameObject> into)
+    {
+        if (!go.ActiveInHierarchy || !go.IsAlive)
+        {
+            return;
+        }
+        into.Add(go);
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectActive(children[i].GameObject, into);
+        }
+    }
+
+    /// <summary>Brings every component of <paramref name="go"/> to the object's current activity.</summary>
+    private static void Announce(GameObject go)
+    {
+        if (!go.IsAlive)
+        {
+            return;
+        }
+        // components added by a callback announce themselves; walk by index so they are not missed either way
         var list = go.ComponentList;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.IsAlive || !go.ActiveInHierarchy)
+            if (!c.IsAlive)
             {
                 continue;
             }
             c.OnActivityChanged();
             if (c is Behaviour b)
             {
-                Wake(b);
-                if (b.Enabled && b.IsAlive && go.ActiveInHierarchy)
-                {
-                    Enable(b);
-                }
+                Sync(b);
             }
         }
-    }
-
-    private static void Deactivate(GameObject go)
-    {
-        var list = go.ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        if (!go.ActiveInHierarchy)
         {
-            var c = list[i];
-            if (c is Behaviour b && b.Running)
-            {
-                Disable(b);
-            }
-            c.OnActivityChanged();
+            GameLoop.Current?.Routines.StopAllOn(go);
         }
-        GameLoop.Current?.Routines.StopAllOn(go);
     }
 
-    public static void EnabledChanged(Behaviour b)
+    /// <summary>Awake once the object is first active; OnEnable or OnDisable when running should change.</summary>
+    private static void Sync(Behaviour b)
     {
         var go = b.GameObject;
-        if (!go.ActiveInHierarchy || !IsLive(go) || !b.IsAlive)
+        if (!b.Awoken && b.IsAlive && go.ActiveInHierarchy && IsLive(go))
         {
-            return;
+            b.Awoken = true;
+            b.Awake();
         }
-        if (b.Enabled && !b.Running)
+        var run = b.IsAlive && b.Enabled && go.ActiveInHierarchy && IsLive(go);
+        if (run && !b.Running)
         {
-            Wake(b);
             Enable(b);
         }
-        else if (!b.Enabled && b.Running)
+        else if (!run && b.Running)
         {
             Disable(b);
         }
-        b.OnActivityChanged();
-    }
-
-    private static void Wake(Behaviour b)
-    {
-        if (b.Awoken)
-        {
-            return;
-        }
-        b.Awoken = true;
-        b.Awake();
     }
 
     private static void Enable(Behaviour b)
     {
-        if (b.Running)
-        {
-            return;
-        }
         b.Running = true;
         GameLoop.Require().Register(b);
         b.OnEnable();
@@ -180,10 +192,11 @@ internal static class Lifecycle
     /// <summary>Ends a component: OnDisable if it ran, OnDestroy if it was awake, then dead.</summary>
     public static void Kill(Component c)
     {
-        if (!c.IsAlive)
+        if (!c.IsAlive || c.Dying)
         {
             return;
         }
+        c.Dying = true;
         if (c is Behaviour b)
         {
             if (b.Running)
@@ -197,6 +210,9 @@ internal static class Lifecycle
             {
                 b.OnDestroy();
             }
+            // an OnDestroy that started something on itself does not outlive it
+            loop?.Routines.StopAll(b);
+            loop?.Invokes.Cancel(b, null);
         }
         c.OnRemoved();
         c.MarkDead();
@@ -205,19 +221,36 @@ internal static class Lifecycle
     /// <summary>Ends an object and everything below it, children after their parent.</summary>
     public static void KillTree(GameObject go)
     {
-        if (!go.IsAlive)
+        if (!go.IsAlive || go.Dying)
         {
             return;
         }
-        var list = go.ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        go.Dying = true;
+        // OnDestroy may add or remove components and children; walk what was there
+        var components = ListPool<Component>.Rent();
+        var children = ListPool<Transform>.Rent();
+        try
         {
-            Kill(list[i]);
+            components.AddRange(go.ComponentList);
+            for (var i = 0; i < components.Count; i++)
+            {
+                Kill(components[i]);
+            }
+            // components added by an OnDestroy die too
+            for (var i = 0; i < go.ComponentList.Count; i++)
+            {
+                Kill(go.ComponentList[i]);
+            }
+            children.AddRange(go.Transform.ChildList);
+            for (var i = 0; i < children.Count; i++)
+            {
+                KillTree(children[i].GameObject);
+            }
         }
-        var children = go.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        finally
         {
-            KillTree(children[i].GameObject);
+            ListPool<Component>.Return(components);
+            ListPool<Transform>.Return(children);
         }
         go.ActiveInHierarchy = false;
         go.MarkDead();

@@ -2,15 +2,19 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace MarketYear.Engine;
 
 /// <summary>
 /// Copies an object with its children and components. A component's public fields and fields
 /// marked <see cref="SerializeFieldAttribute"/> are copied (not those marked
-/// <see cref="NonSerializedAttribute"/>); references to objects inside the copied hierarchy point
-/// into the copy, other references are shared. Arrays and lists are copied, element by element.
-/// The copy goes live (Awake, OnEnable) once it is complete.
+/// <see cref="NonSerializedAttribute"/>), and so is a behaviour's enabled flag; references to
+/// objects inside the copied hierarchy point into the copy, other references are shared. Arrays
+/// and lists are copied element by element, and plain data classes marked
+/// <see cref="SerializableAttribute"/> are copied field by field the same way, so a copy never
+/// shares mutable data with its original. Without a parent the copy takes the original's world
+/// pose. The copy goes live (Awake, OnEnable) once it is complete.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -30,22 +34,29 @@ internal static class ObjectCopier
             Component c => c.GameObject,
             _ => throw new ArgumentException($"Cannot copy {original.GetType().Name}", nameof(original)),
         };
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(sourceObject, map);
         copy.Transform.CopyPoseFrom(sourceObject.Transform);
+        var components = new List<(Component From, Component To)>();
         foreach (var (from, to) in map)
         {
             if (from is Component source && to is Component target && source is not Transform)
             {
-                CopyFields(source, target, map);
+                components.Add((source, target));
             }
         }
-        foreach (var (from, to) in map)
+        foreach (var (source, target) in components)
         {
-            if (from is Component source && to is Component target && source is not Transform)
+            CopyFields(source, target, map);
+            if (source is Behaviour b)
             {
-                target.OnCopied(source);
+                // the copy is not live yet, so this raises nothing
+                ((Behaviour)target).Enabled = b.Enabled;
             }
+        }
+        foreach (var (source, target) in components)
+        {
+            target.OnCopied(source);
         }
 
         // place the finished copy quietly, then let it go live in one pass
@@ -63,9 +74,19 @@ internal static class ObjectCopier
                     t.Rotation = sourceObject.Transform.Rotation;
                 }
             }
-            else if (!template)
+            else
             {
-                GameLoop.Require().Scenes.AddRoot(copy);
+                if (!template)
+                {
+                    GameLoop.Require().Scenes.AddRoot(copy);
+                }
+                if (sourceObject.Transform.Parent is not null)
+                {
+                    // a copy of a child stands where the child stands
+                    t.LocalScale = sourceObject.Transform.LossyScale;
+                    t.Rotation = sourceObject.Transform.Rotation;
+                    t.Position = sourceObject.Transform.Position;
+                }
             }
             if (rotation is { } r)
             {
@@ -85,7 +106,7 @@ internal static class ObjectCopier
     }
 
     /// <summary>Makes the hierarchy as an unattached template, so nothing runs until it is complete.</summary>
-    private static GameObject CopyTree(GameObject source, Dictionary<EngineObject, EngineObject> map)
+    private static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
     {
         var copy = GameObject.CreateTemplate(source.Name);
         if (!source.ActiveSelf)
@@ -120,7 +141,7 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static void CopyFields(Component source, Component target, Dictionary<EngineObject, EngineObject> map)
+    private static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(source.GetType()))
         {
@@ -128,7 +149,13 @@ internal static class ObjectCopier
         }
     }
 
-    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
+    /// <summary>Plain data the copy gets its own instance of: the game's [Serializable] classes and structs.</summary>
+    private static bool IsPlainData(Type type) =>
+        type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsPrimitive && !type.IsEnum &&
+        !typeof(Delegate).IsAssignableFrom(type) && type.Assembly != typeof(object).Assembly &&
+        !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false);
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -138,6 +165,23 @@ internal static class ObjectCopier
                 return map.TryGetValue(e, out var inCopy) ? inCopy : e;
             case string:
                 return value;
+            case var _ when IsPlainData(value.GetType()):
+                var type = value.GetType();
+                if (!type.IsValueType && map.TryGetValue(value, out var seen))
+                {
+                    // shared or cyclic data stays shared within the copy
+                    return seen;
+                }
+                // the constructor runs, so fields the copy does not carry keep their initial values
+                var plain = type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null
+                    ? Activator.CreateInstance(type)!
+                    : RuntimeHelpers.GetUninitializedObject(type);
+                if (!type.IsValueType)
+                {
+                    map[value] = plain;
+                }
+                CopyFields(value, plain, map);
+                return plain;
             case Array array:
                 var element = array.GetType().GetElementType()!;
                 var copyArray = Array.CreateInstance(element, array.Length);
@@ -161,7 +205,7 @@ internal static class ObjectCopier
     private static FieldInfo[] FieldsOf(Type type) => fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType)
+        for (var k = t; k is not null && k != typeof(Component) && k != typeof(Behaviour) && k != typeof(object); k = k.BaseType)
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

@@ -5,10 +5,12 @@ using System.Text.Json;
 namespace MarketYear.Engine;
 
 /// <summary>
-/// Typed key/value preferences kept in one JSON file. Changes are written at the end of the
-/// frame they were made in (see <see cref="FlushIfDirty"/>), at <see cref="Save"/> and at exit,
-/// through a temp file, a flush to disk and a rename, so the file on disk is always whole.
-/// A file that cannot be read is moved aside and the store starts empty.
+/// Typed key/value preferences kept in one JSON file (mode 0600). Changes are written at the end
+/// of the frame they were made in (see <see cref="FlushIfDirty"/>), at <see cref="Save"/> and at
+/// exit, through a temp file, a flush to disk and a rename, so the file on disk is always the old
+/// or the new one, never a broken one. A file that cannot be read is moved aside as
+/// <c>prefs.json.corrupt-&lt;timestamp&gt;</c>, a one-line warning is logged, and the store starts
+/// empty. A write that fails is logged, leaves the file as it was and is tried again next frame.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -44,6 +46,9 @@ public sealed class PreferenceStore
     public bool IsDirty { get; private set; }
 
     public int WriteCount { get; private set; }
+
+    /// <summary>Why the last write failed; null once a write has succeeded.</summary>
+    public string? WriteError { get; private set; }
 
     public IReadOnlyDictionary<string, PreferenceValue> Values => values;
 
@@ -106,31 +111,63 @@ public sealed class PreferenceStore
 
     private void Write()
     {
-        IsDirty = false;
         if (path is null)
         {
+            IsDirty = false;
             return;
         }
         var bytes = Serialize();
         var temp = path + ".tmp";
-        var options = new FileStreamOptions
+        try
         {
-            Mode = FileMode.Create,
-            Access = FileAccess.Write,
-            Share = FileShare.None,
-        };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            // a temp file left by a killed run may carry another mode; start it anew
+            File.Delete(temp);
+            var options = new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                Share = FileShare.None,
+            };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+            using (var stream = new FileStream(temp, options))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        using (var stream = new FileStream(temp, options))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            // keep the change in memory and dirty, so the next frame tries again; say so once
+            if (WriteError is null)
+            {
+                Debug.LogError($"Could not save preferences to {path}: {OneLine(e.Message)}");
+            }
+            WriteError = e.Message;
+            TryDelete(temp);
+            return;
         }
-        File.Move(temp, path, overwrite: true);
+        IsDirty = false;
+        WriteError = null;
         WriteCount++;
     }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // nothing more to do; the next write replaces it
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private byte[] Serialize()
     {
@@ -175,21 +212,36 @@ public sealed class PreferenceStore
             var bytes = File.ReadAllBytes(path);
             Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or InvalidOperationException
+                                       or OverflowException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            var aside = path + ".corrupt-" + clock().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            string where;
             try
             {
-                File.Move(path, aside, overwrite: true);
+                var aside = FreeAsideName(path);
+                File.Move(path, aside);
+                where = "were moved to " + Path.GetFileName(aside);
             }
-            catch (IOException)
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                aside = "(could not move it aside)";
+                where = "could not be moved aside (" + OneLine(moveError.Message) + ")";
             }
-            RecoveryWarning = $"Saved preferences could not be read and were moved to {Path.GetFileName(aside)}; starting fresh.";
-            Debug.LogWarning(RecoveryWarning + " " + e.Message);
+            RecoveryWarning = $"Saved preferences could not be read and {where}; starting fresh.";
+            Debug.LogWarning(RecoveryWarning + " " + OneLine(e.Message));
         }
+    }
+
+    /// <summary>prefs.json.corrupt-&lt;timestamp&gt;, with a counter when an earlier one has that name.</summary>
+    private string FreeAsideName(string file)
+    {
+        var stamp = clock().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var name = file + ".corrupt-" + stamp;
+        for (var n = 2; File.Exists(name); n++)
+        {
+            name = file + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        return name;
     }
 
     private void Parse(byte[] bytes)
@@ -208,21 +260,21 @@ public sealed class PreferenceStore
             {
                 throw new InvalidDataException($"entry \"{entry.Name}\" is not an object");
             }
-            if (value.TryGetProperty("int", out var i))
+            if (value.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number)
             {
                 values[entry.Name] = PreferenceValue.Of(i.GetInt32());
             }
-            else if (value.TryGetProperty("float", out var f))
+            else if (value.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.String)
             {
-                values[entry.Name] = PreferenceValue.Of(float.Parse(f.GetString() ?? "", NumberStyles.Float, CultureInfo.InvariantCulture));
+                values[entry.Name] = PreferenceValue.Of(float.Parse(f.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture));
             }
-            else if (value.TryGetProperty("string", out var s))
+            else if (value.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
             {
-                values[entry.Name] = PreferenceValue.Of(s.GetString() ?? "");
+                values[entry.Name] = PreferenceValue.Of(s.GetString()!);
             }
             else
             {
-                throw new InvalidDataException($"entry \"{entry.Name}\" has no int, float or string");
+                throw new InvalidDataException($"entry \"{entry.Name}\" holds no int, float or string");
             }
         }
     }

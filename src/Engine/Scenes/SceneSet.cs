@@ -148,12 +148,7 @@ internal sealed class SceneSet
     private void Activate(Scene scene)
     {
         var old = Active;
-        scratch.Clear();
-        scratch.AddRange(old.RootList);
-        foreach (var go in scratch)
-        {
-            loop.DestroyNow(go);
-        }
+        DestroyRoots(old);
         old.IsLoaded = false;
         old.IsLive = false;
         loop.NotifySceneUnloaded(old);
@@ -171,6 +166,32 @@ internal sealed class SceneSet
         }
         scratch.Clear();
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Destroys every root of <paramref name="scene"/>, also those made by the OnDestroy calls it raises.</summary>
+    private void DestroyRoots(Scene scene)
+    {
+        for (var pass = 0; scene.RootList.Count > 0 && pass < 16; pass++)
+        {
+            scratch.Clear();
+            scratch.AddRange(scene.RootList);
+            foreach (var go in scratch)
+            {
+                loop.DestroyNow(go);
+            }
+            // roots that are still there were kept (DontDestroyOnLoad) or made while unloading
+            scene.RootList.RemoveAll(static go => !go.IsAlive);
+        }
+        scratch.Clear();
+    }
+
+    /// <summary>Destroys the active scene and the kept objects (the loop shuts down).</summary>
+    public void UnloadAll()
+    {
+        DestroyRoots(Active);
+        DestroyRoots(Persistent);
+        Active.IsLive = false;
+        Active.IsLoaded = false;
     }
 
     public void AddRoot(GameObject go) => (building ?? Active).Add(go);

@@ -71,14 +71,14 @@ internal sealed class InvokeScheduler
             for (var i = 0; i < end; i++)
             {
                 var e = entries[i];
-                if (e.Cancelled || e.Due > now)
+                if (e.Cancelled || e.Due > now + Time.Tolerance)
                 {
                     continue;
                 }
                 if (e.Rate > 0f)
                 {
                     e.Due += e.Rate;
-                    if (e.Due <= now)
+                    if (e.Due <= now + Time.Tolerance)
                     {
                         // a long frame does not replay missed repeats
                         e.Due = now + e.Rate;

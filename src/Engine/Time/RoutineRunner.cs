@@ -144,8 +144,8 @@ internal sealed class RoutineRunner
         return r.Waiting switch
         {
             null => true,
-            WaitForSeconds => Time.ScaledSeconds >= r.WakeAt,
-            WaitForSecondsRealtime => Time.UnscaledSeconds >= r.WakeAt,
+            WaitForSeconds => Time.ScaledSeconds + Time.Tolerance >= r.WakeAt,
+            WaitForSecondsRealtime => Time.UnscaledSeconds + Time.Tolerance >= r.WakeAt,
             Coroutine other => other.IsDone,
             CustomYieldInstruction custom => !custom.KeepWaiting,
             AsyncOperation op => op.IsDone,

@@ -8,6 +8,9 @@ public static class Time
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
+    /// <summary>Waits and deferred calls fall due this close to their time, so float frame times do not cost a frame.</summary>
+    internal const double Tolerance = 1e-6;
+
     private static float timeScale = 1f;
     private static float frameDelta;
     private static bool inFixedStep;
