@@ -1,0 +1,50 @@
+using System.Numerics;
+using MarketYear.Engine;
+
+namespace MarketYear.Game.Util;
+
+/// <summary>Logs one-finger clicks and horizontal swipes; vertical swipes are ignored.</summary>
+public class SwipeController : Behaviour
+{
+    public Vector3 FirstPosition;
+    public Vector3 LastPosition;
+    public float dragAmount;
+
+    protected override void Update()
+    {
+        if (Input.TouchCount != 1)
+        {
+            return;
+        }
+        var touch = Input.GetTouch(0);
+        var at = new Vector3(touch.Position, 0f);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                FirstPosition = at;
+                LastPosition = at;
+                break;
+            case TouchPhase.Moved:
+                LastPosition = at;
+                break;
+            case TouchPhase.Ended:
+                LastPosition = at;
+                Report();
+                break;
+        }
+    }
+
+    private void Report()
+    {
+        var dx = LastPosition.X - FirstPosition.X;
+        var dy = LastPosition.Y - FirstPosition.Y;
+        if (MathF.Abs(dx) <= dragAmount)
+        {
+            Debug.Log("Click Done");
+        }
+        else if (MathF.Abs(dx) > MathF.Abs(dy))
+        {
+            Debug.Log(dx > 0 ? "Right Swipe" : "Left Swipe");
+        }
+    }
+}
