@@ -197,7 +197,7 @@ internal sealed class RoutineRunner
     private void Wait(Coroutine r, object? yielded)
     {
         r.Waiting = yielded;
-        r.WakeAfterFrame = Time.FrameCount;
+        r.WakeAfterFrame = Time.CurrentFrame;
         r.WakeAfterFixedStep = fixedSteps;
         switch (yielded)
         {

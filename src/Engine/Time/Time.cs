@@ -52,6 +52,12 @@ public static class Time
 
     public static bool InFixedTimeStep => inFixedStep;
 
+    /// <summary>True between the start and the end of a frame; false while the host waits between frames.</summary>
+    internal static bool InFrame { get; private set; }
+
+    /// <summary>The frame that work done now belongs to: the running one, or between frames the last one.</summary>
+    internal static int CurrentFrame => InFrame ? FrameCount : FrameCount - 1;
+
     internal static double ScaledSeconds { get; private set; }
 
     internal static double UnscaledSeconds { get; private set; }
@@ -68,11 +74,18 @@ public static class Time
         UnscaledSeconds = 0;
         FixedTime = 0f;
         FrameCount = 0;
+        InFrame = false;
     }
 
     /// <summary>Starts a frame of <paramref name="realSeconds"/> and returns its scaled length.</summary>
     internal static float BeginFrame(float realSeconds)
     {
+        if (InFrame)
+        {
+            // the last frame ended in an exception; it still counts as a frame
+            FrameCount++;
+        }
+        InFrame = true;
         var real = Math.Max(0f, realSeconds);
         UnscaledDeltaTime = real;
         UnscaledSeconds += real;
@@ -89,5 +102,9 @@ public static class Time
 
     internal static void EndFixedStep() => inFixedStep = false;
 
-    internal static void EndFrame() => FrameCount++;
+    internal static void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }
