@@ -1,0 +1,7 @@
+namespace MarketYear.Game.Content;
+
+public sealed class AchievementContent
+{
+    public string name = "";
+    public RankContent[] ranks = [];
+}

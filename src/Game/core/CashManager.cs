@@ -1,0 +1,85 @@
+using MarketYear.Engine;
+
+namespace MarketYear.Game.Core;
+
+/// <summary>
+/// The player's wallet across months and runs, kept in memory and under "MyCash" together; every
+/// change is stored at once and announced after.
+/// </summary>
+public class CashManager : Behaviour
+{
+    public static CashManager? Instance;
+
+    public int MyCash;
+    public bool setDefaultCash;
+    public int defaultCash = 3000;
+
+    /// <summary>Raised after the balance changes, and once when the wallet starts.</summary>
+    public static event Action? OnCashUpdate;
+
+    private static string CashKey => GameConstants.Instance ? GameConstants.Instance!.PLAYER_PREF_STRINGS.myCashPref : "MyCash";
+
+    protected override void Awake()
+    {
+        if (Instance && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+        if (setDefaultCash && !PlayerPrefs.HasKey(CashKey))
+        {
+            PlayerPrefs.SetInt(CashKey, defaultCash);
+        }
+        MyCash = PlayerPrefs.GetInt(CashKey);
+        OnCashUpdate?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    public void AddToCash(int cashToAdd)
+    {
+        MyCash += cashToAdd;
+        PlayerPrefs.SetInt(CashKey, MyCash);
+        OnCashUpdate?.Invoke();
+    }
+
+    public bool SpendCash(int cashToSpend)
+    {
+        if (MyCash < cashToSpend)
+        {
+            return false;
+        }
+        MyCash -= cashToSpend;
+        PlayerPrefs.SetInt(CashKey, MyCash);
+        OnCashUpdate?.Invoke();
+        return true;
+    }
+
+    public bool IfHasCash(int requiredCash) => MyCash >= requiredCash;
+
+    public int GetCash() => MyCash;
+
+    public int CheckCash() => PlayerPrefs.GetInt(CashKey);
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        OnCashUpdate = null;
+    }
+}

@@ -1,0 +1,34 @@
+using MarketYear.Engine;
+
+namespace MarketYear.Game.Core;
+
+/// <summary>
+/// One booster slot: the key its owned count is stored under, and whether it is switched on for
+/// the coming level.
+/// </summary>
+[Serializable]
+public class GameBooster
+{
+    public string boostName = "Timer";
+    public bool boosterAvailable;
+
+    public int GetBoosterCount() => PlayerPrefs.GetInt(boostName);
+
+    public void IncreaseBooster() => IncreaseBooster(1);
+
+    public void IncreaseBooster(int boosterCount) => PlayerPrefs.SetInt(boostName, PlayerPrefs.GetInt(boostName) + boosterCount);
+
+    /// <summary>
+    /// The level uses the booster: it is switched off and one unit is taken. A booster handed out by
+    /// a video is switched on without a unit, so the count stops at 0 rather than going negative.
+    /// </summary>
+    public void ConsumeBooster()
+    {
+        boosterAvailable = false;
+        var owned = PlayerPrefs.GetInt(boostName);
+        if (owned > 0)
+        {
+            PlayerPrefs.SetInt(boostName, owned - 1);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using MarketYear.Engine;
+using MarketYear.Game.Menus;
+using MarketYear.Game.Shop;
+
+namespace MarketYear.Game.Core;
+
+/// <summary>
+/// The one component that lives for the whole run: the month being played, the month's selection,
+/// the booster slots, the key and scene names, and the level's two money counters (the month's
+/// account at the cash machine and the cash in hand).
+/// </summary>
+public class GameConstants : Behaviour
+{
+    public GameBooster[] GAME_BOOSTERS = [];
+    public PlayerPrefsStrings PLAYER_PREF_STRINGS = new();
+    public SceneNamesStrings SCENE_NAMES = new();
+    public int remainingCurrentLevelBudget = 500;
+    public int budgetInHand;
+
+    public static GameConstants? Instance;
+    // made once for the run and never replaced, so every holder sees the same selection
+    public static List<ItemData> MONTH_ITEMS = new();
+    public static List<Item> MONTH_ITEMS_TEMP = new();
+    public static int SELECTED_MONTH_NO;
+    public static int COMPLETED_MONTHS;
+    public static Month? SELECTED_MONTH;
+    public static Cart? SELECTED_CART;
+    public static bool REWARDED_VIDEO;
+    public static bool TIME_UP;
+    public static bool levelRestarted;
+    public static int rewardedUnlockedLevelCount;
+    public static int totalamountwithdrawn;
+
+    /// <summary>Raised after the cash in hand changes through a withdrawal.</summary>
+    public static event Action? OnBudgetInHandUpdateEvent;
+
+    protected override void Awake()
+    {
+        if (Instance && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>The slot's record, or null when the scene gave fewer slots.</summary>
+    public GameBooster? GetBooster(GameBoosters slot) =>
+        (int)slot < GAME_BOOSTERS.Length ? GAME_BOOSTERS[(int)slot] : null;
+
+    public bool IfHasBudgetInHand(int itemVal) => budgetInHand >= itemVal;
+
+    public void WithDrawBudget(int itemVal)
+    {
+        budgetInHand -= itemVal;
+        OnBudgetInHandUpdateEvent?.Invoke();
+    }
+
+    public int GetBudgetInHand() => budgetInHand;
+
+    public void ResetBudgetInHand() => budgetInHand = 0;
+
+    public bool IfHasLevelBudget(int withdrawBudgetVal) => remainingCurrentLevelBudget >= withdrawBudgetVal;
+
+    public void WithDrawLevelBudget(int withdrawBudgetVal)
+    {
+        Debug.Log("Level budget before withdrawal: " + remainingCurrentLevelBudget);
+        remainingCurrentLevelBudget -= withdrawBudgetVal;
+        budgetInHand += withdrawBudgetVal;
+        totalamountwithdrawn = budgetInHand;
+        Debug.Log("Level budget after withdrawal: " + remainingCurrentLevelBudget);
+        OnBudgetInHandUpdateEvent?.Invoke();
+    }
+
+    public int GetLevelBudget() => remainingCurrentLevelBudget;
+
+    /// <summary>Puts every shared static back to its value at the start of a run (tests, a fresh game).</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        MONTH_ITEMS = new List<ItemData>();
+        MONTH_ITEMS_TEMP = new List<Item>();
+        SELECTED_MONTH_NO = 0;
+        COMPLETED_MONTHS = 0;
+        SELECTED_MONTH = null;
+        SELECTED_CART = null;
+        REWARDED_VIDEO = false;
+        TIME_UP = false;
+        levelRestarted = false;
+        rewardedUnlockedLevelCount = 0;
+        totalamountwithdrawn = 0;
+        OnBudgetInHandUpdateEvent = null;
+    }
+}

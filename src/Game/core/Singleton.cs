@@ -1,0 +1,46 @@
+using MarketYear.Engine;
+
+namespace ZulKit;
+
+/// <summary>
+/// A component kept once for the whole run: the first one survives scene loads, a later copy's
+/// object is destroyed when it is created.
+/// </summary>
+public class Singleton<T> : Behaviour where T : Behaviour
+{
+    protected static T? instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (!instance)
+            {
+                // the new object's Awake may register itself first; the found or made one is kept
+                instance = SingletonLookup.FindOrCreate<T>();
+            }
+            return instance!;
+        }
+    }
+
+    /// <summary>True when this copy lost to an earlier one and is going away.</summary>
+    protected bool IsDuplicate { get; private set; }
+
+    protected override void Awake() => OnCreated();
+
+    /// <summary>The creation step; derived components extend it.</summary>
+    protected virtual void OnCreated()
+    {
+        if (instance && !ReferenceEquals(instance, this))
+        {
+            IsDuplicate = true;
+            Destroy(GameObject);
+            return;
+        }
+        instance = (T)(Behaviour)this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    /// <summary>Forgets the registered instance (between tests).</summary>
+    internal static void ClearInstance() => instance = null;
+}

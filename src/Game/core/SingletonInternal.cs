@@ -1,0 +1,22 @@
+using MarketYear.Engine;
+
+namespace ZulKit;
+
+/// <summary>A scene singleton without a public accessor: the first copy registers, later ones stay unregistered.</summary>
+public class SingletonInternal<T> : Behaviour where T : Behaviour
+{
+    protected static T? instance;
+
+    protected override void Awake() => OnCreated();
+
+    protected virtual void OnCreated()
+    {
+        if (instance)
+        {
+            return;
+        }
+        instance = (T)(Behaviour)this;
+    }
+
+    internal static void ClearInstance() => instance = null;
+}

@@ -1,0 +1,14 @@
+namespace ZulKit;
+
+/// <summary>As <see cref="SingletonScene{T}"/>, on the <see cref="ROL"/> base.</summary>
+public class SingletonScenePro<T> : SingletonPro<T> where T : MarketYear.Engine.Behaviour
+{
+    protected override void OnCreated()
+    {
+        if (instance)
+        {
+            return;
+        }
+        instance = (T)(MarketYear.Engine.Behaviour)this;
+    }
+}

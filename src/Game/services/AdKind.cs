@@ -1,0 +1,7 @@
+namespace MarketYear.Game.Services;
+
+public enum AdKind
+{
+    Interstitial,
+    RewardedVideo,
+}

@@ -1,0 +1,254 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using MarketYear.Engine;
+using MarketYear.Game.Content;
+
+namespace MarketYear.Game.Services;
+
+/// <summary>
+/// The desktop's game-services platform: a local player profile, achievement progress and the
+/// best score per leaderboard, kept in gameservices.json in the data folder (apart from the
+/// preferences). Sign-in succeeds unless the settings say otherwise; reports made while signed
+/// out are refused, as the real platform drops them.
+/// </summary>
+public sealed class LocalGameServices : IGameServicesPlatform
+{
+    public const string FileName = "gameservices.json";
+
+    private readonly string path;
+    private readonly Dictionary<string, AchievementState> achievements = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> bestScores = new(StringComparer.Ordinal);
+    private readonly string defaultUserName;
+
+    public LocalGameServices(string folder, bool signInSucceeds, string defaultUserName)
+    {
+        path = Path.Combine(folder, FileName);
+        SignInSucceeds = signInSucceeds;
+        this.defaultUserName = string.IsNullOrWhiteSpace(defaultUserName) ? "Player" : defaultUserName;
+        UserName = this.defaultUserName;
+        Load();
+    }
+
+    /// <summary>The stand-in made from the content settings, in the data folder.</summary>
+    public static LocalGameServices FromSettings()
+    {
+        var gs = GameData.Current.settings.gameServices;
+        return new LocalGameServices(Application.PersistentDataPath, gs.signInSucceeds, gs.localUserName);
+    }
+
+    public bool SignInSucceeds { get; set; }
+
+    public bool IsAuthenticated { get; private set; }
+
+    public string UserName { get; private set; }
+
+    public string FilePath => path;
+
+    /// <summary>The panels that show the two screens; without them the screens only log.</summary>
+    public IGameServicesScreens? Screens { get; set; }
+
+    /// <summary>Titles for the achievements screen, by id.</summary>
+    public Func<string, string>? TitleOf { get; set; }
+
+    public double GetPercent(string achievementId) =>
+        achievements.TryGetValue(achievementId, out var a) ? a.Percent : 0d;
+
+    public int GetSteps(string achievementId) =>
+        achievements.TryGetValue(achievementId, out var a) ? a.Steps : 0;
+
+    public long? GetBestScore(string leaderboardId) =>
+        bestScores.TryGetValue(leaderboardId, out var s) ? s : null;
+
+    public void Authenticate(Action<bool> done)
+    {
+        IsAuthenticated = SignInSucceeds;
+        if (IsAuthenticated)
+        {
+            Save();
+        }
+        done(IsAuthenticated);
+    }
+
+    public void ReportProgress(string achievementId, double percent, Action<bool> done)
+    {
+        if (!IsAuthenticated || string.IsNullOrEmpty(achievementId) || double.IsNaN(percent))
+        {
+            done(false);
+            return;
+        }
+        var state = Get(achievementId);
+        state.Revealed = true;
+        // progress only climbs, as on the platform
+        state.Percent = Math.Max(state.Percent, Math.Clamp(percent, 0d, 100d));
+        Save();
+        done(true);
+    }
+
+    public void IncrementAchievement(string achievementId, int steps, Action<bool> done)
+    {
+        if (!IsAuthenticated || string.IsNullOrEmpty(achievementId) || steps <= 0)
+        {
+            done(false);
+            return;
+        }
+        var state = Get(achievementId);
+        state.Revealed = true;
+        state.Steps = (int)Math.Min((long)state.Steps + steps, int.MaxValue);
+        Save();
+        done(true);
+    }
+
+    public void ReportScore(long score, string leaderboardId, Action<bool> done)
+    {
+        if (!IsAuthenticated || string.IsNullOrEmpty(leaderboardId))
+        {
+            done(false);
+            return;
+        }
+        if (!bestScores.TryGetValue(leaderboardId, out var best) || score > best)
+        {
+            bestScores[leaderboardId] = score;
+            Save();
+        }
+        done(true);
+    }
+
+    public IReadOnlyList<AchievementEntry> ListAchievements(IEnumerable<string> ids) => ids
+        .Select(id => new AchievementEntry(id, TitleOf?.Invoke(id) ?? id, GetPercent(id),
+            achievements.TryGetValue(id, out var a) && a.Revealed))
+        .ToList();
+
+    public IReadOnlyList<LeaderboardEntry> ListLeaderboard(string leaderboardId) =>
+        bestScores.TryGetValue(leaderboardId, out var best) ? [new LeaderboardEntry(1, UserName, best)] : [];
+
+    public void ShowAchievementsUI()
+    {
+        var ids = GameData.Current.settings.gameServices.achievementIds;
+        var list = ListAchievements(ids);
+        if (Screens is null)
+        {
+            Debug.Log($"Achievements: {list.Count(static a => a.Unlocked)} of {list.Count} unlocked");
+            return;
+        }
+        Screens.ShowAchievements(list);
+    }
+
+    public void ShowLeaderboardUI()
+    {
+        var id = GameData.Current.settings.gameServices.leaderboardId;
+        var list = ListLeaderboard(id);
+        if (Screens is null)
+        {
+            Debug.Log($"Leaderboard: {list.Count} entries");
+            return;
+        }
+        Screens.ShowLeaderboard("Reputation", list);
+    }
+
+    private AchievementState Get(string id)
+    {
+        if (!achievements.TryGetValue(id, out var state))
+        {
+            state = new AchievementState();
+            achievements[id] = state;
+        }
+        return state;
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
+            var name = root["userName"]?.GetValue<string>();
+            if (!string.IsNullOrWhiteSpace(name))
+            {
+                UserName = name;
+            }
+            if (root["achievements"] is JsonObject list)
+            {
+                foreach (var (id, node) in list)
+                {
+                    if (node is JsonObject a)
+                    {
+                        achievements[id] = new AchievementState
+                        {
+                            Percent = a["percent"]?.GetValue<double>() ?? 0d,
+                            Steps = a["steps"]?.GetValue<int>() ?? 0,
+                            Revealed = a["revealed"]?.GetValue<bool>() ?? false,
+                        };
+                    }
+                }
+            }
+            if (root["leaderboards"] is JsonObject boards)
+            {
+                foreach (var (id, node) in boards)
+                {
+                    if (node is not null)
+                    {
+                        bestScores[id] = node.GetValue<long>();
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        {
+            achievements.Clear();
+            bestScores.Clear();
+            UserName = defaultUserName;
+            Debug.LogWarning($"Game services store {FileName} could not be read ({e.Message}); starting a fresh profile.");
+            TryMoveAside();
+        }
+    }
+
+    private void TryMoveAside()
+    {
+        try
+        {
+            File.Move(path, path + ".corrupt", overwrite: true);
+        }
+        catch (IOException)
+        {
+            // the next save replaces it anyway
+        }
+    }
+
+    private void Save()
+    {
+        var root = new JsonObject { ["userName"] = UserName };
+        var list = new JsonObject();
+        foreach (var (id, a) in achievements.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        {
+            list[id] = new JsonObject { ["percent"] = a.Percent, ["steps"] = a.Steps, ["revealed"] = a.Revealed };
+        }
+        root["achievements"] = list;
+        var boards = new JsonObject();
+        foreach (var (id, score) in bestScores.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        {
+            boards[id] = score;
+        }
+        root["leaderboards"] = boards;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Game services store could not be written: {e.Message}");
+        }
+    }
+
+    private sealed class AchievementState
+    {
+        public double Percent;
+        public int Steps;
+        public bool Revealed;
+    }
+}

@@ -1,0 +1,9 @@
+namespace MarketYear.Game.Services;
+
+public enum OfferOutcome
+{
+    GrantedAtOnce,
+    NoService,
+    VideoStarted,
+    NoVideo,
+}

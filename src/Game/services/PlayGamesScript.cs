@@ -1,0 +1,104 @@
+using MarketYear.Engine;
+
+namespace MarketYear.Game.Services;
+
+/// <summary>
+/// The game's path to the game-services platform: sign-in, achievement reports, leaderboard
+/// scores and the platform's two screens. Results other than sign-in are ignored.
+/// </summary>
+public class PlayGamesScript : Behaviour
+{
+    public static PlayGamesScript? instance;
+    public static bool isSignedIn;
+
+    /// <summary>The platform in use; the first script to start activates the local one when none is set.</summary>
+    public static IGameServicesPlatform? Platform { get; set; }
+
+    protected override void Awake()
+    {
+        if (instance && instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (instance == this)
+        {
+            Platform ??= LocalGameServices.FromSettings();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    public static void SignInUser()
+    {
+        var platform = Platform;
+        if (platform is null)
+        {
+            Debug.Log("Fail");
+            isSignedIn = false;
+            return;
+        }
+        platform.Authenticate(success =>
+        {
+            if (!success)
+            {
+                isSignedIn = false;
+                Debug.Log("Fail");
+                return;
+            }
+            Debug.Log(platform.UserName);
+            PlayerPrefs.SetString("PlayerName", platform.UserName);
+            Debug.Log("Success");
+            isSignedIn = true;
+        });
+    }
+
+    public static void UnlockAchievement(string achievementId) => Platform?.ReportProgress(achievementId, 100d, static _ => { });
+
+    public static void RevealAcievement(string achievementId) => Platform?.ReportProgress(achievementId, 0d, static _ => { });
+
+    public static void IncrementAchievement(string achievementId, int stepsToIncrement) =>
+        Platform?.IncrementAchievement(achievementId, stepsToIncrement, static _ => { });
+
+    public static void AddScoreToLeaderboard(string leaderboardId, long score) =>
+        Platform?.ReportScore(score, leaderboardId, static _ => { });
+
+    public static void ShowAchiementUI()
+    {
+        if (Platform is { IsAuthenticated: true })
+        {
+            Platform.ShowAchievementsUI();
+            return;
+        }
+        SignInUser();
+    }
+
+    public static void ShowLeaderboardUI()
+    {
+        if (Platform is { IsAuthenticated: true })
+        {
+            Platform.ShowLeaderboardUI();
+            return;
+        }
+        SignInUser();
+    }
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        isSignedIn = false;
+        Platform = null;
+    }
+}
