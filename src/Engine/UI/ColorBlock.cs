@@ -1,0 +1,21 @@
+namespace MarketYear.Engine.UI;
+
+/// <summary>A control's tints for each state, multiplied into its target graphic.</summary>
+public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled, float ColorMultiplier = 1f)
+{
+    public static readonly ColorBlock Default = new(
+        Color.White,
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f),
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f, 0.5f));
+
+    public Color For(SelectionState state) => (state switch
+    {
+        SelectionState.Highlighted => Highlighted,
+        SelectionState.Pressed => Pressed,
+        SelectionState.Selected => Selected,
+        SelectionState.Disabled => Disabled,
+        _ => Normal,
+    }) * ColorMultiplier;
+}

@@ -1,0 +1,8 @@
+namespace MarketYear.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

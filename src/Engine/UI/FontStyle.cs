@@ -1,0 +1,9 @@
+namespace MarketYear.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

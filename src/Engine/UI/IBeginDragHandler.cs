@@ -1,0 +1,7 @@
+namespace MarketYear.Engine.UI;
+
+/// <summary>Called when a press on the object starts to move.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

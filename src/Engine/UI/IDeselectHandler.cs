@@ -1,0 +1,7 @@
+namespace MarketYear.Engine.UI;
+
+/// <summary>Called when the object stops being the selected one.</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect();
+}

@@ -1,0 +1,7 @@
+namespace MarketYear.Engine.UI;
+
+/// <summary>Called when the pointer leaves the object and its children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace MarketYear.Engine.UI;
+
+/// <summary>Called when the object becomes the selected one.</summary>
+public interface ISelectHandler
+{
+    void OnSelect();
+}

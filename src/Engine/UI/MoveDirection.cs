@@ -1,0 +1,9 @@
+namespace MarketYear.Engine.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+}

@@ -1,0 +1,8 @@
+namespace MarketYear.Engine.UI;
+
+internal enum PointerAction
+{
+    Move,
+    Down,
+    Up,
+}

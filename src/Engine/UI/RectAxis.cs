@@ -1,0 +1,7 @@
+namespace MarketYear.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,564 @@
+using System.Numerics;
+
+namespace MarketYear.Engine.UI;
+
+/// <summary>
+/// The UI of the running loop: lays out the canvases, keeps the drawing order, and routes the
+/// pointer and the keys. At the start of each frame (after input) it delivers the queued pointer
+/// and key events; before drawing it lays out again and refreshes the controls' tints.
+/// Drawing order: canvases by sorting order (equal orders in the order they were enabled), and in a
+/// canvas parents before children and earlier siblings before later ones. Pointer events go to the
+/// top-most graphic that takes them, so a panel over the screen blocks everything behind it.
+/// </summary>
+public sealed class UISystem : EngineSystem
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<UIDrawItem> drawList = new(256);
+    private readonly List<Selectable> selectables = new();
+    private readonly List<Selectable> candidates = new();
+    private readonly Queue<(PointerAction Action, Vector2 Position)> pointerQueue = new();
+    private readonly Queue<(UIKey Key, bool Shift, char Char)> keyQueue = new();
+    private readonly List<GameObject> hoverChain = new();
+    private readonly List<GameObject> nextChain = new();
+    private readonly PointerEventData pointer = new();
+    private int canvasRegistrations;
+    private bool fedHeld;
+    private bool hasPosition;
+    private bool held;
+    private GameObject? selected;
+
+    /// <summary>The UI of the running loop, or null when no loop runs.</summary>
+    public static UISystem? Current => GameLoop.Current?.GetSystem<UISystem>();
+
+    internal static UISystem Require() => GameLoop.Require().GetSystem<UISystem>();
+
+    /// <summary>Pixels the pointer must move while pressed before a drag starts.</summary>
+    public float DragThreshold { get; set; } = 6f;
+
+    /// <summary>What the renderer draws this frame, back to front.</summary>
+    public ReadOnlySpan<UIDrawItem> DrawList => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawList);
+
+    /// <summary>The enabled root canvases in drawing order.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld => held;
+
+    public Graphic? HoveredGraphic { get; private set; }
+
+    internal GameObject? Selected => selected;
+
+    // registration
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (canvases.Contains(canvas))
+        {
+            return;
+        }
+        canvas.RegistrationOrder = canvasRegistrations++;
+        canvases.Add(canvas);
+        SortCanvases();
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void AddSelectable(Selectable s)
+    {
+        if (s.SelectableSlot >= 0)
+        {
+            return;
+        }
+        s.SelectableSlot = selectables.Count;
+        selectables.Add(s);
+    }
+
+    internal void RemoveSelectable(Selectable s)
+    {
+        var slot = s.SelectableSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+        var last = selectables[^1];
+        selectables[slot] = last;
+        last.SelectableSlot = slot;
+        selectables.RemoveAt(selectables.Count - 1);
+        s.SelectableSlot = -1;
+    }
+
+    private void SortCanvases()
+    {
+        // insertion sort: stable, no allocation, the list is short and nearly sorted
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, canvases[j]))
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.RegistrationOrder < b.RegistrationOrder);
+
+    // the frame
+
+    protected internal override void EarlyUpdate()
+    {
+        Refresh();
+        while (pointerQueue.Count > 0)
+        {
+            var (action, position) = pointerQueue.Dequeue();
+            HandlePointer(action, position);
+        }
+        while (keyQueue.Count > 0)
+        {
+            var (key, shift, ch) = keyQueue.Dequeue();
+            if (ch != '\0')
+            {
+                HandleChar(ch);
+            }
+            else
+            {
+                HandleKey(key, shift);
+            }
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        Refresh();
+        for (var i = 0; i < selectables.Count; i++)
+        {
+            selectables[i].RefreshTint();
+        }
+    }
+
+    protected internal override void SceneUnloaded(Scene scene)
+    {
+        if (selected is not null && !selected.IsAlive)
+        {
+            selected = null;
+        }
+    }
+
+    /// <summary>Lays out every canvas and rebuilds the drawing order.</summary>
+    public void Refresh()
+    {
+        SortCanvases();
+        drawList.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            canvas.ApplyLayout();
+            Collect(canvas.GameObject, canvas, 1f, true);
+        }
+    }
+
+    private void Collect(GameObject go, Canvas canvas, float alpha, bool blocks)
+    {
+        if (!go.ActiveInHierarchy || !go.IsAlive)
+        {
+            return;
+        }
+        Graphic? graphic = null;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    if (group.IgnoreParentGroups)
+                    {
+                        alpha = 1f;
+                        blocks = true;
+                    }
+                    alpha *= group.Alpha;
+                    blocks &= group.BlocksRaycasts;
+                    break;
+                case Graphic { IsActiveAndEnabled: true } g when graphic is null:
+                    graphic = g;
+                    break;
+            }
+        }
+        if (graphic is not null)
+        {
+            graphic.GroupAlpha = alpha;
+            drawList.Add(new UIDrawItem(graphic, canvas, blocks && graphic.RaycastTarget));
+        }
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].GameObject, canvas, alpha, blocks);
+        }
+    }
+
+    /// <summary>The top-most graphic taking pointer events at the screen point, from the current drawing order.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        for (var i = drawList.Count - 1; i >= 0; i--)
+        {
+            var item = drawList[i];
+            if (item.TakesPointer && item.Graphic.IsActiveAndEnabled && item.Graphic.Raycast(screenPoint))
+            {
+                return item.Graphic;
+            }
+        }
+        return null;
+    }
+
+    // pointer
+
+    internal void QueuePointer(PointerAction action, Vector2 position) => pointerQueue.Enqueue((action, position));
+
+    internal void FeedPointer(Vector2 position, bool isHeld)
+    {
+        if (!hasPosition || position != PointerPosition || pointerQueue.Count > 0)
+        {
+            QueuePointer(PointerAction.Move, position);
+        }
+        if (isHeld != fedHeld)
+        {
+            QueuePointer(isHeld ? PointerAction.Down : PointerAction.Up, position);
+            fedHeld = isHeld;
+        }
+    }
+
+    private void HandlePointer(PointerAction action, Vector2 position)
+    {
+        Refresh();
+        pointer.Delta = hasPosition ? position - PointerPosition : Vector2.Zero;
+        PointerPosition = position;
+        hasPosition = true;
+        pointer.Position = position;
+        var hit = Raycast(position);
+        HoveredGraphic = hit;
+        pointer.CurrentRaycast = hit;
+        var over = hit?.GameObject;
+        switch (action)
+        {
+            case PointerAction.Move:
+                UpdateHover(over);
+                if (held)
+                {
+                    UpdateDrag();
+                }
+                break;
+            case PointerAction.Down:
+                UpdateHover(over);
+                if (!held)
+                {
+                    PressAt(over);
+                }
+                break;
+            case PointerAction.Up:
+                if (held)
+                {
+                    ReleaseAt(over);
+                }
+                UpdateHover(Raycast(position)?.GameObject);
+                break;
+        }
+    }
+
+    private void UpdateHover(GameObject? over)
+    {
+        nextChain.Clear();
+        for (var t = over?.Transform; t is not null; t = t.Parent)
+        {
+            nextChain.Add(t.GameObject);
+        }
+        for (var i = 0; i < hoverChain.Count; i++)
+        {
+            var old = hoverChain[i];
+            if (!nextChain.Contains(old) && old.IsAlive)
+            {
+                UIHandlers.Execute<IPointerExitHandler>(old, pointer, UIHandlers.Exit);
+            }
+        }
+        for (var i = nextChain.Count - 1; i >= 0; i--)
+        {
+            var now = nextChain[i];
+            if (!hoverChain.Contains(now))
+            {
+                UIHandlers.Execute<IPointerEnterHandler>(now, pointer, UIHandlers.Enter);
+            }
+        }
+        hoverChain.Clear();
+        hoverChain.AddRange(nextChain);
+        pointer.PointerEnter = over;
+    }
+
+    private void PressAt(GameObject? over)
+    {
+        held = true;
+        pointer.PressPosition = pointer.Position;
+        pointer.RawPointerPress = over;
+        pointer.EligibleForClick = true;
+        pointer.IsDragging = false;
+        pointer.UseDragThreshold = true;
+        pointer.ClickCount = 1;
+
+        // pressing somewhere that cannot be selected clears the selection
+        var selectHandler = over is null ? null : UIHandlers.GetHandler<ISelectHandler>(over);
+        if (!ReferenceEquals(selectHandler, selected))
+        {
+            SetSelected(null);
+        }
+        GameObject? pressed = null;
+        if (over is not null)
+        {
+            pressed = UIHandlers.ExecuteHierarchy<IPointerDownHandler>(over, pointer, UIHandlers.Down)
+                      ?? UIHandlers.GetHandler<IPointerClickHandler>(over);
+        }
+        pointer.PointerPress = pressed;
+        pointer.PointerDrag = over is null ? null : UIHandlers.GetHandler<IDragHandler>(over);
+        if (pointer.PointerDrag is { } drag && UIHandlers.GetHandler<IDragStartsAtOnce>(drag) is not null)
+        {
+            pointer.UseDragThreshold = false;
+        }
+    }
+
+    private void UpdateDrag()
+    {
+        var drag = pointer.PointerDrag;
+        if (drag is null || !drag.IsAlive)
+        {
+            return;
+        }
+        if (!pointer.IsDragging)
+        {
+            var moved = Vector2.Distance(pointer.Position, pointer.PressPosition);
+            if (pointer.UseDragThreshold && moved < DragThreshold)
+            {
+                return;
+            }
+            UIHandlers.Execute<IBeginDragHandler>(drag, pointer, UIHandlers.BeginDrag);
+            pointer.IsDragging = true;
+            if (pointer.PointerPress is { } press && !ReferenceEquals(press, drag))
+            {
+                // dragging a list must not click the button it started on
+                UIHandlers.Execute<IPointerUpHandler>(press, pointer, UIHandlers.Up);
+                pointer.EligibleForClick = false;
+                pointer.PointerPress = null;
+            }
+        }
+        UIHandlers.Execute<IDragHandler>(drag, pointer, UIHandlers.Drag);
+    }
+
+    private void ReleaseAt(GameObject? over)
+    {
+        held = false;
+        var press = pointer.PointerPress;
+        if (press is { IsAlive: true })
+        {
+            UIHandlers.Execute<IPointerUpHandler>(press, pointer, UIHandlers.Up);
+            var clickHandler = over is null ? null : UIHandlers.GetHandler<IPointerClickHandler>(over);
+            if (pointer.EligibleForClick && ReferenceEquals(clickHandler, press))
+            {
+                UIHandlers.Execute<IPointerClickHandler>(press, pointer, UIHandlers.Click);
+            }
+        }
+        if (pointer.IsDragging && pointer.PointerDrag is { IsAlive: true } drag)
+        {
+            UIHandlers.Execute<IEndDragHandler>(drag, pointer, UIHandlers.EndDrag);
+        }
+        pointer.PointerPress = null;
+        pointer.RawPointerPress = null;
+        pointer.PointerDrag = null;
+        pointer.IsDragging = false;
+        pointer.EligibleForClick = false;
+    }
+
+    // selection and keys
+
+    internal void SetSelected(GameObject? go)
+    {
+        if (ReferenceEquals(go, selected))
+        {
+            return;
+        }
+        var old = selected;
+        selected = go;
+        if (old is { IsAlive: true })
+        {
+            UIHandlers.Execute<IDeselectHandler>(old, static h => h.OnDeselect());
+        }
+        if (go is { IsAlive: true })
+        {
+            UIHandlers.Execute<ISelectHandler>(go, static h => h.OnSelect());
+        }
+    }
+
+    internal void QueueKey(UIKey key, bool shift) => keyQueue.Enqueue((key, shift, '\0'));
+
+    internal void QueueChar(char ch)
+    {
+        if (ch != '\0')
+        {
+            keyQueue.Enqueue((UIKey.Submit, false, ch));
+        }
+    }
+
+    private InputField? FocusedField =>
+        selected is { IsAlive: true } go && go.GetComponent<InputField>() is { IsFocused: true, IsActiveAndEnabled: true } focused ? focused : null;
+
+    private void HandleChar(char ch) => FocusedField?.TypeCharacter(ch);
+
+    private void HandleKey(UIKey key, bool shift)
+    {
+        Refresh();
+        if (selected is not null && (!selected.IsAlive || !selected.ActiveInHierarchy))
+        {
+            selected = null;
+        }
+        if (FocusedField is { } focusedField && focusedField.HandleKey(key))
+        {
+            return;
+        }
+        switch (key)
+        {
+            case UIKey.Tab:
+                SelectInReadingOrder(shift ? -1 : 1);
+                break;
+            case UIKey.Up or UIKey.Down or UIKey.Left or UIKey.Right:
+                var direction = key switch
+                {
+                    UIKey.Up => MoveDirection.Up,
+                    UIKey.Down => MoveDirection.Down,
+                    UIKey.Left => MoveDirection.Left,
+                    _ => MoveDirection.Right,
+                };
+                if (selected is not null && UIHandlers.ExecuteMove(selected, direction))
+                {
+                    break;
+                }
+                SelectInDirection(direction);
+                break;
+            case UIKey.Submit:
+                if (selected is not null)
+                {
+                    UIHandlers.Execute<ISubmitHandler>(selected, static h => h.OnSubmit());
+                }
+                break;
+            case UIKey.Cancel:
+                if (selected is not null)
+                {
+                    UIHandlers.Execute<ICancelHandler>(selected, static h => h.OnCancel());
+                }
+                break;
+        }
+    }
+
+    /// <summary>The controls that navigation can reach now: enabled, interactable, and not covered at their centre.</summary>
+    private void CollectCandidates()
+    {
+        candidates.Clear();
+        for (var i = 0; i < selectables.Count; i++)
+        {
+            var s = selectables[i];
+            if (!s.IsActiveAndEnabled || !s.Navigable || !s.IsInteractable())
+            {
+                continue;
+            }
+            var hit = Raycast(s.RectTransform.ScreenCenter);
+            if (hit is not null && hit.Transform.IsChildOf(s.Transform))
+            {
+                candidates.Add(s);
+            }
+        }
+    }
+
+    private void SelectInReadingOrder(int step)
+    {
+        CollectCandidates();
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+        candidates.Sort(ReadingOrder.Compare);
+        var current = selected is null ? -1 : candidates.FindIndex(c => ReferenceEquals(c.GameObject, selected));
+        int next;
+        if (current < 0)
+        {
+            next = step > 0 ? 0 : candidates.Count - 1;
+        }
+        else
+        {
+            next = (current + step + candidates.Count) % candidates.Count;
+        }
+        SetSelected(candidates[next].GameObject);
+    }
+
+    private void SelectInDirection(MoveDirection direction)
+    {
+        CollectCandidates();
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+        var from = selected is null ? null : selected.GetComponent<Selectable>();
+        if (from is null || !candidates.Contains(from))
+        {
+            candidates.Sort(ReadingOrder.Compare);
+            SetSelected(candidates[0].GameObject);
+            return;
+        }
+        var origin = from.RectTransform.ScreenCenter;
+        var axis = direction switch
+        {
+            MoveDirection.Up => Vector2.UnitY,
+            MoveDirection.Down => -Vector2.UnitY,
+            MoveDirection.Left => -Vector2.UnitX,
+            _ => Vector2.UnitX,
+        };
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (ReferenceEquals(c, from))
+            {
+                continue;
+            }
+            var v = c.RectTransform.ScreenCenter - origin;
+            var along = Vector2.Dot(v, axis);
+            if (along <= 1f)
+            {
+                continue;
+            }
+            var across = MathF.Abs((v.X * axis.Y) - (v.Y * axis.X));
+            var score = along + (2f * across);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        if (best is not null)
+        {
+            SetSelected(best.GameObject);
+        }
+    }
+
+    protected internal override void Shutdown()
+    {
+        canvases.Clear();
+        drawList.Clear();
+        selectables.Clear();
+        pointerQueue.Clear();
+        keyQueue.Clear();
+        hoverChain.Clear();
+        selected = null;
+    }
+}
