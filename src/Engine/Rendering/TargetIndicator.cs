@@ -11,7 +11,8 @@ public sealed class TargetIndicator : Behaviour, IRenderListItem
 {
     private readonly List<(Transform Target, int Style)> targets = new();
 
-    [SerializeField] private IndicatorStyle[] styles =
+    [SerializeField]
+    private IndicatorStyle[] styles =
     [
         new(new Color(1f, 0.82f, 0.1f)),
         new(new Color(0.2f, 0.8f, 0.3f)),
