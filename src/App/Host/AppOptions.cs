@@ -1,0 +1,28 @@
+using MarketYear.Game;
+
+namespace MarketYear.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record AppOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes (or the script ends).</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public bool Verbose { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    public AdsMode Ads { get; init; } = AdsMode.None;
+}

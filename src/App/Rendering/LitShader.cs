@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace MarketYear.App.Rendering;
+
+/// <summary>
+/// Our lighting: one directional light and ambient, solid colours, and the sun's shadow map
+/// sampled with a small filter. "unlit" draws flat colour (contact shadows, particles).
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int ShadowSlot = 10;
+
+    private const string VertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragNormal;
+        out vec4 fragLight;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragLight = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentCode = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragLight;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform sampler2D shadowMap;
+        uniform int shadowsOn;
+        uniform float shadowTexel;
+        uniform int unlit;
+        out vec4 finalColor;
+        float shadowAt(vec3 n)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.0025 * (1.0 - dot(n, -lightDir)), 0.0008);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                {
+                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lit += (p.z - bias > d) ? 0.0 : 1.0;
+                }
+            return lit / 9.0;
+        }
+        void main()
+        {
+            if (unlit == 1) { finalColor = colDiffuse; return; }
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float ndl = max(dot(n, -lightDir), 0.0);
+            float shade = (shadowsOn == 1 && ndl > 0.0) ? shadowAt(n) : 1.0;
+            vec3 rgb = colDiffuse.rgb * (ambient + lightColor * ndl * shade);
+            finalColor = vec4(rgb, colDiffuse.a);
+        }
+        """;
+
+    private readonly int lightDirLoc;
+    private readonly int lightColorLoc;
+    private readonly int ambientLoc;
+    private readonly int lightVpLoc;
+    private readonly int shadowMapLoc;
+    private readonly int shadowsOnLoc;
+    private readonly int shadowTexelLoc;
+    private readonly int unlitLoc;
+    private int unlitNow = -1;
+
+    public unsafe LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("The lighting shader did not compile on this graphics driver");
+        }
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        lightVpLoc = Raylib.GetShaderLocation(Shader, "lightVP");
+        shadowMapLoc = Raylib.GetShaderLocation(Shader, "shadowMap");
+        shadowsOnLoc = Raylib.GetShaderLocation(Shader, "shadowsOn");
+        shadowTexelLoc = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The material every lit draw uses; its colour is set per draw.</summary>
+    public Material Material;
+
+    public void SetLight(Vector3 glDirection, Vector3 color, Vector3 ambient)
+    {
+        Raylib.SetShaderValue(Shader, lightDirLoc, glDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection, uint depthTexture, int size)
+    {
+        Raylib.SetShaderValue(Shader, shadowsOnLoc, on ? 1 : 0, ShaderUniformDataType.Int);
+        if (!on)
+        {
+            return;
+        }
+        Raylib.SetShaderValueMatrix(Shader, lightVpLoc, lightViewProjection);
+        Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / size, ShaderUniformDataType.Float);
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(depthTexture);
+        Raylib.SetShaderValue(Shader, shadowMapLoc, ShadowSlot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void SetUnlit(bool value)
+    {
+        var v = value ? 1 : 0;
+        if (v != unlitNow)
+        {
+            // uniforms apply at draw time, so the batch before must go out first
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SetShaderValue(Shader, unlitLoc, v, ShaderUniformDataType.Int);
+            unlitNow = v;
+        }
+    }
+
+    public unsafe void SetColor(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace MarketYear.App.Rendering;
+
+/// <summary>Draws and measures text without allocating: characters go through one reused UTF-8 buffer.</summary>
+internal sealed class TextPainter
+{
+    private const float Spacing = 0f;
+    private readonly FontSet fonts;
+    private byte[] buffer = new byte[256];
+
+    public TextPainter(FontSet fonts) => this.fonts = fonts;
+
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color, bool bold = false)
+    {
+        if (text.IsEmpty)
+        {
+            return;
+        }
+        Encode(text);
+        fixed (byte* p = buffer)
+        {
+            Raylib.DrawTextEx(fonts.For(size, bold), (sbyte*)p, topLeft, size, Spacing, color);
+        }
+    }
+
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false)
+    {
+        if (text.IsEmpty)
+        {
+            return new Vector2(0f, size);
+        }
+        Encode(text);
+        fixed (byte* p = buffer)
+        {
+            return Raylib.MeasureTextEx(fonts.For(size, bold), (sbyte*)p, size, Spacing);
+        }
+    }
+
+    private void Encode(ReadOnlySpan<char> text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > buffer.Length)
+        {
+            buffer = new byte[Math.Max(needed, buffer.Length * 2)];
+        }
+        var n = Encoding.UTF8.GetBytes(text, buffer);
+        buffer[n] = 0;
+    }
+}
