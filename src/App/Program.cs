@@ -2,5 +2,26 @@ namespace MarketYear.App;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+
+    /// <summary>The whole program, with its streams and environment passed in so tests can run it.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            stderr.WriteLine("MarketYear: " + error);
+            return ExitCodes.Usage;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine("MarketYear " + AppVersion.Text);
+            return ExitCodes.Ok;
+        }
+        return new GameRunner(options, stdout, stderr, environment).Run();
+    }
 }

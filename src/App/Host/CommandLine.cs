@@ -68,6 +68,11 @@ internal static class CommandLine
                     {
                         return false;
                     }
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot saves PNG files: \"{shot}\" should end in .png";
+                        return false;
+                    }
                     options = options with { ScreenshotPath = shot };
                     break;
                 case "--scene":

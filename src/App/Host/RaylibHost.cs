@@ -3,6 +3,7 @@ using System.Diagnostics;
 using MarketYear.App.Rendering;
 using MarketYear.Engine;
 using Raylib_cs;
+using Debug = MarketYear.Engine.Debug;
 
 namespace MarketYear.App;
 

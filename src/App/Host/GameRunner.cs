@@ -1,0 +1,330 @@
+using System.Globalization;
+using MarketYear.App.Rendering;
+using MarketYear.App.Scripting;
+using MarketYear.Engine;
+using MarketYear.Game;
+using Raylib_cs;
+
+namespace MarketYear.App;
+
+/// <summary>Runs the game from parsed options: data folder, log, preferences, window or not, frames, script.</summary>
+internal sealed class GameRunner
+{
+    public const float HeadlessFrameSeconds = 1f / 60f;
+    public const string LogFileName = "marketyear.log";
+
+    private readonly AppOptions options;
+    private readonly TextWriter stdout;
+    private readonly TextWriter stderr;
+    private readonly Func<string, string?> environment;
+    private readonly Action<GameLoop, LaunchSettings> register;
+    private readonly string firstScene;
+    private readonly List<string> pendingShots = new();
+    private RaylibHost? host;
+    private SceneRenderer? renderer;
+    private FontSet? fonts;
+    private string dataDir = "";
+    private string captureDir = "";
+
+    /// <summary>Runs the game's own scenes, or those <paramref name="register"/> adds (tests).</summary>
+    public GameRunner(AppOptions options, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
+        Action<GameLoop, LaunchSettings>? register = null, string? firstScene = null)
+    {
+        this.options = options;
+        this.stdout = stdout;
+        this.stderr = stderr;
+        this.environment = environment;
+        this.register = register ?? GameSetup.Register;
+        this.firstScene = firstScene ?? GameScenes.FirstScene;
+    }
+
+    public string LogPath => Path.Combine(dataDir, LogFileName);
+
+    private void Say(string line) => stderr.WriteLine("MarketYear: " + line);
+
+    public int Run()
+    {
+        // paths given on the command line are relative to where the player started us
+        var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        List<ScriptCommand>? script = null;
+        var scriptName = "";
+        if (options.ScriptPath is { } scriptPath)
+        {
+            if (!ScriptParser.TryParseFile(Path.GetFullPath(scriptPath), out script, out var scriptError))
+            {
+                Say(scriptError);
+                return ExitCodes.Usage;
+            }
+            scriptName = Path.GetFileName(scriptPath);
+        }
+        if (!options.Headless && DisplayCheck.Problem(environment) is { } noWindow)
+        {
+            Say(noWindow);
+            return ExitCodes.Failure;
+        }
+
+        FileLogSink? fileLog = null;
+        ConsoleLogSink? consoleLog = null;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(dataDir);
+            fileLog = new FileLogSink(LogPath, static () => DateTimeOffset.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Say($"cannot use the data folder {dataDir}: {e.Message}");
+            return ExitCodes.Failure;
+        }
+        Debug.AddSink(fileLog);
+        if (options.Verbose)
+        {
+            consoleLog = new ConsoleLogSink();
+            Debug.AddSink(consoleLog);
+        }
+        try
+        {
+            return RunWithLog(screenshot, script, scriptName);
+        }
+        finally
+        {
+            Debug.RemoveSink(fileLog);
+            if (consoleLog is not null)
+            {
+                Debug.RemoveSink(consoleLog);
+            }
+            fileLog.Dispose();
+        }
+    }
+
+    private int RunWithLog(string? screenshot, List<ScriptCommand>? script, string scriptName)
+    {
+        Application.PersistentDataPath = dataDir;
+        Application.Version = AppVersion.Text;
+        Debug.Log($"MarketYear {AppVersion.Text} starting, data folder {dataDir}{(options.Headless ? ", headless" : "")}");
+        PlayerPrefs.Store = PreferenceStore.Open(dataDir, static () => DateTimeOffset.UtcNow);
+        if (PlayerPrefs.Store.RecoveryWarning is { } warning)
+        {
+            Say("warning: " + warning);
+        }
+        var settings = new LaunchSettings { Ads = options.Ads, Headless = options.Headless, DataFolder = dataDir };
+        var sceneName = options.Scene ?? firstScene;
+        if (!SceneExists(register, settings, sceneName))
+        {
+            Say($"there is no scene \"{sceneName}\" in the game");
+            return ExitCodes.Usage;
+        }
+
+        if (!options.Headless && !OpenWindow())
+        {
+            return ExitCodes.Failure;
+        }
+        var loop = new GameLoop();
+        try
+        {
+            Application.Host = host is null ? new HeadlessPlatform() : host;
+            if (renderer is not null)
+            {
+                loop.Renderer = renderer;
+            }
+            register(loop, settings);
+            loop.LoadSceneNow(sceneName);
+            var runner = script is null
+                ? null
+                : new ScriptRunner(script, new GameScriptWorld(RequestShot), stdout, scriptName);
+            RunFrames(loop, runner);
+            if (screenshot is not null && host is not null)
+            {
+                DrawOnce(loop, screenshot);
+            }
+            if (runner?.Failure is { } failure)
+            {
+                Say(failure);
+                return ExitCodes.ExpectationFailed;
+            }
+            return ExitCodes.Ok;
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            Say($"stopped by an error: {e.GetType().Name}: {OneLine(e.Message)} (details in {LogPath})");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            // what the game stored so far is kept, even after an error
+            try
+            {
+                PlayerPrefs.Store.Save();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Say($"could not save the preferences: {e.Message}");
+            }
+            try
+            {
+                loop.Dispose();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+            Shutdown();
+        }
+    }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+
+    private static bool SceneExists(Action<GameLoop, LaunchSettings> register, LaunchSettings settings, string name)
+    {
+        // a throwaway loop knows the build order without building anything
+        using var probe = new GameLoop();
+        register(probe, settings);
+        try
+        {
+            SceneManager.LoadScene(name);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private bool OpenWindow()
+    {
+        // raylib's own F12 capture writes into the working folder; keep those files out of the player's way
+        captureDir = Path.Combine(dataDir, ".capture");
+        Directory.CreateDirectory(captureDir);
+        Directory.SetCurrentDirectory(captureDir);
+        host = RaylibHost.Open(options.Verbose, QualitySettings.GetQualityLevel(), out var error);
+        if (host is null)
+        {
+            Say(error);
+            return false;
+        }
+        fonts = new FontSet();
+        renderer = new SceneRenderer(fonts, RenderQuality.ForLevel(host.QualityLevel));
+        host.QualityChanged += level => renderer.Quality = RenderQuality.ForLevel(level);
+        if (Application.TargetFrameRate > 0)
+        {
+            Raylib.SetTargetFPS(Application.TargetFrameRate);
+        }
+        return true;
+    }
+
+    private bool RequestShot(string path)
+    {
+        if (host is null)
+        {
+            return false;
+        }
+        pendingShots.Add(Path.GetFullPath(path));
+        return true;
+    }
+
+    private void RunFrames(GameLoop loop, ScriptRunner? runner)
+    {
+        var input = host is null ? null : new RaylibInput();
+        var frames = 0;
+        while (true)
+        {
+            if (options.Frames is { } limit && frames >= limit)
+            {
+                break;
+            }
+            if (loop.IsQuitRequested || (host?.QuitRequested ?? false) || (host is not null && Raylib.WindowShouldClose()))
+            {
+                break;
+            }
+            var dt = host is null ? HeadlessFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+            if (host is not null)
+            {
+                if (runner is null)
+                {
+                    input!.Feed();
+                }
+                HandleWindowKeys();
+            }
+            if (runner is not null && !runner.BeforeFrame(dt))
+            {
+                break;
+            }
+            if (host is null)
+            {
+                loop.Step(dt);
+            }
+            else
+            {
+                Raylib.BeginDrawing();
+                loop.Step(dt);
+                SavePendingShots();
+                Raylib.EndDrawing();
+            }
+            frames++;
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            host!.ToggleFullScreen();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var name = string.Create(CultureInfo.InvariantCulture, $"marketyear-{DateTimeOffset.Now:yyyyMMdd-HHmmss-fff}.png");
+            pendingShots.Add(Path.Combine(dataDir, "screenshots", name));
+        }
+    }
+
+    private void SavePendingShots()
+    {
+        foreach (var path in pendingShots)
+        {
+            try
+            {
+                Screenshots.Save(path);
+                Debug.Log($"Screenshot saved to {path}");
+                stdout.WriteLine($"screenshot: {path}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Say($"could not save the screenshot {path}: {e.Message}");
+            }
+        }
+        pendingShots.Clear();
+    }
+
+    /// <summary>Draws the current state once more, without advancing it, and saves it.</summary>
+    private void DrawOnce(GameLoop loop, string path)
+    {
+        Raylib.BeginDrawing();
+        renderer!.Render(loop);
+        pendingShots.Add(path);
+        SavePendingShots();
+        Raylib.EndDrawing();
+    }
+
+    private void Shutdown()
+    {
+        renderer?.Dispose();
+        fonts?.Dispose();
+        host?.Dispose();
+        Application.Host = new HeadlessPlatform();
+        if (captureDir.Length > 0)
+        {
+            try
+            {
+                foreach (var stray in Directory.EnumerateFiles(captureDir))
+                {
+                    File.Delete(stray);
+                }
+            }
+            catch (IOException)
+            {
+                // a leftover capture does no harm
+            }
+        }
+    }
+}

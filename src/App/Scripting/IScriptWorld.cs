@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace MarketYear.App.Scripting;
+
+/// <summary>What a script reads from the running game and asks of the program, besides input.</summary>
+internal interface IScriptWorld
+{
+    string ActiveScene { get; }
+
+    int ScreenHeight { get; }
+
+    /// <summary>Saves the screen after the coming frame is drawn; false when there is no window.</summary>
+    bool RequestShot(string path);
+
+    string DescribePrefs();
+
+    /// <summary>The centre of the shown, clickable button whose text or object name is <paramref name="label"/>, in pixels from the bottom left.</summary>
+    Vector2? FindClickTarget(string label);
+
+    /// <summary>Whether a shown text contains <paramref name="text"/>.</summary>
+    bool HasText(string text);
+}

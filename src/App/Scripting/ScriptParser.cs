@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Numerics;
+using MarketYear.Engine;
+
+namespace MarketYear.App.Scripting;
+
+/// <summary>
+/// Reads an input script: one command a line, <c>#</c> starts a comment, blank lines are skipped.
+/// A fault names the file, the line and what was wrong.
+/// </summary>
+internal static class ScriptParser
+{
+    public const string Help = """
+        wait SECONDS                 let the game run
+        frames N                     let N frames pass
+        key NAME SECONDS             hold a key (W, Space, Escape, Return, UpArrow, F1, 0-9...)
+        press NAME                   press and release a key
+        shot PATH.png                save the screen after the next frame
+        prefs                        print the stored preferences
+        expect-scene NAME [SECONDS]  the active scene is NAME (now, or within SECONDS)
+        click LABEL                  click the button whose text or object name is LABEL
+        type TEXT                    type the rest of the line
+        drag X1 Y1 X2 Y2 SECONDS     drag the pointer (window pixels from the top left)
+        expect-text TEXT [SECONDS]   a shown text contains TEXT (now, or within SECONDS)
+        """;
+
+    public static bool TryParseFile(string path, out List<ScriptCommand> commands, out string error)
+    {
+        commands = new List<ScriptCommand>();
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"cannot read the script {path}: {e.Message}";
+            return false;
+        }
+        return TryParse(text, Path.GetFileName(path), out commands, out error);
+    }
+
+    public static bool TryParse(string text, string source, out List<ScriptCommand> commands, out string error)
+    {
+        commands = new List<ScriptCommand>();
+        error = "";
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineNo = i + 1;
+            var line = lines[i].TrimEnd('\r').Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+            if (!TryParseLine(line, lineNo, out var command, out var why))
+            {
+                error = $"{source}:{lineNo}: {why}";
+                return false;
+            }
+            commands.Add(command!);
+        }
+        return true;
+    }
+
+    private static bool TryParseLine(string line, int n, out ScriptCommand? command, out string error)
+    {
+        command = null;
+        error = "";
+        var space = line.IndexOfAny([' ', '\t']);
+        var verb = space < 0 ? line : line[..space];
+        var rest = space < 0 ? "" : line[(space + 1)..].Trim();
+        var args = rest.Length == 0 ? [] : rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        switch (verb)
+        {
+            case "wait":
+                if (!Count(args, 1, verb, "SECONDS", out error) || !Seconds(args[0], out var wait, out error))
+                {
+                    return false;
+                }
+                command = new WaitCommand(n, wait);
+                return true;
+            case "frames":
+                if (!Count(args, 1, verb, "N", out error))
+                {
+                    return false;
+                }
+                if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                {
+                    error = $"frames needs a whole number of at least 1, not \"{args[0]}\"";
+                    return false;
+                }
+                command = new FramesCommand(n, frames);
+                return true;
+            case "key":
+                if (!Count(args, 2, verb, "NAME SECONDS", out error) || !Key(args[0], out var held, out error) ||
+                    !Seconds(args[1], out var hold, out error))
+                {
+                    return false;
+                }
+                command = new KeyCommand(n, held, hold);
+                return true;
+            case "press":
+                if (!Count(args, 1, verb, "NAME", out error) || !Key(args[0], out var pressed, out error))
+                {
+                    return false;
+                }
+                command = new PressCommand(n, pressed);
+                return true;
+            case "shot":
+                if (rest.Length == 0)
+                {
+                    error = "shot needs a PATH ending in .png";
+                    return false;
+                }
+                if (!rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    error = $"shot saves PNG files: \"{rest}\" should end in .png";
+                    return false;
+                }
+                command = new ShotCommand(n, rest);
+                return true;
+            case "prefs":
+                if (!Count(args, 0, verb, "", out error))
+                {
+                    return false;
+                }
+                command = new PrefsCommand(n);
+                return true;
+            case "expect-scene":
+                if (args.Length is < 1 or > 2)
+                {
+                    error = "expect-scene takes NAME and optionally SECONDS to wait for it";
+                    return false;
+                }
+                var within = 0f;
+                if (args.Length == 2 && !Seconds(args[1], out within, out error))
+                {
+                    return false;
+                }
+                command = new ExpectSceneCommand(n, args[0], within);
+                return true;
+            case "click":
+                if (rest.Length == 0)
+                {
+                    error = "click needs the LABEL of a button (its text or object name)";
+                    return false;
+                }
+                command = new ClickCommand(n, Unquote(rest));
+                return true;
+            case "type":
+                if (rest.Length == 0)
+                {
+                    error = "type needs the TEXT to type";
+                    return false;
+                }
+                command = new TypeCommand(n, Unquote(rest));
+                return true;
+            case "drag":
+                if (!Count(args, 5, verb, "X1 Y1 X2 Y2 SECONDS", out error))
+                {
+                    return false;
+                }
+                var p = new float[4];
+                for (var k = 0; k < 4; k++)
+                {
+                    if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out p[k]) || !float.IsFinite(p[k]))
+                    {
+                        error = $"drag needs numbers for X1 Y1 X2 Y2, not \"{args[k]}\"";
+                        return false;
+                    }
+                }
+                if (!Seconds(args[4], out var dragTime, out error))
+                {
+                    return false;
+                }
+                command = new DragCommand(n, new Vector2(p[0], p[1]), new Vector2(p[2], p[3]), dragTime);
+                return true;
+            case "expect-text":
+                if (rest.Length == 0)
+                {
+                    error = "expect-text needs the TEXT to look for";
+                    return false;
+                }
+                var textWithin = 0f;
+                var label = rest;
+                // a trailing number after a quoted text is the time to wait
+                if (rest.StartsWith('"'))
+                {
+                    var close = rest.IndexOf('"', 1);
+                    if (close < 0)
+                    {
+                        error = "expect-text has an unclosed quote";
+                        return false;
+                    }
+                    label = rest[1..close];
+                    var after = rest[(close + 1)..].Trim();
+                    if (after.Length > 0 && !Seconds(after, out textWithin, out error))
+                    {
+                        return false;
+                    }
+                }
+                command = new ExpectTextCommand(n, label, textWithin);
+                return true;
+            default:
+                error = $"unknown command \"{verb}\"; the commands are wait, frames, key, press, shot, prefs, expect-scene, click, type, drag and expect-text";
+                return false;
+        }
+    }
+
+    private static string Unquote(string s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;
+
+    private static bool Count(string[] args, int expected, string verb, string shape, out string error)
+    {
+        error = args.Length == expected ? "" : expected == 0 ? $"{verb} takes no arguments" : $"{verb} takes {shape}";
+        return args.Length == expected;
+    }
+
+    private static bool Seconds(string text, out float seconds, out string error)
+    {
+        error = "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f && seconds <= 3600f)
+        {
+            return true;
+        }
+        error = $"\"{text}\" is not a time in seconds (0 to 3600)";
+        return false;
+    }
+
+    /// <summary>A key by its name: the engine's key names, plus a few everyday ones.</summary>
+    public static bool Key(string name, out KeyCode key, out string error)
+    {
+        error = "";
+        key = name.ToUpperInvariant() switch
+        {
+            "ENTER" => KeyCode.Return,
+            "ESC" => KeyCode.Escape,
+            "UP" => KeyCode.UpArrow,
+            "DOWN" => KeyCode.DownArrow,
+            "LEFT" => KeyCode.LeftArrow,
+            "RIGHT" => KeyCode.RightArrow,
+            "SHIFT" => KeyCode.LeftShift,
+            "CTRL" or "CONTROL" => KeyCode.LeftControl,
+            "ALT" => KeyCode.LeftAlt,
+            _ => KeyCode.None,
+        };
+        if (key != KeyCode.None)
+        {
+            return true;
+        }
+        if (name.Length == 1 && char.IsAsciiDigit(name[0]))
+        {
+            key = KeyCode.Alpha0 + (name[0] - '0');
+            return true;
+        }
+        if (!char.IsAsciiDigit(name[0]) && Enum.TryParse(name, ignoreCase: true, out key) && key != KeyCode.None && Enum.IsDefined(key))
+        {
+            return true;
+        }
+        error = $"unknown key \"{name}\" (keys are named like W, Space, Escape, Return, UpArrow, LeftShift, F1, 0-9)";
+        return false;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using MarketYear.Engine;
+
+namespace MarketYear.App.Scripting;
+
+/// <summary>
+/// Plays a parsed script into the game one frame at a time, only through the input state (keys,
+/// pointer, typed text), never by calling game code. Call <see cref="BeforeFrame"/> before each
+/// frame with that frame's length; it reports when the script has ended or an expectation failed.
+/// </summary>
+internal sealed class ScriptRunner
+{
+    private readonly IReadOnlyList<ScriptCommand> commands;
+    private readonly IScriptWorld world;
+    private readonly TextWriter output;
+    private readonly IEnumerator<bool> steps;
+    private float frameSeconds;
+
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptWorld world, TextWriter output, string source = "script")
+    {
+        this.commands = commands;
+        this.world = world;
+        this.output = output;
+        Source = source;
+        steps = Run().GetEnumerator();
+    }
+
+    public string Source { get; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Why the script stopped early: a failed expectation or a click on nothing.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Feeds input for the coming frame of <paramref name="seconds"/>; false once the script is over.</summary>
+    public bool BeforeFrame(float seconds)
+    {
+        if (Finished)
+        {
+            return false;
+        }
+        frameSeconds = seconds;
+        if (!steps.MoveNext())
+        {
+            Finished = true;
+            return false;
+        }
+        return true;
+    }
+
+    private IEnumerable<bool> Run()
+    {
+        foreach (var command in commands)
+        {
+            foreach (var frame in Play(command))
+            {
+                yield return frame;
+            }
+            if (Failure is not null)
+            {
+                yield break;
+            }
+        }
+    }
+
+    private IEnumerable<bool> Play(ScriptCommand command)
+    {
+        switch (command)
+        {
+            case WaitCommand w:
+                foreach (var f in Wait(w.Seconds))
+                {
+                    yield return f;
+                }
+                break;
+            case FramesCommand fc:
+                for (var i = 0; i < fc.Count; i++)
+                {
+                    yield return true;
+                }
+                break;
+            case KeyCommand k:
+                InputState.SetKey(k.Key, true);
+                yield return true;
+                foreach (var f in Wait(k.Seconds - frameSeconds))
+                {
+                    yield return f;
+                }
+                InputState.SetKey(k.Key, false);
+                yield return true;
+                break;
+            case PressCommand p:
+                InputState.SetKey(p.Key, true);
+                yield return true;
+                InputState.SetKey(p.Key, false);
+                yield return true;
+                break;
+            case ShotCommand s:
+                if (!world.RequestShot(s.Path))
+                {
+                    output.WriteLine($"{Source}:{s.Line}: shot {s.Path} skipped: a headless run draws no picture");
+                }
+                yield return true;
+                break;
+            case PrefsCommand:
+                output.Write(world.DescribePrefs());
+                output.Flush();
+                break;
+            case ExpectSceneCommand e:
+                foreach (var f in Expect(() => world.ActiveScene == e.Scene, e.WithinSeconds,
+                             () => $"{Source}:{e.Line}: expected scene \"{e.Scene}\" but the scene is \"{world.ActiveScene}\""))
+                {
+                    yield return f;
+                }
+                break;
+            case ExpectTextCommand t:
+                foreach (var f in Expect(() => world.HasText(t.Text), t.WithinSeconds,
+                             () => $"{Source}:{t.Line}: expected a shown text containing \"{t.Text}\" but there is none"))
+                {
+                    yield return f;
+                }
+                break;
+            case ClickCommand c:
+                var target = world.FindClickTarget(c.Label);
+                if (target is not { } at)
+                {
+                    Failure = $"{Source}:{c.Line}: click: no shown, clickable button has the text or name \"{c.Label}\"";
+                    yield break;
+                }
+                InputState.SetMousePosition(at);
+                InputState.SetMouseButton(MouseButton.Left, true);
+                yield return true;
+                InputState.SetMouseButton(MouseButton.Left, false);
+                yield return true;
+                break;
+            case TypeCommand ty:
+                InputState.AddTypedText(ty.Text);
+                yield return true;
+                break;
+            case DragCommand d:
+                foreach (var f in Drag(d))
+                {
+                    yield return f;
+                }
+                break;
+            default:
+                throw new InvalidOperationException($"No player for {command.GetType().Name}");
+        }
+    }
+
+    private IEnumerable<bool> Wait(float seconds)
+    {
+        var elapsed = 0f;
+        while (elapsed < seconds - 1e-5f)
+        {
+            elapsed += frameSeconds;
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> Expect(Func<bool> holds, float within, Func<string> describe)
+    {
+        var elapsed = 0f;
+        while (!holds())
+        {
+            if (elapsed >= within - 1e-5f)
+            {
+                Failure = describe();
+                yield break;
+            }
+            elapsed += frameSeconds;
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> Drag(DragCommand d)
+    {
+        var h = world.ScreenHeight;
+        var from = new Vector2(d.From.X, h - d.From.Y);
+        var to = new Vector2(d.To.X, h - d.To.Y);
+        InputState.SetMousePosition(from);
+        InputState.SetMouseButton(MouseButton.Left, true);
+        yield return true;
+        var elapsed = 0f;
+        while (elapsed < d.Seconds - 1e-5f)
+        {
+            elapsed += frameSeconds;
+            InputState.SetMousePosition(Vector2.Lerp(from, to, Math.Min(1f, elapsed / d.Seconds)));
+            yield return true;
+        }
+        InputState.SetMousePosition(to);
+        InputState.SetMouseButton(MouseButton.Left, false);
+        yield return true;
+    }
+}

@@ -1,0 +1,59 @@
+using MarketYear.Game;
+
+namespace MarketYear.App.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        Assert.True(CommandLine.TryParse(
+            ["--headless", "--frames", "300", "--scene", "GamePlay", "--data-dir=/tmp/x", "--script", "s.txt", "--verbose", "--ads", "flaky"],
+            out var o, out var error), error);
+        Assert.Equal(new AppOptions
+        {
+            Headless = true,
+            Frames = 300,
+            Scene = "GamePlay",
+            DataDir = "/tmp/x",
+            ScriptPath = "s.txt",
+            Verbose = true,
+            Ads = AdsMode.Flaky,
+        }, o);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option \"--bogus\" (try --help)")]
+    [InlineData("stray", "unexpected argument \"stray\" (options start with --; try --help)")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames needs a whole number of frames of at least 1, not \"0\"")]
+    [InlineData("--frames -5", "--frames needs a whole number of frames of at least 1, not \"-5\"")]
+    [InlineData("--frames 1e3", "--frames needs a whole number of frames of at least 1, not \"1e3\"")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--ads sometimes", "--ads takes none, always or flaky, not \"sometimes\"")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window: a --headless run draws nothing to save")]
+    [InlineData("--screenshot shot.jpg", "--screenshot saves PNG files: \"shot.jpg\" should end in .png")]
+    public void A_bad_command_line_is_one_clear_line_and_exit_code_2(string args, string message)
+    {
+        var split = args.Split(' ');
+        Assert.False(CommandLine.TryParse(split, out _, out var error));
+        Assert.Equal(message, error);
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(2, Program.Run(split, stdout, stderr, _ => null));
+        Assert.Equal("MarketYear: " + message + Environment.NewLine, stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("--help", "Usage: MarketYear [options]")]
+    [InlineData("--version", "MarketYear 0.1.0")]
+    public void Help_and_version_print_and_exit_0(string arg, string starts)
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, Program.Run([arg], stdout, TextWriter.Null, _ => null));
+        Assert.StartsWith(starts, stdout.ToString(), StringComparison.Ordinal);
+    }
+}

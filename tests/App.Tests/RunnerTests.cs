@@ -1,0 +1,169 @@
+using MarketYear.Engine;
+using MarketYear.Game;
+
+namespace MarketYear.App.Tests;
+
+/// <summary>The program end to end without a window: exit codes, messages, the log and the preferences.</summary>
+public sealed class RunnerTests : IDisposable
+{
+    private readonly TempFolder data = new();
+    private readonly StringWriter stdout = new();
+    private readonly StringWriter stderr = new();
+    private readonly string startFolder = Directory.GetCurrentDirectory();
+
+    public void Dispose()
+    {
+        Directory.SetCurrentDirectory(startFolder);
+        PlayerPrefs.Store = PreferenceStore.InMemory();
+        data.Dispose();
+    }
+
+    private sealed class FrameCounter : Behaviour
+    {
+        public static int Frames;
+
+        protected override void Update()
+        {
+            Frames++;
+            PlayerPrefs.SetInt("frames", Frames);
+        }
+    }
+
+    /// <summary>Stores a value, then fails in the frame after.</summary>
+    private sealed class Faulty : Behaviour
+    {
+        private int frame;
+
+        protected override void Update()
+        {
+            frame++;
+            if (frame == 2)
+            {
+                PlayerPrefs.SetString("before", "kept");
+            }
+            if (frame == 3)
+            {
+                PlayerPrefs.SetInt("same frame", 1);
+                throw new InvalidOperationException("the cart fell\nthrough the floor");
+            }
+        }
+    }
+
+    private static void Scenes(GameLoop loop, LaunchSettings settings)
+    {
+        loop.AddScene("Counting", _ => new GameObject("counter").AddComponent<FrameCounter>());
+        loop.AddScene("Faulty", _ => new GameObject("faulty").AddComponent<Faulty>());
+    }
+
+    private int Run(params string[] args) => Run(args, _ => null);
+
+    private int Run(string[] args, Func<string, string?> env)
+    {
+        Assert.True(CommandLine.TryParse(args, out var options, out var error), error);
+        FrameCounter.Frames = 0;
+        return new GameRunner(options, stdout, stderr, env, Scenes, "Counting").Run();
+    }
+
+    [Fact]
+    public void A_headless_run_steps_the_frames_asked_and_saves_to_the_data_folder()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "240", "--data-dir", data.Path));
+        Assert.Equal(240, FrameCounter.Frames);
+        Assert.Equal("", stderr.ToString());
+        var reopened = PreferenceStore.Open(data.Path, () => DateTimeOffset.UnixEpoch);
+        Assert.Equal(240, reopened.GetInt("frames"));
+        Assert.Contains("starting, data folder " + data.Path, File.ReadAllText(data.File(GameRunner.LogFileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_data_folder_comes_from_the_environment_when_not_given()
+    {
+        var fromEnv = Path.Combine(data.Path, "env");
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, fromEnv);
+        try
+        {
+            Assert.Equal(0, Run("--headless", "--frames", "2"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
+        }
+        Assert.True(File.Exists(Path.Combine(fromEnv, PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    public void An_error_in_play_is_logged_with_its_stack_shown_as_one_line_and_keeps_the_preferences()
+    {
+        Assert.Equal(1, Run("--headless", "--frames", "10", "--scene", "Faulty", "--data-dir", data.Path));
+        var lines = stderr.ToString().TrimEnd().Split('\n');
+        var line = Assert.Single(lines);
+        Assert.StartsWith("MarketYear: stopped by an error: InvalidOperationException: the cart fell through the floor (details in ", line, StringComparison.Ordinal);
+        var log = File.ReadAllText(data.File(GameRunner.LogFileName));
+        Assert.Contains("the cart fell", log, StringComparison.Ordinal);
+        Assert.Contains("at MarketYear.App.Tests.RunnerTests.Faulty.Update()", log, StringComparison.Ordinal);
+        var reopened = PreferenceStore.Open(data.Path, () => DateTimeOffset.UnixEpoch);
+        Assert.Equal("kept", reopened.GetString("before"));
+        Assert.Equal(1, reopened.GetInt("same frame"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "FOO=1" }, "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window")]
+    [InlineData(new[] { "WAYLAND_DISPLAY=wayland-0" }, "the window needs an X display (XWayland) but DISPLAY is not set; run with --headless to play without a window")]
+    [InlineData(new[] { "DISPLAY=:987" }, "cannot open the display \":987\"; run with --headless to play without a window")]
+    public void Without_a_display_the_player_is_told_to_use_headless_and_exit_code_is_1(string[] env, string message)
+    {
+        var vars = env.Select(e => e.Split('=')).ToDictionary(p => p[0], p => p[1]);
+        Assert.Equal(1, Run(["--frames", "5", "--data-dir", data.Path], k => vars.GetValueOrDefault(k)));
+        Assert.Equal("MarketYear: " + message + Environment.NewLine, stderr.ToString());
+        Assert.Equal(0, FrameCounter.Frames);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_a_usage_error()
+    {
+        Assert.Equal(2, Run("--headless", "--scene", "Nowhere", "--data-dir", data.Path));
+        Assert.Equal("MarketYear: there is no scene \"Nowhere\" in the game" + Environment.NewLine, stderr.ToString());
+    }
+
+    [Fact]
+    public void A_corrupt_store_is_moved_aside_with_one_warning_and_the_game_starts_fresh()
+    {
+        File.WriteAllText(data.File(PreferenceStore.FileName), "{ not json");
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--data-dir", data.Path));
+        Assert.StartsWith("MarketYear: warning: Saved preferences could not be read", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(3, PreferenceStore.Open(data.Path, () => DateTimeOffset.UnixEpoch).GetInt("frames"));
+    }
+
+    [Fact]
+    public void A_script_runs_then_the_game_quits_and_prints_what_it_was_asked()
+    {
+        var script = data.File("play.txt");
+        File.WriteAllText(script, """
+            # count some frames, then look at the store
+            frames 30
+            wait 0.5
+            expect-scene Counting
+            prefs
+            shot later.png
+            """);
+        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", data.Path));
+        // 30 frames, half a second at 1/60 s, and the frame of the shot
+        Assert.Equal(61, FrameCounter.Frames);
+        var output = stdout.ToString();
+        Assert.Contains("frames = 60 (int)", output, StringComparison.Ordinal);
+        Assert.Contains("play.txt:6: shot later.png skipped: a headless run draws no picture", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("expect-scene Faulty", 3, "MarketYear: play.txt:1: expected scene \"Faulty\" but the scene is \"Counting\"")]
+    [InlineData("wait 1\nexpect-scene Counting 2\njump 3", 2, "MarketYear: play.txt:3: unknown command \"jump\"; the commands are wait, frames, key, press, shot, prefs, expect-scene, click, type, drag and expect-text")]
+    [InlineData("key Hyper 1", 2, "MarketYear: play.txt:1: unknown key \"Hyper\" (keys are named like W, Space, Escape, Return, UpArrow, LeftShift, F1, 0-9)")]
+    public void A_bad_or_failing_script_ends_with_one_line(string text, int code, string message)
+    {
+        var script = data.File("play.txt");
+        File.WriteAllText(script, text);
+        Assert.Equal(code, Run("--headless", "--script", script, "--data-dir", data.Path));
+        Assert.Equal(message + Environment.NewLine, stderr.ToString());
+    }
+}
