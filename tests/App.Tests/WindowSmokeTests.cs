@@ -26,13 +26,13 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => loop.Dispose();
 
-    private static readonly EColor Sky = new(0.2f, 0.3f, 0.75f);
+    private static readonly EColor sky = new(0.2f, 0.3f, 0.75f);
 
     private Camera BuildStore(bool orthographic)
     {
         var camObject = new GameObject("cam") { Tag = Camera.MainCameraTag };
         var cam = camObject.AddComponent<Camera>();
-        cam.BackgroundColor = Sky;
+        cam.BackgroundColor = sky;
         if (orthographic)
         {
             // from above, +Z (forward) is up on the screen
@@ -120,7 +120,7 @@ public sealed class WindowSmokeTests : IDisposable
         else
         {
             // the sky is the camera's clear colour, the label is drawn above the cube
-            Assert.True(Picture.Near(picture[picture.Width / 2, 5], Sky.ToRaylib(), 3), $"sky is {picture[picture.Width / 2, 5]}");
+            Assert.True(Picture.Near(picture[picture.Width / 2, 5], sky.ToRaylib(), 3), $"sky is {picture[picture.Width / 2, 5]}");
             var (lx, ly) = OnPicture(cam, picture, new Vector3(-2, 1.65f, 0));
             Assert.True(picture.Count(lx - 50, ly - 40, lx + 50, ly + 5, Picture.NearWhite) > 30, "label text above the cube");
             Assert.True(picture.Count(lx - 50, ly - 40, lx + 50, ly + 5, c => c.R < 70 && c.G < 70) > 200, "label box above the cube");
