@@ -27,6 +27,9 @@ public class AdsManagerWrapper : Behaviour
     /// <summary>What draws the panel and the banner; without one the ads still run their time.</summary>
     public IAdPresenter? presenter;
 
+    /// <summary>Builds the on-screen panel when no presenter was given.</summary>
+    public bool createPanel = true;
+
     private bool initializeAsked;
     private bool rewardedReady;
     private bool interstitialReady;
@@ -59,6 +62,10 @@ public class AdsManagerWrapper : Behaviour
         }
         Instance = this;
         DontDestroyOnLoad(GameObject);
+        if (presenter is null && createPanel)
+        {
+            presenter = AdPanel.Create(Transform);
+        }
     }
 
     protected override void OnDestroy()

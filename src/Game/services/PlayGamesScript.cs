@@ -27,9 +27,19 @@ public class PlayGamesScript : Behaviour
 
     protected override void Start()
     {
-        if (instance == this)
+        if (instance != this)
         {
-            Platform ??= LocalGameServices.FromSettings();
+            return;
+        }
+        if (Platform is null)
+        {
+            var local = LocalGameServices.FromSettings();
+            local.TitleOf = TitleFromContent;
+            Platform = local;
+        }
+        if (Platform is LocalGameServices { Screens: null } platform)
+        {
+            platform.Screens = GameServicesPanel.Create(Transform);
         }
     }
 
@@ -39,6 +49,16 @@ public class PlayGamesScript : Behaviour
         {
             instance = null;
         }
+    }
+
+    // "Month Explorer 2" for the second rank of the first achievement
+    private static string TitleFromContent(string id)
+    {
+        var data = Content.GameData.Current;
+        var index = Array.IndexOf(data.settings.gameServices.achievementIds, id);
+        return index >= 0 && index / 3 < data.achievements.Length
+            ? data.achievements[index / 3].name + " " + ((index % 3) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : id;
     }
 
     public static void SignInUser()

@@ -1,0 +1,60 @@
+using MarketYear.Engine;
+using MarketYear.Engine.UI;
+
+namespace ZulKit;
+
+/// <summary>
+/// The template's watch-a-video prompt: a title, a reward line, a watch button and a cancel
+/// button. Each time it opens, the buttons are reset to hiding the panel and to the click sound.
+/// </summary>
+public class WatchVideoAdHandler : Behaviour
+{
+    public Text? TitleText;
+    public Text? RewardforText;
+    public Button? WatchVideo;
+    public Button? Cancel;
+    public Action? OnSuccess;
+
+    /// <summary>Plays the click sound; the scene wires it to its audio source.</summary>
+    public Action? playClickSound;
+
+    protected override void OnEnable()
+    {
+        WatchVideo?.OnClick.RemoveAllListeners();
+        Cancel?.OnClick.RemoveAllListeners();
+        Cancel?.OnClick.AddListener(CancelPressed);
+        WatchVideo?.OnClick.AddListener(WatchVideoAd);
+    }
+
+    public void CallWatchVideoAd(string title, string rewardforMessage, Action OnComplete, Action? OnCancel)
+    {
+        GameObject.SetActive(true);
+        if (TitleText)
+        {
+            TitleText!.Content = title;
+        }
+        if (RewardforText)
+        {
+            RewardforText!.Content = rewardforMessage;
+        }
+        OnSuccess = OnComplete;
+        if (OnCancel is not null)
+        {
+            Cancel?.OnClick.AddListener(OnCancel);
+        }
+    }
+
+    public void Reward()
+    {
+        OnSuccess?.Invoke();
+        GameObject.SetActive(false);
+    }
+
+    public void WatchVideoAd() => playClickSound?.Invoke();
+
+    private void CancelPressed()
+    {
+        playClickSound?.Invoke();
+        GameObject.SetActive(false);
+    }
+}
