@@ -43,6 +43,11 @@ public class GameConstants : Behaviour
         }
         Instance = this;
         DontDestroyOnLoad(GameObject);
+        // a scene that gives no booster records takes the content's five slots
+        if (GAME_BOOSTERS.Length == 0)
+        {
+            GAME_BOOSTERS = Content.GameData.Current.CreateBoosterSlots();
+        }
     }
 
     protected override void OnDestroy()

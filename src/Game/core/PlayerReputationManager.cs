@@ -14,8 +14,8 @@ public class PlayerReputationManager : Behaviour
     public ReputationData rpData;
     public bool setDefaultRp;
     public int defaultRP_No = 1;
-    public int defaultRP_Value;
-    public int defaultRP_Limit = 100;
+    public int defaultRP_Value = Content.GameData.Current.wallet.defaultRpValue;
+    public int defaultRP_Limit = Content.GameData.Current.wallet.defaultRpLimit;
     public bool hasRpBooster;
     public int currentRpValue;
 

@@ -73,6 +73,8 @@ public sealed class GameConstantsTests : IDisposable
         Assert.Equal(0, constants.budgetInHand);
         Assert.Equal("LevelComplete", constants.PLAYER_PREF_STRINGS.completedMonthsPref);
         Assert.Equal("MonthSelection", constants.SCENE_NAMES.monthSelection);
+        Assert.Equal(["Timer", "DoubleCoins", "Speed", "Capacity", "Reputation"], constants.GAME_BOOSTERS.Select(b => b.boostName));
+        Assert.Equal("Capacity", constants.GetBooster(GameBoosters.capacityBooster)!.boostName);
     }
 
     [Fact]
