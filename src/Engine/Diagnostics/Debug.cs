@@ -98,7 +98,14 @@ public static class Debug
             }
             foreach (var sink in sinks)
             {
-                sink.Write(entry);
+                try
+                {
+                    sink.Write(entry);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    // a log that cannot be written loses the line, never the game
+                }
             }
         }
     }
