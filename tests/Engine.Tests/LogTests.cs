@@ -14,7 +14,7 @@ public sealed class LogTests : IDisposable
         public override string ToString() => text;
     }
 
-    private static readonly DateTimeOffset Moment = new(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
+    private static readonly DateTimeOffset moment = new(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
     private readonly TempFolder folder = new();
     private readonly Recording recording = new();
 
@@ -40,7 +40,7 @@ public sealed class LogTests : IDisposable
     public void A_registered_secret_never_reaches_a_sink(string message)
     {
         var path = folder.File("marketyear.log");
-        using (var file = new FileLogSink(path, static () => Moment))
+        using (var file = new FileLogSink(path, static () => moment))
         {
             Debug.AddSink(file);
             Debug.RegisterSecret("4821");
@@ -73,7 +73,7 @@ public sealed class LogTests : IDisposable
     public void The_log_file_gets_one_line_per_entry_with_time_and_level_in_invariant_form()
     {
         var path = folder.File("logs/marketyear.log");
-        using (var file = new FileLogSink(path, static () => Moment))
+        using (var file = new FileLogSink(path, static () => moment))
         {
             Debug.AddSink(file);
             Debug.Log(1.5f);
@@ -95,7 +95,7 @@ public sealed class LogTests : IDisposable
     public void A_log_file_that_cannot_be_written_does_not_stop_the_game()
     {
         var path = folder.File("marketyear.log");
-        var file = new FileLogSink(path, static () => Moment);
+        var file = new FileLogSink(path, static () => moment);
         Debug.AddSink(file);
         file.Dispose();
 

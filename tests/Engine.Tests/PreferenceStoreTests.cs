@@ -4,7 +4,7 @@ namespace MarketYear.Engine.Tests;
 
 public sealed class PreferenceStoreTests : EngineFixture
 {
-    private static readonly DateTimeOffset Moment = new(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
+    private static readonly DateTimeOffset moment = new(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
     private readonly TempFolder folder = new();
 
     public override void Dispose()
@@ -14,7 +14,7 @@ public sealed class PreferenceStoreTests : EngineFixture
         folder.Dispose();
     }
 
-    private PreferenceStore Open() => PreferenceStore.Open(folder.Path, static () => Moment);
+    private PreferenceStore Open() => PreferenceStore.Open(folder.Path, static () => moment);
 
     private string PrefsFile => folder.File(PreferenceStore.FileName);
 
