@@ -2,6 +2,7 @@ using System.Globalization;
 using MarketYear.App.Rendering;
 using MarketYear.App.Scripting;
 using MarketYear.Engine;
+using MarketYear.Engine.UI;
 using MarketYear.Game;
 using Raylib_cs;
 
@@ -21,8 +22,10 @@ internal sealed class GameRunner
     private readonly string firstScene;
     private readonly List<string> pendingShots = new();
     private RaylibHost? host;
+    private readonly InputFeed input = new();
     private SceneRenderer? renderer;
     private FontSet? fonts;
+    private SpriteTextures? sprites;
     private string dataDir = "";
     private string captureDir = "";
 
@@ -131,7 +134,7 @@ internal sealed class GameRunner
             loop.LoadSceneNow(sceneName);
             var runner = script is null
                 ? null
-                : new ScriptRunner(script, new GameScriptWorld(RequestShot), stdout, scriptName);
+                : new ScriptRunner(script, new GameScriptWorld(RequestShot), input, stdout, scriptName);
             RunFrames(loop, runner);
             if (screenshot is not null && host is not null)
             {
@@ -204,7 +207,11 @@ internal sealed class GameRunner
             return false;
         }
         fonts = new FontSet();
+        sprites = new SpriteTextures();
         renderer = new SceneRenderer(fonts, RenderQuality.ForLevel(host.QualityLevel));
+        renderer.Ui = new UiPass(renderer.Text, sprites);
+        // the UI lays text out with the font it is drawn in
+        TextMeasurer.Current = new FontTextMeasurer(renderer.Text);
         host.QualityChanged += level => renderer.Quality = RenderQuality.ForLevel(level);
         if (Application.TargetFrameRate > 0)
         {
@@ -225,7 +232,7 @@ internal sealed class GameRunner
 
     private void RunFrames(GameLoop loop, ScriptRunner? runner)
     {
-        var input = host is null ? null : new RaylibInput();
+        var window = host is null ? null : new RaylibInput(input);
         var frames = 0;
         while (true)
         {
@@ -242,7 +249,7 @@ internal sealed class GameRunner
             {
                 if (runner is null)
                 {
-                    input!.Feed();
+                    window!.Feed();
                 }
                 HandleWindowKeys();
             }
@@ -308,7 +315,9 @@ internal sealed class GameRunner
 
     private void Shutdown()
     {
+        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
         renderer?.Dispose();
+        sprites?.Dispose();
         fonts?.Dispose();
         host?.Dispose();
         Application.Host = new HeadlessPlatform();

@@ -10,7 +10,11 @@ namespace MarketYear.App;
 internal sealed class RaylibInput
 {
     private readonly (KeyCode Code, KeyboardKey Key)[] keys = BuildKeyTable();
+    private readonly InputFeed feed;
+    private readonly bool[] padHeld = new bool[Enum.GetValues<GamepadButton>().Length];
     private bool hadFocus = true;
+
+    public RaylibInput(InputFeed feed) => this.feed = feed;
 
     public void Feed()
     {
@@ -27,11 +31,14 @@ internal sealed class RaylibInput
         hadFocus = true;
         foreach (var (code, key) in keys)
         {
-            InputState.SetKey(code, Raylib.IsKeyDown(key));
+            feed.SetKey(code, Raylib.IsKeyDown(key));
+            if (Raylib.IsKeyPressedRepeat(key))
+            {
+                feed.RepeatKey(code);
+            }
         }
         var mouse = Raylib.GetMousePosition();
-        InputState.SetMousePositionFromTop(mouse.X, mouse.Y, Raylib.GetScreenHeight());
-        InputState.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        feed.SetPointer(new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y), Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         InputState.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         InputState.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMoveV();
@@ -43,13 +50,13 @@ internal sealed class RaylibInput
         {
             if (c < 0x10000 && !char.IsControl((char)c))
             {
-                InputState.AddTypedChar((char)c);
+                feed.Type((char)c);
             }
         }
         FeedGamepad();
     }
 
-    private static void FeedGamepad()
+    private void FeedGamepad()
     {
         const int pad = 0;
         var connected = Raylib.IsGamepadAvailable(pad);
@@ -77,7 +84,14 @@ internal sealed class RaylibInput
         ];
         foreach (var (ours, theirs) in map)
         {
-            InputState.SetGamepadButton(ours, Raylib.IsGamepadButtonDown(pad, theirs));
+            var down = Raylib.IsGamepadButtonDown(pad, theirs);
+            InputState.SetGamepadButton(ours, down);
+            // the pad drives the menus too: A presses, B goes back, the pad's arrows move the selection
+            if (down && !padHeld[(int)ours] && PadUiKey(ours) is { } uiKey)
+            {
+                Engine.UI.UIKeyboard.Press(uiKey);
+            }
+            padHeld[(int)ours] = down;
         }
         // raylib reports +y down on sticks; the engine wants +y up
         var left = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
@@ -87,6 +101,17 @@ internal sealed class RaylibInput
         InputState.SetGamepadTriggers((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f,
             (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
+
+    private static Engine.UI.UIKey? PadUiKey(GamepadButton b) => b switch
+    {
+        GamepadButton.South => Engine.UI.UIKey.Submit,
+        GamepadButton.East => Engine.UI.UIKey.Cancel,
+        GamepadButton.DpadUp => Engine.UI.UIKey.Up,
+        GamepadButton.DpadDown => Engine.UI.UIKey.Down,
+        GamepadButton.DpadLeft => Engine.UI.UIKey.Left,
+        GamepadButton.DpadRight => Engine.UI.UIKey.Right,
+        _ => null,
+    };
 
     private static (KeyCode, KeyboardKey)[] BuildKeyTable()
     {

@@ -12,14 +12,16 @@ internal sealed class ScriptRunner
 {
     private readonly IReadOnlyList<ScriptCommand> commands;
     private readonly IScriptWorld world;
+    private readonly InputFeed input;
     private readonly TextWriter output;
     private readonly IEnumerator<bool> steps;
     private float frameSeconds;
 
-    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptWorld world, TextWriter output, string source = "script")
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptWorld world, InputFeed input, TextWriter output, string source = "script")
     {
         this.commands = commands;
         this.world = world;
+        this.input = input;
         this.output = output;
         Source = source;
         steps = Run().GetEnumerator();
@@ -80,19 +82,19 @@ internal sealed class ScriptRunner
                 }
                 break;
             case KeyCommand k:
-                InputState.SetKey(k.Key, true);
+                input.SetKey(k.Key, true);
                 yield return true;
                 foreach (var f in Wait(k.Seconds - frameSeconds))
                 {
                     yield return f;
                 }
-                InputState.SetKey(k.Key, false);
+                input.SetKey(k.Key, false);
                 yield return true;
                 break;
             case PressCommand p:
-                InputState.SetKey(p.Key, true);
+                input.SetKey(p.Key, true);
                 yield return true;
-                InputState.SetKey(p.Key, false);
+                input.SetKey(p.Key, false);
                 yield return true;
                 break;
             case ShotCommand s:
@@ -127,14 +129,13 @@ internal sealed class ScriptRunner
                     Failure = $"{Source}:{c.Line}: click: no shown, clickable button has the text or name \"{c.Label}\"";
                     yield break;
                 }
-                InputState.SetMousePosition(at);
-                InputState.SetMouseButton(MouseButton.Left, true);
+                input.SetPointer(at, true);
                 yield return true;
-                InputState.SetMouseButton(MouseButton.Left, false);
+                input.SetPointer(at, false);
                 yield return true;
                 break;
             case TypeCommand ty:
-                InputState.AddTypedText(ty.Text);
+                input.Type(ty.Text);
                 yield return true;
                 break;
             case DragCommand d:
@@ -178,18 +179,16 @@ internal sealed class ScriptRunner
         var h = world.ScreenHeight;
         var from = new Vector2(d.From.X, h - d.From.Y);
         var to = new Vector2(d.To.X, h - d.To.Y);
-        InputState.SetMousePosition(from);
-        InputState.SetMouseButton(MouseButton.Left, true);
+        input.SetPointer(from, true);
         yield return true;
         var elapsed = 0f;
         while (elapsed < d.Seconds - 1e-5f)
         {
             elapsed += frameSeconds;
-            InputState.SetMousePosition(Vector2.Lerp(from, to, Math.Min(1f, elapsed / d.Seconds)));
+            input.SetPointer(Vector2.Lerp(from, to, Math.Min(1f, elapsed / d.Seconds)), true);
             yield return true;
         }
-        InputState.SetMousePosition(to);
-        InputState.SetMouseButton(MouseButton.Left, false);
+        input.SetPointer(to, false);
         yield return true;
     }
 }

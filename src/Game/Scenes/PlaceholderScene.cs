@@ -1,5 +1,6 @@
 using System.Numerics;
 using MarketYear.Engine;
+using MarketYear.Engine.UI;
 
 namespace MarketYear.Game;
 
@@ -33,7 +34,7 @@ public static class PlaceholderScene
         milk.Transform.Position = new Vector3(0f, 0.6f, 0f);
         milk.Transform.LocalScale = new Vector3(0.7f, 0.6f, 0.7f);
         var milkRenderer = milk.GetComponent<MeshRenderer>()!;
-        milkRenderer.Label = "MarketYear";
+        milkRenderer.Label = "Milk";
         milkRenderer.ShowLabel = true;
 
         var orange = Primitives.Create(PrimitiveType.Sphere, "Orange", new Color(1f, 0.55f, 0.05f));
@@ -43,5 +44,18 @@ public static class PlaceholderScene
         soap.Transform.Position = new Vector3(3.4f, 0.5f, 0.6f);
         soap.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         soap.AddComponent<PlaceholderSpin>();
+
+        var confetti = new GameObject("Confetti").AddComponent<ParticleSystem>();
+        confetti.PlayOnAwake = false;
+        confetti.Count = 60;
+        confetti.Transform.Position = new Vector3(0f, 1.4f, 0f);
+
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        UIFactory.CreateText(canvas, "Title", "MarketYear", 64, new Vector2(900f, 90f), new Vector2(0f, 270f), color: Color.White)
+            .FontStyle = FontStyle.Bold;
+        UIFactory.CreateText(canvas, "Subtitle", "A year of shopping, month by month", 28, new Vector2(900f, 40f), new Vector2(0f, 205f),
+            color: new Color(0.15f, 0.2f, 0.3f));
+        var celebrate = UIFactory.CreateButton(canvas, "Celebrate", "Celebrate", new Vector2(240f, 64f), new Vector2(0f, -280f));
+        celebrate.OnClick.AddListener(() => confetti.Play());
     }
 }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using MarketYear.Engine.UI;
+using Raylib_cs;
+using Image = MarketYear.Engine.UI.Image;
+using Text = MarketYear.Engine.UI.Text;
+
+namespace MarketYear.App.Rendering;
+
+/// <summary>
+/// Draws the UI system's list back to front: images as their triangles (sprite texture or plain),
+/// texts line by line in the embedded font. The UI works in pixels from the bottom left; raylib
+/// from the top left, so y is flipped here.
+/// </summary>
+internal sealed class UiPass : IUiPass
+{
+    private readonly UIMesh mesh = new();
+    private readonly TextPainter text;
+    private readonly SpriteTextures sprites;
+
+    public UiPass(TextPainter text, SpriteTextures sprites)
+    {
+        this.text = text;
+        this.sprites = sprites;
+    }
+
+    public void Draw(int width, int height)
+    {
+        var ui = UISystem.Current;
+        if (ui is null)
+        {
+            return;
+        }
+        var list = ui.DrawList;
+        if (list.Length == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        // the UI's triangles come in either winding once y is flipped
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < list.Length; i++)
+        {
+            switch (list[i].Graphic)
+            {
+                case Image image:
+                    DrawImage(image, height);
+                    break;
+                case Text t:
+                    DrawText(t, height);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(Image image, int height)
+    {
+        var c = image.DrawColor;
+        if (c.A <= 0.002f)
+        {
+            return;
+        }
+        mesh.Clear();
+        image.PopulateMesh(mesh);
+        if (mesh.IndexCount == 0)
+        {
+            return;
+        }
+        var textureId = image.Sprite is { } sprite ? sprites.For(sprite).Id : Rlgl.GetTextureIdDefault();
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        // room for the whole image first, so no flush splits a triangle
+        Rlgl.CheckRenderBatchLimit(indices.Length);
+        // a new draw mode starts with the default texture, so the texture is set after Begin
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+        for (var k = 0; k < indices.Length; k++)
+        {
+            ref readonly var v = ref vertices[indices[k]];
+            Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(Text t, int height)
+    {
+        var c = t.DrawColor;
+        if (c.A <= 0.002f)
+        {
+            return;
+        }
+        var size = t.ScreenFontSize;
+        if (size < 1f)
+        {
+            return;
+        }
+        var bold = FontTextMeasurer.IsBold(t.FontStyle);
+        var color = c.ToRaylib();
+        var lines = t.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var topLeft = t.LineScreenTopLeft(line);
+            text.Draw(line.Text, new Vector2(topLeft.X, height - topLeft.Y), size, color, bold);
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using MarketYear.App.Scripting;
+using MarketYear.Engine;
+
+namespace MarketYear.App.Tests;
+
+public sealed class ScriptParserTests
+{
+    [Fact]
+    public void Every_command_reads_with_its_line()
+    {
+        const string script = """
+            # a month, start to end
+            wait 1.5
+
+            frames 10
+            key W 2
+            press enter
+            shot out/first.png
+            prefs
+            expect-scene GamePlay
+            expect-scene MainMenu 3
+            click Start Game
+            type 1234
+            drag 10 20 300.5 400 0.5
+            expect-text Thanks For Shopping
+            expect-text "Month 1" 2
+            """;
+        Assert.True(ScriptParser.TryParse(script, "s", out var commands, out var error), error);
+        Assert.Equal(new ScriptCommand[]
+        {
+            new WaitCommand(2, 1.5f),
+            new FramesCommand(4, 10),
+            new KeyCommand(5, KeyCode.W, 2f),
+            new PressCommand(6, KeyCode.Return),
+            new ShotCommand(7, "out/first.png"),
+            new PrefsCommand(8),
+            new ExpectSceneCommand(9, "GamePlay", 0f),
+            new ExpectSceneCommand(10, "MainMenu", 3f),
+            new ClickCommand(11, "Start Game"),
+            new TypeCommand(12, "1234"),
+            new DragCommand(13, new Vector2(10, 20), new Vector2(300.5f, 400), 0.5f),
+            new ExpectTextCommand(14, "Thanks For Shopping", 0f),
+            new ExpectTextCommand(15, "Month 1", 2f),
+        }, commands);
+    }
+
+    [Theory]
+    [InlineData("wait", "s:1: wait takes SECONDS")]
+    [InlineData("wait -1", "s:1: \"-1\" is not a time in seconds (0 to 3600)")]
+    [InlineData("wait soon", "s:1: \"soon\" is not a time in seconds (0 to 3600)")]
+    [InlineData("wait NaN", "s:1: \"NaN\" is not a time in seconds (0 to 3600)")]
+    [InlineData("frames 0", "s:1: frames needs a whole number of at least 1, not \"0\"")]
+    [InlineData("key W", "s:1: key takes NAME SECONDS")]
+    [InlineData("press 12", "s:1: unknown key \"12\" (keys are named like W, Space, Escape, Return, UpArrow, LeftShift, F1, 0-9)")]
+    [InlineData("press None", "s:1: unknown key \"None\" (keys are named like W, Space, Escape, Return, UpArrow, LeftShift, F1, 0-9)")]
+    [InlineData("shot picture.jpg", "s:1: shot saves PNG files: \"picture.jpg\" should end in .png")]
+    [InlineData("prefs now", "s:1: prefs takes no arguments")]
+    [InlineData("expect-scene", "s:1: expect-scene takes NAME and optionally SECONDS to wait for it")]
+    [InlineData("click", "s:1: click needs the LABEL of a button (its text or object name)")]
+    [InlineData("drag 1 2 3 4", "s:1: drag takes X1 Y1 X2 Y2 SECONDS")]
+    [InlineData("drag 1 2 x 4 1", "s:1: drag needs numbers for X1 Y1 X2 Y2, not \"x\"")]
+    [InlineData("expect-text \"open", "s:1: expect-text has an unclosed quote")]
+    [InlineData("# fine\n\nteleport 3", "s:3: unknown command \"teleport\"; the commands are wait, frames, key, press, shot, prefs, expect-scene, click, type, drag and expect-text")]
+    public void A_bad_line_names_the_file_and_line(string script, string message)
+    {
+        Assert.False(ScriptParser.TryParse(script, "s", out _, out var error));
+        Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData("Escape", KeyCode.Escape)]
+    [InlineData("esc", KeyCode.Escape)]
+    [InlineData("7", KeyCode.Alpha7)]
+    [InlineData("uparrow", KeyCode.UpArrow)]
+    [InlineData("Up", KeyCode.UpArrow)]
+    [InlineData("f11", KeyCode.F11)]
+    public void Keys_have_everyday_names(string name, KeyCode key)
+    {
+        Assert.True(ScriptParser.Key(name, out var parsed, out _));
+        Assert.Equal(key, parsed);
+    }
+}
