@@ -1,5 +1,6 @@
 using System.Globalization;
 using MarketYear.Engine;
+using MarketYear.Game.Core;
 
 namespace MarketYear.Game.Rewards;
 
@@ -10,9 +11,6 @@ public class DailyRewardNew : Behaviour
     public const string RewardedCarIndex = "RewardedCarIndex";
     public const string UnlockLevelKey = "UnlockLevel";
     public const int LastTemplateLevel = 15;
-
-    /// <summary>Where local time comes from; tests put their own clock here.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public GameObject? DailyRewardPanel;
     public DateTime DateTimeLast;
@@ -50,7 +48,7 @@ public class DailyRewardNew : Behaviour
     /// <summary>The click sound of the claim button; the scene hooks it to its sound library.</summary>
     public Action? OnClaimSound;
 
-    private static DateTime LocalNow() => Clock.GetLocalNow().DateTime;
+    private static DateTime LocalNow() => GameClock.Provider.GetLocalNow().DateTime;
 
     private static void StoreNow() =>
         PlayerPrefs.SetString(LastDateTimeStr, LocalNow().ToString(CultureInfo.InvariantCulture));

@@ -1,4 +1,5 @@
 using MarketYear.Engine;
+using MarketYear.Game.Core;
 using MarketYear.Game.Rewards;
 
 namespace MarketYear.Game.Tests.Rewards;
@@ -20,12 +21,12 @@ public sealed class DailyRewardTests : IDisposable
     public DailyRewardTests()
     {
         PlayerPrefs.Store = PreferenceStore.InMemory();
-        DailyRewardNew.Clock = clock;
+        GameClock.Provider = clock;
     }
 
     public void Dispose()
     {
-        DailyRewardNew.Clock = TimeProvider.System;
+        GameClock.Provider = TimeProvider.System;
         loop.Dispose();
     }
 
