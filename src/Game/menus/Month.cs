@@ -1,4 +1,5 @@
 using MarketYear.Engine;
+using MarketYear.Engine.UI;
 
 namespace MarketYear.Game.Menus;
 
@@ -18,6 +19,7 @@ public class Month : Behaviour
     public int monthReputationRequirement = 50;
     public GameObject? monthLockImage;
     public GameObject? monthSelectedImage;
+    public Button? monthButton;
 
     /// <summary>Raised after the budget changes; displays subscribe to the selected month's event.</summary>
     public event Action? OnBudgetUpdate;
@@ -57,6 +59,10 @@ public class Month : Behaviour
         if (monthLockImage)
         {
             monthLockImage!.SetActive(false);
+        }
+        if (monthButton)
+        {
+            monthButton!.Interactable = true;
         }
     }
 

@@ -1,4 +1,9 @@
+using System.Globalization;
 using MarketYear.Engine;
+using MarketYear.Engine.UI;
+using MarketYear.Game.Core;
+using MarketYear.Game.Services;
+using MarketYear.Game.Shop;
 
 namespace MarketYear.Game.Menus;
 
@@ -9,6 +14,8 @@ namespace MarketYear.Game.Menus;
 /// </summary>
 public class MonthManager : Behaviour
 {
+    public const string AdNotAvailableText = "Ad Not Available Try Later!";
+
     /// <summary>The month screen that started last; read it with <c>is null</c>, since it outlives its scene.</summary>
     public static MonthManager? ins;
 
@@ -18,6 +25,8 @@ public class MonthManager : Behaviour
     public int lastSelectedMonth;
     public List<Month> months = new();
     public List<GameObject> locks = new();
+    public List<Image> SelectedImage = new();
+    public GameObject? levelUnlockButton;
     public GameObject? marketPanel;
     public GameObject? shopePanel;
     public GameObject? LevelSelectionPanel;
@@ -26,18 +35,294 @@ public class MonthManager : Behaviour
     public GameObject? notificationPanel;
     public GameObject? adNotAvailablePanel;
     public GameObject? f;
-    public GameObject? levelUnlockButton;
-    public GameObject? particlesForReward;
+    public Text? LevelNotUnlocked;
+    public Text? monthBudgetText;
+    public Text? notificationPanelText;
+    public Text? NoVideoText;
+    public Text? RewardText;
+    public LevelUnlock? levelunlockScript;
 
     /// <summary>The cash budget each month's level starts with.</summary>
     public List<int> New_MonthBudget = new();
 
     public bool RewardOnce;
+    public bool Getreward;
+    public bool NoAd;
     public RewardTypes currentRewardType;
+    public GameObject? particlesForReward;
     public int rewardedMonthBudget = 50;
     public int rewardedCash = 100;
+    public FTUEMarketScreen? ftue;
 
-    protected override void Start() => ins = this;
+    private static int OpenMonths => PlayerPrefs.GetInt("new_unlocklevels");
 
-    public void SelectMonth(int monthNo) => LevelNo = monthNo;
+    protected override void OnEnable()
+    {
+        Time.TimeScale = 1f;
+        startLoadingPanel?.SetActive(true);
+        OpenUpTo(OpenMonths);
+    }
+
+    protected override void Start()
+    {
+        AdsManagerWrapper.Instance?.ShowBanner(AdPosition.Top, AdSize.Banner);
+        ins = this;
+    }
+
+    protected override void Update()
+    {
+        if (OpenMonths > 10 && f)
+        {
+            f!.SetActive(false);
+        }
+    }
+
+    private void OpenUpTo(int last)
+    {
+        for (var i = 0; i <= last && i < months.Count; i++)
+        {
+            if (i < locks.Count)
+            {
+                locks[i].SetActive(false);
+            }
+            if (i < SelectedImage.Count)
+            {
+                SelectedImage[i].GameObject.SetActive(false);
+            }
+            if (months[i].monthButton)
+            {
+                months[i].monthButton!.Interactable = true;
+            }
+        }
+    }
+
+    public void SelectMonth(int monthNo)
+    {
+        for (var i = 0; i < SelectedImage.Count; i++)
+        {
+            SelectedImage[i].GameObject.SetActive(i == monthNo);
+        }
+        LevelNo = monthNo;
+    }
+
+    public void SelectDefaultMonth()
+    {
+        var month = months[GameConstants.SELECTED_MONTH_NO];
+        if (monthBudgetText is not null)
+        {
+            monthBudgetText.Content = month.monthBudget.ToString(CultureInfo.InvariantCulture);
+        }
+        months[lastSelectedMonth].MakeMonthUnSelected();
+        month.MakeMonthSelected();
+    }
+
+    public void UnlockLevels()
+    {
+        GameConstants.COMPLETED_MONTHS = OpenMonths;
+        OpenUpTo(GameConstants.COMPLETED_MONTHS);
+        if (PlayerPrefs.GetInt("LevelComplete") > 10)
+        {
+            levelUnlockButton?.SetActive(false);
+            f?.SetActive(false);
+        }
+    }
+
+    public void ShowRewardedVideoToGetReward(int rewardType)
+    {
+        currentRewardType = (RewardTypes)rewardType;
+        Action? grant = currentRewardType switch
+        {
+            RewardTypes.UnlockMonth => GetMonthUnlockedReward,
+            RewardTypes.GetMoreCoins => GetMoreCoinsReward,
+            RewardTypes.GetMoreBudget => GetMoreBudgetReward,
+            _ => null,
+        };
+        if (AdsSettings.GrantsWithoutVideo)
+        {
+            if (grant is null)
+            {
+                return;
+            }
+            grant();
+            SendEvent(currentRewardType == RewardTypes.UnlockMonth
+                ? "UI_Navigation:Unlock_Month_Budget_Button_Click_Rewarded_Video"
+                : ClickEvent(currentRewardType));
+            return;
+        }
+        var service = AdsManagerWrapper.Instance;
+        if (!service)
+        {
+            return;
+        }
+        if (!service!.IsRewardedVideoAvailable())
+        {
+            if (notificationPanelText is not null)
+            {
+                notificationPanelText.Content = AdNotAvailableText;
+            }
+            notificationPanel?.SetActive(true);
+            return;
+        }
+        if (grant is null)
+        {
+            return;
+        }
+        service.ShowRewardedVideo(grant);
+        SendEvent(ClickEvent(currentRewardType));
+    }
+
+    private static string ClickEvent(RewardTypes type) => type switch
+    {
+        RewardTypes.UnlockMonth => "UI_Navigation:Get_Unlock_Month_Button_Click_Rewarded_Video",
+        RewardTypes.GetMoreCoins => "UI_Navigation:Get_More_Coins_Button_Click_Rewarded_Video",
+        _ => "UI_Navigation:Get_More_Budget_Button_Click_Rewarded_Video",
+    };
+
+    private static void SendEvent(string text) => AdsManager.Instance?.ShowPlumetry(text, 0);
+
+    private static void Rewarded(string grantEvent)
+    {
+        var front = AdsManager.Instance;
+        if (front)
+        {
+            front!.PlayAchievementSound();
+            front.ShowPlumetry(grantEvent, 0);
+        }
+    }
+
+    public void GetMoreBudgetReward()
+    {
+        // nothing to raise before a month is chosen
+        var month = GameConstants.SELECTED_MONTH;
+        if (month is null)
+        {
+            return;
+        }
+        month.IncreaseMonthBudget(rewardedMonthBudget);
+        if (GameConstants.Instance)
+        {
+            GameConstants.Instance!.remainingCurrentLevelBudget += rewardedMonthBudget;
+        }
+        Rewarded("UI_Navigation:Given_More_Budget_From_Rewarded_Video");
+    }
+
+    public void GetMoreCoinsReward()
+    {
+        CashManager.Instance?.AddToCash(rewardedCash);
+        Rewarded("UI_Navigation:Given_Coins_From_Rewarded_Video");
+    }
+
+    public void GetMonthUnlockedReward()
+    {
+        GameConstants.rewardedUnlockedLevelCount++;
+        var count = Math.Min(OpenMonths + 1, 11);
+        GameConstants.COMPLETED_MONTHS = count;
+        PlayerPrefs.SetInt("new_unlocklevels", count);
+        PlayerPrefs.SetInt("LevelComplete", count);
+        UnlockLevels();
+        Rewarded("UI_Navigation:Unlock_Levels_From_Rewarded_Video");
+    }
+
+    public void ShowRewardVideo()
+    {
+        var service = AdsManagerWrapper.Instance;
+        if (!service || !service!.IsRewardedVideoAvailable())
+        {
+            NoVideoText?.GameObject.SetActive(true);
+            NoAd = true;
+            return;
+        }
+        service.ShowRewardedVideo(RewardAwarded);
+        RewardOnce = true;
+    }
+
+    public void RewardAwarded()
+    {
+        if (!RewardOnce)
+        {
+            return;
+        }
+        RewardOnce = false;
+        Getreward = true;
+        RewardText?.GameObject.SetActive(true);
+        particlesForReward?.SetActive(true);
+        var completed = PlayerPrefs.GetInt("LevelComplete");
+        PlayerPrefs.SetInt("LevelComplete", completed >= 10 ? 11 : completed + 1);
+        levelunlockScript?.levelUnlocking();
+    }
+
+    public void ShowRewardedVideoToGetBooster()
+    {
+        if (AdsSettings.GrantsWithoutVideo)
+        {
+            GetMultipleCoinsBooster();
+            return;
+        }
+        var service = AdsManagerWrapper.Instance;
+        if (!service)
+        {
+            return;
+        }
+        if (service!.IsRewardedVideoAvailable())
+        {
+            service.ShowRewardedVideo(GetMultipleCoinsBooster);
+            SendEvent("UI_Navigation:Get_Booster_Button_Click:Shown_Rewarded_Video");
+            return;
+        }
+        adNotAvailablePanel?.SetActive(true);
+        PlayFirstTweener(adNotAvailablePanel);
+    }
+
+    public void GetMultipleCoinsBooster() => Rewarded("UI_Navigation:Shown_Coins_Booster_Rewarded_Video");
+
+    public void OpenMarket()
+    {
+        marketPanel?.SetActive(true);
+        GameObject.SetActive(false);
+        var shop = ShopManager.Instance;
+        if (PlayerPrefs.GetInt("Level1Played") == 0)
+        {
+            // the very first visit plays the first-month preset; later visits use the market as it is
+            PlayerPrefs.SetInt("Level1Played", 1);
+            shop?.PlayFirstLevel();
+            return;
+        }
+        if (PlayerPrefs.GetInt("IsLevel1Played") == 0)
+        {
+            shop?.OpenMarketShop();
+            PlayerPrefs.SetInt("IsLevel1Played", 1);
+        }
+        if (GameConstants.SELECTED_MONTH_NO == 3 && PlayerPrefs.GetInt("isCartUnlocked") == 0)
+        {
+            ftue?.ShowFTUE(6, true);
+            PlayerPrefs.SetInt("isCartUnlocked", 1);
+        }
+        if (GameConstants.SELECTED_MONTH_NO == 4 && PlayerPrefs.GetInt("isItemUnlocked") == 0)
+        {
+            PlayerPrefs.SetInt("isItemUnlocked", 1);
+        }
+    }
+
+    public void OpenShop() => shopePanel?.SetActive(true);
+
+    public void ActivatePanels(GameObject active)
+    {
+        LoadingPanel?.SetActive(false);
+        LevelSelectionPanel?.SetActive(false);
+        active.SetActive(true);
+    }
+
+    public void LevelunlockedTextFalse() => LevelNotUnlocked?.GameObject.SetActive(false);
+
+    public void DisableAdNotAvaiablePanel() => adNotAvailablePanel?.SetActive(false);
+
+    public void BackToMainMenu() => SceneManager.LoadScene(SceneNames.Names.mainMenu);
+
+    public void GameplayScene() => SceneManager.LoadScene(SceneNames.Names.gamePlay);
+
+    public void LoadGamePlay() => SceneManager.LoadScene(SceneNames.Names.gamePlay);
+
+    private static void PlayFirstTweener(GameObject? panel)
+    {
+    }
 }

@@ -219,4 +219,16 @@ public static class Ui
             At(items[i], x, y + (total / 2f) - (h / 2f) - (i * (h + gap)), w, h);
         }
     }
+
+    /// <summary>The game's logo: the name on an orange card with a gold star, rocking gently.</summary>
+    public static Image Logo(Transform parent, float x, float y, float scale = 1f)
+    {
+        var card = At(Card(parent, "Logo", Palette.Primary), x, y, 520f * scale, 130f * scale);
+        var star = Place(Box(card.Transform, "LogoStar", Palette.Gold, UiSprites.Star), Left, 22f * scale, 0f, 86f * scale, 86f * scale);
+        star.PreserveAspect = true;
+        var name = Label(card.Transform, "LogoText", "MarketYear", (int)(72 * scale), Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Fill(name).RectTransform.Stretch(100f * scale, 0f, 16f, 0f);
+        Motion.Rock(card);
+        return card;
+    }
 }
