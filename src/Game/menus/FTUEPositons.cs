@@ -1,4 +1,4 @@
-using MarketYear.Engine;
+using MarketYear.Engine.UI;
 
 namespace MarketYear.Game.Menus;
 
@@ -6,7 +6,7 @@ namespace MarketYear.Game.Menus;
 [Serializable]
 public class FTUEPositons
 {
-    public Transform? targetTransform;
+    public RectTransform? targetTransform;
     public string ftueText = "";
-    public Transform? TextPosition;
+    public RectTransform? TextPosition;
 }

@@ -1,4 +1,5 @@
 using MarketYear.Engine;
+using MarketYear.Game.Services;
 
 namespace MarketYear.Game.Shop;
 
@@ -38,5 +39,6 @@ public class Cart : Behaviour
         PlayerPrefs.SetInt(cartData.cartName, 1);
         cartData.isLocked = false;
         PlayerPrefs.Save();
+        AdsManager.Instance?.ShowPlumetry("Cart_Selection_Screen," + cartData.cartName + "_Cart_Unlock_BtnClick", 0);
     }
 }

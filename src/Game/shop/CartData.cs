@@ -1,3 +1,5 @@
+using MarketYear.Engine;
+
 namespace MarketYear.Game.Shop;
 
 /// <summary>A cart's figures and lock state.</summary>
@@ -5,6 +7,7 @@ namespace MarketYear.Game.Shop;
 public struct CartData
 {
     public string cartName;
+    public Sprite? cartSprite;
     public int cartCost;
     public float cartSpeed;
     public float cartBoostedSpeed;
