@@ -108,24 +108,33 @@ public sealed class CharacterController : Collider
         var remaining = motion;
         for (var i = 0; i < MaxSlides && remaining.LengthSquared() > 1e-12f; i++)
         {
-            if (!Sweep(position, remaining, r, half, out var collider, out var point, out var normal, out var fraction))
+            var length = remaining.Length();
+            var direction = remaining / length;
+            // look a skin further, so a surface just past the end of the step is kept at the skin too
+            var reach = length + skinWidth;
+            if (!Sweep(position, direction * reach, r, half, out var collider, out var point, out var normal, out var fraction))
             {
                 position += remaining;
                 break;
             }
-            var length = remaining.Length();
-            var direction = remaining / length;
-            var travel = MathF.Max(0f, (fraction * length) - skinWidth);
-            position += direction * travel;
             if (normal.LengthSquared() < 1e-12f)
             {
-                // started touching: step back out and stop here
+                // started touching: step back out; only touching, the step goes on and the next one pushes out
+                var before = position;
                 Depenetrate(ref position, r, half);
-                break;
+                if (position == before)
+                {
+                    position += remaining;
+                    break;
+                }
+                continue;
             }
+            // go up to the surface, then keep the skin's gap along its normal
+            var distance = fraction * reach;
+            position += (direction * distance) + (normal * skinWidth);
             flags |= normal.Y >= floorCos ? CollisionFlags.Below : normal.Y <= -floorCos ? CollisionFlags.Above : CollisionFlags.Sides;
             hits.Add((collider, point, normal));
-            remaining -= direction * (fraction * length);
+            remaining -= direction * MathF.Min(distance, length);
             remaining -= normal * Vector3.Dot(remaining, normal);
         }
         Depenetrate(ref position, r, half);
@@ -215,7 +224,7 @@ public sealed class CharacterController : Collider
                 var bodyOrientation = body.Orientation;
                 var bodyPosition = body.Position;
                 if (!NarrowPhase.MprEpa(capsule, shape, orientation, bodyOrientation, at, bodyPosition,
-                        out _, out var onOther, out var n, out var depth, 1e-4f) || depth <= 0f)
+                        out _, out var onOther, out var n, out var depth, 1e-4f))
                 {
                     continue;
                 }
@@ -229,7 +238,7 @@ public sealed class CharacterController : Collider
                 {
                     push = -push;
                 }
-                position += push * (depth + (skinWidth * 0.5f));
+                position += push * (MathF.Max(depth, 0f) + (skinWidth * 0.5f));
                 moved = true;
             }
             if (!moved)

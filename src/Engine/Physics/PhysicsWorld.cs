@@ -490,6 +490,7 @@ internal sealed class PhysicsWorld : IDisposable
                 rb.DampingStep = dt;
                 body.Damping = (Mathf.Clamp01(rb.Drag * dt), Mathf.Clamp01(rb.AngularDrag * dt));
             }
+            rb.VelocityBeforeStep = body.Velocity.ToNumerics();
             var t = rb.Transform;
             var position = t.Position;
             var rotation = t.Rotation;
@@ -820,9 +821,9 @@ internal sealed class PhysicsWorld : IDisposable
 
     private void FillCollision(PhysicsEventKind kind, Collider self, Collider other)
     {
-        var selfVelocity = self.Carrier?.Velocity.ToNumerics() ?? Vector3.Zero;
-        var otherVelocity = other.Carrier?.Velocity.ToNumerics() ?? Vector3.Zero;
-        collision.Reset(other, selfVelocity - otherVelocity);
+        // an entry reports how fast they met, before the solver stopped them
+        var entering = kind == PhysicsEventKind.CollisionEnter;
+        collision.Reset(other, VelocityOf(self, entering) - VelocityOf(other, entering));
         if (kind == PhysicsEventKind.CollisionExit || !TryGetArbiter(self, other, out var arbiter))
         {
             return;
@@ -835,6 +836,15 @@ internal sealed class PhysicsWorld : IDisposable
         AddContact(ref data.Contact1, ContactData.MaskContact1, data.UsageMask, p1, p2, flip, self, other);
         AddContact(ref data.Contact2, ContactData.MaskContact2, data.UsageMask, p1, p2, flip, self, other);
         AddContact(ref data.Contact3, ContactData.MaskContact3, data.UsageMask, p1, p2, flip, self, other);
+    }
+
+    private static Vector3 VelocityOf(Collider c, bool beforeStep)
+    {
+        if (c.Owner is { Body: not null } rb)
+        {
+            return beforeStep ? rb.VelocityBeforeStep : rb.Body.Velocity.ToNumerics();
+        }
+        return c is CharacterController controller ? controller.Velocity : Vector3.Zero;
     }
 
     private void AddContact(ref ContactData.Contact c, uint mask, uint usage, Vector3 p1, Vector3 p2, bool flip, Collider self, Collider other)

@@ -44,6 +44,7 @@ public sealed class Rigidbody : Component
     internal Vector3? TargetPosition;
     internal Quaternion? TargetRotation;
     internal float DampingStep = -1f;
+    internal Vector3 VelocityBeforeStep;
 
     /// <summary>Mass in kilograms; values at or below zero are kept just above it.</summary>
     public float Mass
