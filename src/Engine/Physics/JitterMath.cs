@@ -16,7 +16,8 @@ internal static class JitterMath
 
     public static JMatrix ToJMatrix(this Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJ());
 
-    public static Bounds ToBounds(this JBoundingBox box) => Bounds.FromMinMax(box.Min.ToNumerics(), box.Max.ToNumerics());
+    public static Bounds ToBounds(this JBoundingBox box) =>
+        new((box.Min.ToNumerics() + box.Max.ToNumerics()) * 0.5f, (box.Max.ToNumerics() - box.Min.ToNumerics()) * 0.5f);
 
     public static JBoundingBox ToJ(this Bounds b) => new(b.Min.ToJ(), b.Max.ToJ());
 }
