@@ -15,6 +15,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(loop);
         Settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        Services.AdsSettings.Use(settings.Ads);
         GameScenes.Register(loop);
     }
 }

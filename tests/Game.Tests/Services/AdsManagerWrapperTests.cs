@@ -182,4 +182,15 @@ public sealed class AdsManagerWrapperTests : IDisposable
             Assert.Equal(expected, value);
         }
     }
+
+    [Theory]
+    [InlineData(AdsMode.None, AdsAvailability.none)]
+    [InlineData(AdsMode.Always, AdsAvailability.always)]
+    [InlineData(AdsMode.Flaky, AdsAvailability.flaky)]
+    public void The_apps_ads_option_reaches_the_service(AdsMode mode, AdsAvailability expected)
+    {
+        Assert.Equal(AdsAvailability.always, AdsSettings.Availability);
+        GameSetup.Register(loop, new LaunchSettings { Ads = mode });
+        Assert.Equal(expected, AdsSettings.Availability);
+    }
 }
