@@ -129,6 +129,9 @@ public static class UIFactory
         check.RaycastTarget = false;
         var text = CreateText(root, "Label", label, (int)(size.Y * 0.6f), Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, Color.White);
         text.RectTransform.Stretch(left: size.Y * 1.25f);
+
+        // the label takes clicks too, so the whole row flips the toggle
+        text.RaycastTarget = true;
         var toggle = root.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = check;

@@ -26,6 +26,22 @@ public sealed class UISystem : EngineSystem
     private bool hasPosition;
     private bool held;
     private GameObject? selected;
+    private Vector2 lastInputPointer;
+    private bool lastInputHeld;
+    private Vector2 lastStick;
+
+    public UISystem()
+    {
+        // input must move to the new frame before the UI reads it
+        GameLoop.Current?.GetSystem<InputSystem>();
+        InputDevices.Attach();
+    }
+
+    /// <summary>Whether the UI reads the keyboard, mouse, touches and gamepad from <see cref="Input"/> each frame.</summary>
+    public bool ReadsInput { get; set; } = true;
+
+    /// <summary>Whether Tab, the arrows, the d-pad and the left stick move the selection.</summary>
+    public bool NavigationEnabled { get; set; } = true;
 
     /// <summary>The UI of the running loop, or null when no loop runs.</summary>
     public static UISystem? Current => GameLoop.Current?.GetSystem<UISystem>();
@@ -112,6 +128,10 @@ public sealed class UISystem : EngineSystem
     protected internal override void EarlyUpdate()
     {
         Refresh();
+        if (ReadsInput)
+        {
+            ReadInput();
+        }
         while (pointerQueue.Count > 0)
         {
             var (action, position) = pointerQueue.Dequeue();
@@ -145,6 +165,80 @@ public sealed class UISystem : EngineSystem
         if (selected is not null && !selected.IsAlive)
         {
             selected = null;
+        }
+    }
+
+    /// <summary>Turns this frame's input changes into UI events: only changes, so queued gestures of scripts stay as given.</summary>
+    private void ReadInput()
+    {
+        var position = Input.PrimaryPointerPosition;
+        var isHeld = Input.GetMouseButton(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
+        if (position != lastInputPointer || (isHeld != lastInputHeld && position != PointerPosition))
+        {
+            QueuePointer(PointerAction.Move, position);
+        }
+        if (isHeld != lastInputHeld)
+        {
+            QueuePointer(isHeld ? PointerAction.Down : PointerAction.Up, position);
+        }
+        lastInputPointer = position;
+        lastInputHeld = isHeld;
+
+        var typed = Input.InputString;
+        for (var i = 0; i < typed.Length; i++)
+        {
+            QueueChar(typed[i]);
+        }
+        var shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        KeyFromInput(KeyCode.Backspace, UIKey.Backspace, shift);
+        KeyFromInput(KeyCode.Delete, UIKey.Delete, shift);
+        KeyFromInput(KeyCode.Home, UIKey.Home, shift);
+        KeyFromInput(KeyCode.End, UIKey.End, shift);
+        KeyFromInput(KeyCode.Return, UIKey.Submit, shift);
+        KeyFromInput(KeyCode.KeypadEnter, UIKey.Submit, shift);
+        KeyFromInput(KeyCode.Escape, UIKey.Cancel, shift);
+        PadFromInput(GamepadButton.South, UIKey.Submit);
+        PadFromInput(GamepadButton.East, UIKey.Cancel);
+        if (!NavigationEnabled)
+        {
+            return;
+        }
+        KeyFromInput(KeyCode.Tab, UIKey.Tab, shift);
+        KeyFromInput(KeyCode.UpArrow, UIKey.Up, shift);
+        KeyFromInput(KeyCode.DownArrow, UIKey.Down, shift);
+        KeyFromInput(KeyCode.LeftArrow, UIKey.Left, shift);
+        KeyFromInput(KeyCode.RightArrow, UIKey.Right, shift);
+        PadFromInput(GamepadButton.DpadUp, UIKey.Up);
+        PadFromInput(GamepadButton.DpadDown, UIKey.Down);
+        PadFromInput(GamepadButton.DpadLeft, UIKey.Left);
+        PadFromInput(GamepadButton.DpadRight, UIKey.Right);
+
+        // a flick of the stick past half way moves once
+        var stick = Input.LeftStick;
+        if (MathF.Abs(stick.X) > 0.5f && MathF.Abs(lastStick.X) <= 0.5f)
+        {
+            QueueKey(stick.X > 0f ? UIKey.Right : UIKey.Left, false);
+        }
+        if (MathF.Abs(stick.Y) > 0.5f && MathF.Abs(lastStick.Y) <= 0.5f)
+        {
+            QueueKey(stick.Y > 0f ? UIKey.Up : UIKey.Down, false);
+        }
+        lastStick = stick;
+    }
+
+    private void KeyFromInput(KeyCode code, UIKey key, bool shift)
+    {
+        if (Input.GetKeyDown(code))
+        {
+            QueueKey(key, shift);
+        }
+    }
+
+    private void PadFromInput(GamepadButton button, UIKey key)
+    {
+        if (Input.GetGamepadButtonDown(button))
+        {
+            QueueKey(key, false);
         }
     }
 

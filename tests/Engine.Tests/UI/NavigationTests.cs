@@ -1,0 +1,145 @@
+using System.Numerics;
+using MarketYear.Engine.UI;
+
+namespace MarketYear.Engine.Tests.UI;
+
+public sealed class NavigationTests : UIFixture
+{
+    private readonly List<string> clicks = new();
+
+    private Button MakeButton(Component parent, string name, Vector2 position)
+    {
+        var b = UIFactory.CreateButton(parent, name, name, new Vector2(160, 60), position);
+        b.OnClick.AddListener(() => clicks.Add(name));
+        return b;
+    }
+
+    private string? Selected => EventSystem.SelectedGameObject?.Name;
+
+    [Fact]
+    public void Tab_walks_the_controls_in_reading_order_and_shift_tab_walks_back()
+    {
+        MakeButton(Canvas, "bottom", new Vector2(0, -200));
+        MakeButton(Canvas, "top right", new Vector2(200, 200));
+        MakeButton(Canvas, "top left", new Vector2(-200, 205));
+        MakeButton(Canvas, "middle", new Vector2(0, 0));
+        Step();
+        var seen = new List<string?>();
+        for (var i = 0; i < 5; i++)
+        {
+            UIKeyboard.Press(UIKey.Tab);
+            Step();
+            seen.Add(Selected);
+        }
+        UIKeyboard.Press(UIKey.Tab, shift: true);
+        Step();
+        seen.Add(Selected);
+        Assert.Equal(["top left", "top right", "middle", "bottom", "top left", "bottom"], seen);
+    }
+
+    [Fact]
+    public void Arrows_move_to_the_nearest_control_that_way_and_Enter_presses_it()
+    {
+        MakeButton(Canvas, "centre", Vector2.Zero);
+        MakeButton(Canvas, "right", new Vector2(250, 20));
+        MakeButton(Canvas, "far right", new Vector2(500, 0));
+        MakeButton(Canvas, "down", new Vector2(0, -150));
+        Step();
+        UIKeyboard.Press(UIKey.Down); // nothing selected: the first in reading order
+        Step();
+        Assert.Equal("right", Selected);
+        UIKeyboard.Press(UIKey.Left);
+        UIKeyboard.Press(UIKey.Down);
+        UIKeyboard.Press(UIKey.Submit);
+        Step();
+        Assert.Equal("down", Selected);
+        Assert.Equal(["down"], clicks);
+    }
+
+    [Fact]
+    public void Navigation_skips_what_a_panel_covers_and_what_is_not_interactable()
+    {
+        MakeButton(Canvas, "behind", new Vector2(0, 100));
+        var locked = MakeButton(Canvas, "locked", new Vector2(0, 50));
+        locked.Interactable = false;
+        var panel = UIFactory.CreateImage(Canvas, "dialog", new Vector2(600, 400), Vector2.Zero, null, Color.Gray);
+        MakeButton(panel, "yes", new Vector2(-100, -100));
+        MakeButton(panel, "no", new Vector2(100, -100));
+        Step();
+        var seen = new HashSet<string?>();
+        for (var i = 0; i < 4; i++)
+        {
+            UIKeyboard.Press(UIKey.Tab);
+            Step();
+            seen.Add(Selected);
+        }
+        Assert.Equal(new HashSet<string?> { "yes", "no" }, seen);
+    }
+
+    [Fact]
+    public void Keys_and_the_mouse_from_input_reach_the_ui()
+    {
+        var field = UIFactory.CreateInputField(Canvas, "name", new Vector2(300, 60), new Vector2(0, 100), "", InputContentType.Name, 10);
+        MakeButton(Canvas, "ok", new Vector2(0, -100));
+        Step();
+        InputState.SetMousePosition(ToScreen(new Vector2(0, 100)));
+        InputState.SetMouseButton(0, true);
+        Step();
+        InputState.SetMouseButton(0, false);
+        Step();
+        Assert.True(field.IsFocused);
+        InputState.AddTypedText("bob");
+        Step();
+        InputState.SetKey(KeyCode.Tab, true);
+        Step();
+        InputState.SetKey(KeyCode.Tab, false);
+        InputState.SetGamepadConnected(true);
+        InputState.SetGamepadButton(GamepadButton.South, true);
+        Step();
+        Assert.Equal("Bob", field.Text);
+        Assert.False(field.IsFocused);
+        Assert.Equal(["ok"], clicks);
+    }
+
+    [Fact]
+    public void A_slider_follows_the_pointer_and_the_arrows_in_whole_numbers()
+    {
+        var slider = UIFactory.CreateSlider(Canvas, "months", new Vector2(400, 40), Vector2.Zero, 0, 11, 0);
+        slider.WholeNumbers = true;
+        var values = new List<float>();
+        slider.OnValueChanged.AddListener(values.Add);
+        Step();
+        ClickCanvas(new Vector2(0, 0));
+        Assert.Equal(6f, slider.Value); // half way is 5.5, rounded to a whole month
+        UIPointer.Drag(ToScreen(new Vector2(0, 0)), ToScreen(new Vector2(200, 0)));
+        Step();
+        Assert.Equal(11f, slider.Value);
+        UIKeyboard.Press(UIKey.Left);
+        Step();
+        Assert.Equal(10f, slider.Value);
+        Assert.Equal(10f, values[^1]);
+        Assert.Equal(10f / 11f, slider.FillRect!.AnchorMax.X, 4);
+        slider.SetValueWithoutNotify(3);
+        Assert.Equal(10f, values[^1]);
+    }
+
+    [Fact]
+    public void Toggles_in_a_group_keep_one_on()
+    {
+        var group = new GameObject("tabs").AddComponent<ToggleGroup>();
+        var a = UIFactory.CreateToggle(Canvas, "a", "Carts", new Vector2(200, 40), new Vector2(0, 50), isOn: true);
+        var b = UIFactory.CreateToggle(Canvas, "b", "Boosters", new Vector2(200, 40), new Vector2(0, -50));
+        a.Group = group;
+        b.Group = group;
+        Step();
+        ClickCanvas(new Vector2(0, -50));
+        Assert.True(b.IsOn);
+        Assert.False(a.IsOn);
+        Assert.False(a.Graphic!.Enabled);
+        ClickCanvas(new Vector2(0, -50)); // the one on stays on
+        Assert.True(b.IsOn);
+        group.AllowSwitchOff = true;
+        ClickCanvas(new Vector2(0, -50));
+        Assert.False(b.IsOn);
+    }
+}
