@@ -1,0 +1,12 @@
+namespace MarketYear.Engine;
+
+public enum AudioDeviceAction
+{
+    Play,
+    Stop,
+    Pause,
+    Resume,
+    Volume,
+    Pitch,
+    Seek,
+}

@@ -1,0 +1,28 @@
+namespace MarketYear.Engine;
+
+/// <summary>The names of the clips in <see cref="SoundLibrary"/>.</summary>
+public static class SoundNames
+{
+    public const string Click = "click";
+    public const string Beep = "beep";
+    public const string Coin = "coin";
+    public const string CashRegister = "cash_register";
+    public const string Withdraw = "withdraw";
+    public const string Card = "card";
+    public const string Reward = "reward";
+    public const string Achievement = "achievement";
+    public const string Unlock = "unlock";
+    public const string Error = "error";
+    public const string Win = "win";
+    public const string Lose = "lose";
+    public const string CountdownTick = "countdown_tick";
+    public const string ClockAlarm = "clock_alarm";
+    public const string Footstep = "footstep";
+    public const string WheelTick = "wheel_tick";
+    public const string Whoosh = "whoosh";
+    public const string Pickup = "pickup";
+    public const string Door = "door";
+    public const string Splash = "splash";
+    public const string MenuMusic = "music_menu";
+    public const string LevelMusic = "music_level";
+}
