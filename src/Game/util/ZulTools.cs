@@ -188,6 +188,20 @@ public static class ZulTools
     public static void SetTransformValues(Transform trans, Transform values, bool isLocal) =>
         SetTransformValues(trans, GetTransformValues(values, isLocal), isLocal);
 
+    /// <summary>Whether the parent of the first collider in the sphere carries <paramref name="tag"/>.</summary>
+    public static bool Sensor(Vector3 origin, float radius, int layerMask, string tag)
+    {
+        var hits = Physics.OverlapSphere(origin, radius, layerMask);
+        if (hits.Length == 0)
+        {
+            return false;
+        }
+        var parent = hits[0].Transform.Parent;
+        return parent is not null && parent.GameObject.CompareTag(tag);
+    }
+
+    public static bool Sensor(Transform from, float radius, int layerMask, string tag) => Sensor(from.Position, radius, layerMask, tag);
+
     // data
 
     public static List<T> ConvertToList<T>(T[] array) => new(array);

@@ -247,6 +247,27 @@ public sealed class ZulToolsTests : IDisposable
         Assert.False(b.ActiveSelf);
     }
 
+    [Fact]
+    public void The_sensor_asks_whether_the_first_collider_in_reach_hangs_under_a_tagged_object()
+    {
+        var shopper = new GameObject("shopper") { Tag = "Player" };
+        var body = new GameObject("body");
+        body.Transform.SetParent(shopper.Transform);
+        body.Transform.Position = new Vector3(0, 0, 3);
+        body.AddComponent<BoxCollider>();
+        var loose = new GameObject("loose");
+        loose.Transform.Position = new Vector3(10, 0, 0);
+        loose.AddComponent<BoxCollider>();
+        loop.Step(0.02f);
+
+        Assert.True(ZulTools.Sensor(new Vector3(0, 0, 2), 1.5f, Physics.AllLayers, "Player"));
+        Assert.False(ZulTools.Sensor(new Vector3(0, 0, 2), 1.5f, Physics.AllLayers, "Finish"));
+        Assert.False(ZulTools.Sensor(new Vector3(0, 0, 2), 1.5f, 1 << 8, "Player"));
+        // a collider at the root has no parent to ask
+        Assert.False(ZulTools.Sensor(At(new Vector3(10, 0, 1)), 1.5f, Physics.AllLayers, "Untagged"));
+        Assert.False(ZulTools.Sensor(new Vector3(50, 0, 0), 1f, Physics.AllLayers, "Player"));
+    }
+
     private static Transform At(Vector3 position)
     {
         var t = new GameObject("p").Transform;
