@@ -37,8 +37,13 @@ public sealed class UISystem : EngineSystem
         InputDevices.Attach();
     }
 
-    /// <summary>Whether the UI reads the keyboard, mouse, touches and gamepad from <see cref="Input"/> each frame.</summary>
-    public bool ReadsInput { get; set; } = true;
+    /// <summary>
+    /// Whether the UI reads the keyboard, mouse, touches and gamepad from <see cref="Input"/> each frame.
+    /// Off by default: the app's input feed gives the UI its pointer and keys directly (with key
+    /// repeat), and reading both would double every key. Turn it on where only <see cref="InputState"/>
+    /// is fed (scripted input in tests).
+    /// </summary>
+    public bool ReadsInput { get; set; }
 
     /// <summary>Whether Tab, the arrows, the d-pad and the left stick move the selection.</summary>
     public bool NavigationEnabled { get; set; } = true;

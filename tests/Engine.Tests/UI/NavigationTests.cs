@@ -77,8 +77,9 @@ public sealed class NavigationTests : UIFixture
     }
 
     [Fact]
-    public void Keys_and_the_mouse_from_input_reach_the_ui()
+    public void Keys_and_the_mouse_from_input_reach_the_ui_when_asked()
     {
+        UISystem.Current!.ReadsInput = true;
         var field = UIFactory.CreateInputField(Canvas, "name", new Vector2(300, 60), new Vector2(0, 100), "", InputContentType.Name, 10);
         MakeButton(Canvas, "ok", new Vector2(0, -100));
         Step();
