@@ -98,6 +98,29 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void An_object_kept_by_its_scene_builder_wakes_with_the_scene_and_then_survives_loads()
+    {
+        Loop.AddScene("Boot", static _ =>
+        {
+            var services = new GameObject("services");
+            services.AddComponent<Probe>();
+            EngineObject.DontDestroyOnLoad(services);
+            EngineObject.DontDestroyOnLoad(GameObject.CreateTemplate("template"));
+        });
+        SceneManager.LoadScene("Boot");
+        Frames(1);
+        Assert.Contains("services.Awake", Probe.Named(), StringComparison.Ordinal);
+        var services = GameObject.Find("services")!;
+        Assert.Equal("DontDestroyOnLoad", services.Scene!.Name);
+
+        SceneManager.LoadScene("Play");
+        Frames(1);
+        Assert.True(services.IsAlive);
+        Assert.DoesNotContain("services.OnDestroy", Probe.Named(), StringComparison.Ordinal);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Transform>(includeInactive: true), static t => t.Name == "template");
+    }
+
+    [Fact]
     public void Scene_objects_die_with_their_scene_for_every_holder()
     {
         var menu = GameObject.Find("menu")!;

@@ -107,10 +107,13 @@ public abstract partial class Behaviour : Component
     {
     }
 
-    // Deferred calls by name
+    // Deferred calls by name: scaled time, run after Update; they go on while this behaviour is
+    // disabled or its object inactive, and end when it is destroyed.
 
+    /// <summary>Calls the method of this name (no parameters) after <paramref name="delay"/> seconds of scaled time; a routine method is started.</summary>
     public void Invoke(string methodName, float delay) => GameLoop.Require().Invokes.Add(this, methodName, delay, -1f);
 
+    /// <summary>Calls the method after <paramref name="delay"/> and then every <paramref name="repeatRate"/> seconds of scaled time; a long frame does not replay missed calls.</summary>
     public void InvokeRepeating(string methodName, float delay, float repeatRate)
     {
         if (repeatRate <= 0f)

@@ -31,7 +31,7 @@ public abstract class EngineObject
     /// <summary>Destroys the object (or component) at the end of this frame.</summary>
     public static void Destroy(EngineObject? target) => Destroy(target, 0f);
 
-    /// <summary>Destroys the object after <paramref name="delay"/> seconds of scaled time.</summary>
+    /// <summary>Destroys the object at the end of the frame in which <paramref name="delay"/> seconds of scaled time have passed.</summary>
     public static void Destroy(EngineObject? target, float delay)
     {
         if (target is null || !target.IsAlive)
@@ -51,7 +51,7 @@ public abstract class EngineObject
         GameLoop.Require().DestroyNow(target);
     }
 
-    /// <summary>Keeps the root of <paramref name="target"/> alive across scene loads.</summary>
+    /// <summary>Keeps the root of <paramref name="target"/> alive across scene loads; templates are not in a scene and stay as they are.</summary>
     public static void DontDestroyOnLoad(EngineObject? target)
     {
         var go = target switch
@@ -60,7 +60,7 @@ public abstract class EngineObject
             Component c => c.GameObject,
             _ => null,
         };
-        if (go is null || !go.IsAlive)
+        if (go is null || !go.IsAlive || go.IsTemplate)
         {
             return;
         }

@@ -5,6 +5,9 @@ public sealed class Scene
 {
     internal readonly List<GameObject> RootList = new();
 
+    /// <summary>Roots asked to survive loads while this scene was still being built; they move when it goes live.</summary>
+    internal readonly List<GameObject> KeepOnLoad = new();
+
     internal Scene(string name, int buildIndex)
     {
         Name = name;

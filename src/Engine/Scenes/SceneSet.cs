@@ -157,6 +157,14 @@ internal sealed class SceneSet
         scene.IsLive = true;
         scratch.Clear();
         scratch.AddRange(scene.RootList);
+        foreach (var go in scene.KeepOnLoad)
+        {
+            if (go.IsAlive && ReferenceEquals(go.RootScene, scene))
+            {
+                MakePersistent(go);
+            }
+        }
+        scene.KeepOnLoad.Clear();
         foreach (var go in scratch)
         {
             if (go.IsAlive)
@@ -198,11 +206,21 @@ internal sealed class SceneSet
 
     public void MakePersistent(GameObject root)
     {
-        if (ReferenceEquals(root.RootScene, Persistent))
+        var scene = root.RootScene;
+        if (scene is null || ReferenceEquals(scene, Persistent))
         {
             return;
         }
-        root.RootScene?.RemoveRoot(root);
+        if (!scene.IsLive)
+        {
+            // kept with its scene until that scene goes live, so it wakes with the rest of it
+            if (!scene.KeepOnLoad.Contains(root))
+            {
+                scene.KeepOnLoad.Add(root);
+            }
+            return;
+        }
+        scene.RemoveRoot(root);
         Persistent.Add(root);
     }
 
