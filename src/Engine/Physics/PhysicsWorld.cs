@@ -67,6 +67,18 @@ internal sealed class PhysicsWorld : IDisposable
         set => world.Gravity = value.ToJ();
     }
 
+    /// <summary>Static solid colliders (no body, not triggers, not controllers), for baking the walkable grid.</summary>
+    public void CollectStaticSolids(List<Collider> into)
+    {
+        foreach (var c in owningColliders)
+        {
+            if (!c.IsTrigger && !c.IsControllerBody)
+            {
+                into.Add(c);
+            }
+        }
+    }
+
     // ---- registration
 
     public void Refresh(Collider c)

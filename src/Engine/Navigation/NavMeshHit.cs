@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace MarketYear.Engine;
+
+public readonly record struct NavMeshHit(Vector3 Position, float Distance, bool Hit);
