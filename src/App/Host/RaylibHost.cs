@@ -29,11 +29,11 @@ internal sealed class RaylibHost : IPlatformHost, IDisposable
     public int QualityLevel { get; private set; } = QualitySettings.GetQualityLevel();
 
     /// <summary>Opens the window, or returns null (with the reason) when it cannot be made.</summary>
-    public static RaylibHost? Open(bool verbose, int qualityLevel, out string error)
+    public static RaylibHost? Open(bool verbose, int qualityLevel, out string error, bool vsync = true)
     {
         error = "";
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         if (RenderQuality.ForLevel(qualityLevel).Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;

@@ -1,0 +1,75 @@
+using System.Numerics;
+using MarketYear.App.Rendering;
+using MarketYear.Engine;
+using Raylib_cs;
+
+namespace MarketYear.App.Tests;
+
+public sealed class MeshTests
+{
+    public static TheoryData<PrimitiveType> Shapes => new(Enum.GetValues<PrimitiveType>());
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Shapes_have_the_engine_sizes_and_face_outwards_counter_clockwise(PrimitiveType type)
+    {
+        var mesh = PrimitiveMeshes.Build(type);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in mesh.Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var half = PrimitiveShapes.HalfExtents(type);
+        Assert.Equal(half.X, max.X, 3);
+        Assert.Equal(half.Y, max.Y, 3);
+        Assert.Equal(half.Z, max.Z, 3);
+        Assert.Equal(-half.X, min.X, 3);
+
+        var outward = 0;
+        for (var i = 0; i < mesh.Indices.Count; i += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[i]];
+            var b = mesh.Positions[mesh.Indices[i + 1]];
+            var c = mesh.Positions[mesh.Indices[i + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+            // counter-clockwise seen from outside: the right-handed face normal points away from the middle
+            var centroid = (a + b + c) / 3f;
+            var away = PrimitiveShapes.IsFlat(type) ? mesh.Normals[mesh.Indices[i]] : centroid;
+            Assert.True(Vector3.Dot(face, away) > 0f, $"{type} triangle {i / 3} faces inwards");
+            outward++;
+        }
+        Assert.True(outward >= 2);
+    }
+
+    [Fact]
+    public void The_quad_faces_the_engines_minus_z_which_is_plus_z_for_opengl()
+    {
+        var quad = PrimitiveMeshes.Build(PrimitiveType.Quad);
+        Assert.All(quad.Normals, n => Assert.Equal(Vector3.UnitZ, n));
+    }
+
+    [Fact]
+    public void Engine_matrices_become_raylib_matrices_with_z_mirrored()
+    {
+        var engine = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(1, 2, 3);
+        var gl = GlSpace.Model(engine);
+        // raylib's own builders, in its layout: the same pose with z mirrored
+        var expected = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Raymath.MatrixScale(2, 2, 2), Raymath.MatrixRotateY(-0.5f)),
+            Raymath.MatrixTranslate(1, 2, -3));
+        var point = new Vector3(0.3f, -0.7f, 1.1f);
+        var viaOurs = Raymath.Vector3Transform(GlSpace.Point(point), gl);
+        var viaRaylib = Raymath.Vector3Transform(GlSpace.Point(point), expected);
+        Assert.Equal(viaRaylib.X, viaOurs.X, 4);
+        Assert.Equal(viaRaylib.Y, viaOurs.Y, 4);
+        Assert.Equal(viaRaylib.Z, viaOurs.Z, 4);
+        // and it is the engine's point, mirrored
+        var engineWorld = Vector3.Transform(point, engine);
+        Assert.Equal(GlSpace.Point(engineWorld).Z, viaOurs.Z, 4);
+    }
+}
