@@ -37,10 +37,8 @@ public class AdsManager : Behaviour
     /// <summary>Sees every design event passed to the hook (tests and the developer log).</summary>
     internal static event Action<string, int>? PlumetrySeen;
 
-    /// <summary>Plays the reward sound; the scene wires it to its audio source.</summary>
-    public Action? playRewardSound;
-
-    public int AchievementSoundsPlayed { get; private set; }
+    /// <summary>The reward sound's source; the front makes one with the achievement clip when the scene gives none.</summary>
+    public AudioSource? audioSource;
 
     protected override void Awake()
     {
@@ -51,6 +49,12 @@ public class AdsManager : Behaviour
         }
         registered = this;
         DontDestroyOnLoad(GameObject);
+        if (!audioSource)
+        {
+            audioSource = GameObject.AddComponent<AudioSource>();
+            audioSource.PlayOnAwake = false;
+            audioSource.Clip = SoundLibrary.Get(SoundNames.Achievement);
+        }
     }
 
     protected override void OnDestroy()
@@ -63,8 +67,10 @@ public class AdsManager : Behaviour
 
     public void PlayAchievementSound()
     {
-        AchievementSoundsPlayed++;
-        playRewardSound?.Invoke();
+        if (audioSource)
+        {
+            audioSource!.Play();
+        }
     }
 
     /// <summary>The design-event hook: it transmits nothing.</summary>

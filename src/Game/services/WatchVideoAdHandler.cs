@@ -15,8 +15,8 @@ public class WatchVideoAdHandler : Behaviour
     public Button? Cancel;
     public Action? OnSuccess;
 
-    /// <summary>Plays the click sound; the scene wires it to its audio source.</summary>
-    public Action? playClickSound;
+    /// <summary>The click sound, when the scene gives one.</summary>
+    public AudioSource? clickSound;
 
     protected override void OnEnable()
     {
@@ -50,11 +50,19 @@ public class WatchVideoAdHandler : Behaviour
         GameObject.SetActive(false);
     }
 
-    public void WatchVideoAd() => playClickSound?.Invoke();
+    public void WatchVideoAd() => PlayClick();
 
     private void CancelPressed()
     {
-        playClickSound?.Invoke();
+        PlayClick();
         GameObject.SetActive(false);
+    }
+
+    private void PlayClick()
+    {
+        if (clickSound)
+        {
+            clickSound!.Play();
+        }
     }
 }

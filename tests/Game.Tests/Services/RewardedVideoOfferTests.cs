@@ -7,7 +7,7 @@ public sealed class RewardedVideoOfferTests : IDisposable
 {
     private readonly GameLoop loop = new();
     private readonly List<string> events = new();
-    private readonly AdsManager front;
+    private readonly SilentAudioDevice speaker = new();
     private int grants;
     private int noVideos;
 
@@ -15,8 +15,11 @@ public sealed class RewardedVideoOfferTests : IDisposable
     {
         StateReset.Fresh();
         AdsManager.PlumetrySeen += Record;
-        front = StateReset.Make<AdsManager>();
+        AudioSystem.Current!.Device = speaker;
+        StateReset.Make<AdsManager>();
     }
+
+    private int RewardSounds => speaker.PlayedClips.Count(c => c == SoundNames.Achievement);
 
     public void Dispose()
     {
@@ -57,7 +60,7 @@ public sealed class RewardedVideoOfferTests : IDisposable
         Assert.Equal(OfferOutcome.GrantedAtOnce, Offer());
         Assert.Equal(1, grants);
         Assert.False(ads.IsShowingAd);
-        Assert.Equal(1, front.AchievementSoundsPlayed);
+        Assert.Equal(1, RewardSounds);
         Assert.Equal(["granted#0"], events);
     }
 
@@ -91,7 +94,7 @@ public sealed class RewardedVideoOfferTests : IDisposable
 
         Run(1.2f);
         Assert.Equal(1, grants);
-        Assert.Equal(1, front.AchievementSoundsPlayed);
+        Assert.Equal(1, RewardSounds);
         Assert.Equal(["offer#0", "granted#0"], events);
     }
 
@@ -106,7 +109,7 @@ public sealed class RewardedVideoOfferTests : IDisposable
         ads.CloseAd();
         Run(2f);
         Assert.Equal(0, grants);
-        Assert.Equal(0, front.AchievementSoundsPlayed);
+        Assert.Equal(0, RewardSounds);
 
         Assert.Equal(OfferOutcome.VideoStarted, Offer());
         Run(1.2f);
