@@ -20,18 +20,24 @@ public class Joystick : Behaviour
     private const int NoPointer = int.MinValue;
 
     /// <summary>Centre of the stick's base on screen, pixels from the bottom left.</summary>
+    [field: SerializeField]
     public Vector2 ScreenCenter { get; set; }
 
     /// <summary>Radius of the base in pixels; a drag this far out reads full tilt. 0 turns pointer grabbing off.</summary>
+    [field: SerializeField]
     public float ScreenRadius { get; set; }
 
     /// <summary>Tilts below this (0..1) read as zero.</summary>
+    [field: SerializeField]
     public float DeadZone { get; set; }
 
+    [field: SerializeField]
     public AxisOptions AxisOptions { get; set; } = AxisOptions.Both;
 
+    [field: SerializeField]
     public bool KeyboardInput { get; set; } = true;
 
+    [field: SerializeField]
     public bool GamepadInput { get; set; } = true;
 
     public bool IsHeld

@@ -120,4 +120,13 @@ public sealed class JoystickTests : IDisposable
         stick.PointerUp();
         Assert.Equal(Vector2.Zero, stick.Direction);
     }
+
+    [Fact]
+    public void A_copied_stick_keeps_its_layout()
+    {
+        var stick = MakeStick();
+        stick.DeadZone = 0.3f;
+        var copy = EngineObject.Instantiate(stick.GameObject).GetComponent<FixedJoystick>()!;
+        Assert.Equal((new Vector2(200, 200), 100f, 0.3f), (copy.ScreenCenter, copy.ScreenRadius, copy.DeadZone));
+    }
 }
