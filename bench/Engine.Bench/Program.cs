@@ -25,28 +25,33 @@ internal static class Program
         var allocated = false;
         foreach (var count in new[] { 1_000, 10_000 })
         {
-            var loop = MeasureLoop(count, frames);
+            var loop = MeasureLoop<Tick>(count, frames);
             var plain = MeasureVirtualCalls(count, frames);
             allocated |= loop.BytesPerFrame > 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{count,10} | {loop.NsPerFrame,10:F0} | {loop.NsPerFrame / count,12:F2} | {plain / count,15:F2} | {loop.NsPerFrame / plain,5:F1} | {loop.BytesPerFrame,11:F3}"));
         }
+        var busy = MeasureLoop<Busy>(1_000, frames);
+        allocated |= busy.BytesPerFrame > 0;
+        Console.WriteLine();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"1000 behaviours that also run FixedUpdate, a routine and a repeating deferred call: {busy.NsPerFrame:F0} ns/frame, {busy.BytesPerFrame:F3} bytes/frame"));
         Console.WriteLine();
         Console.WriteLine(allocated ? "FAIL: the frame loop allocates in steady state" : "steady state: zero bytes allocated per frame");
         return allocated ? 1 : 0;
     }
 
-    private static (double NsPerFrame, double BytesPerFrame) MeasureLoop(int count, int frames)
+    private static (double NsPerFrame, double BytesPerFrame) MeasureLoop<T>(int count, int frames) where T : Behaviour, new()
     {
         var best = double.MaxValue;
         var worstBytes = 0.0;
         for (var run = 0; run < 5; run++)
         {
             using var loop = new GameLoop();
-            var ticks = new Tick[count];
+            var behaviours = new T[count];
             for (var i = 0; i < count; i++)
             {
-                ticks[i] = new GameObject("tick").AddComponent<Tick>();
+                behaviours[i] = new GameObject("tick").AddComponent<T>();
             }
             // the first run also waits for the runtime to finish recompiling hot code (tiered JIT),
             // whose bookkeeping would otherwise show up as a few bytes in the first measured frames
@@ -65,7 +70,7 @@ internal static class Program
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             best = Math.Min(best, elapsed.TotalNanoseconds / frames);
             worstBytes = Math.Max(worstBytes, (double)bytes / frames);
-            if (ticks[0].Value < WarmupFrames + frames)
+            if (behaviours[0] is Tick tick && tick.Value < WarmupFrames + frames)
             {
                 throw new InvalidOperationException("a behaviour missed frames");
             }

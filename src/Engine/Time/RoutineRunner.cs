@@ -83,10 +83,36 @@ internal sealed class RoutineRunner
     public void RunAfterFixedStep()
     {
         fixedSteps++;
-        Walk(Phase.Fixed);
+        // most frames nobody waits on a physics step or the end of the frame; skip those walks then
+        if (fixedWaiters > 0)
+        {
+            Walk(Phase.Fixed);
+        }
     }
 
-    public void RunEndOfFrame() => Walk(Phase.EndOfFrame);
+    public void RunEndOfFrame()
+    {
+        if (endWaiters > 0)
+        {
+            Walk(Phase.EndOfFrame);
+        }
+    }
+
+    private int fixedWaiters;
+    private int endWaiters;
+
+    private void CountWait(object? waiting, int change)
+    {
+        switch (waiting)
+        {
+            case WaitForFixedUpdate:
+                fixedWaiters += change;
+                break;
+            case WaitForEndOfFrame:
+                endWaiters += change;
+                break;
+        }
+    }
 
     private enum Phase
     {
@@ -196,6 +222,8 @@ internal sealed class RoutineRunner
 
     private void Wait(Coroutine r, object? yielded)
     {
+        CountWait(r.Waiting, -1);
+        CountWait(yielded, +1);
         r.Waiting = yielded;
         r.WakeAfterFrame = Time.CurrentFrame;
         r.WakeAfterFixedStep = fixedSteps;
@@ -218,11 +246,15 @@ internal sealed class RoutineRunner
         }
         // finished routines leave the list after the current walk
         r.IsDone = true;
+        CountWait(r.Waiting, -1);
+        r.Waiting = null;
         anyFinished = true;
     }
 
     public void Clear()
     {
+        fixedWaiters = 0;
+        endWaiters = 0;
         foreach (var r in active)
         {
             r.IsDone = true;
