@@ -13,7 +13,7 @@ public class MarketMonthLabel : Behaviour
     {
         if (label is not null && GameConstants.SELECTED_MONTH is { } month)
         {
-            label.Content = string.IsNullOrEmpty(month.monthName) ? "Market" : "Market · " + month.monthName;
+            label.Content = string.IsNullOrEmpty(month.monthName) ? "Market" : "Market - " + month.monthName;
         }
     }
 }

@@ -73,10 +73,9 @@ internal sealed partial class MarketView
         Ui.Fill(Ui.Label(selected.Transform, "Text", "Selected", 26, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold))
             .RectTransform.Stretch(40f, 0f, 0f, 0f);
 
-        var previous = Ui.RoundButton(tabRect.Transform, "PreviousCart", UiSprites.Arrow, Palette.Calm, manager.PreviousCart, 64f);
+        var previous = Ui.Button(tabRect.Transform, "PreviousCart", "<", Palette.Calm, manager.PreviousCart, null, 36);
         Ui.At(previous, -500f, ContentY + 20f, 64f, 64f);
-        previous.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI);
-        var next = Ui.RoundButton(tabRect.Transform, "NextCart", UiSprites.Arrow, Palette.Calm, manager.NextCart, 64f);
+        var next = Ui.Button(tabRect.Transform, "NextCart", ">", Palette.Calm, manager.NextCart, null, 36);
         Ui.At(next, 500f, ContentY + 20f, 64f, 64f);
 
         var housing = Ui.Label(tabRect.Transform, "CartSpace", "", 24, Palette.Light, TextAnchor.MiddleLeft);

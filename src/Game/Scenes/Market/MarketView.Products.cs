@@ -51,11 +51,10 @@ internal sealed partial class MarketView
 
         if (pager.pages.Count > 1)
         {
-            var previous = Ui.RoundButton(tab.Transform, "PreviousPage", UiSprites.Arrow, Palette.Calm, pager.Previous, 56f);
-            Ui.At(previous, -600f, ContentY, 56f, 56f);
-            previous.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI);
-            var next = Ui.RoundButton(tab.Transform, "NextPage", UiSprites.Arrow, Palette.Calm, pager.Next, 56f);
-            Ui.At(next, 600f, ContentY, 56f, 56f);
+            var previous = Ui.Button(tab.Transform, "PreviousPage", "<", Palette.Calm, pager.Previous, null, 32);
+            Ui.At(previous, -606f, ContentY, 48f, 64f);
+            var next = Ui.Button(tab.Transform, "NextPage", ">", Palette.Calm, pager.Next, null, 32);
+            Ui.At(next, 606f, ContentY, 48f, 64f);
         }
         var pageText = Ui.Label(tab.Transform, "PageText", "", 22, Palette.Light);
         Ui.At(pageText, -520f, FooterY, 220f, 40f);

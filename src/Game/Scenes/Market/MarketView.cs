@@ -125,7 +125,7 @@ internal sealed partial class MarketView
     {
         previewButton = Ui.Button(root, "PreviewButton", "Preview", Palette.Calm, shop.OpenPreviewShop, null, 26);
         Ui.At(previewButton, 300f, FooterY, 220f, 60f);
-        playButton = Ui.Button(root, "PlayButton", "Play", Palette.Primary, shop.PlayGame, UiSprites.Arrow, 30);
+        playButton = Ui.Button(root, "PlayButton", "Play", Palette.Primary, shop.PlayGame, null, 30);
         Ui.At(playButton, 530f, FooterY, 200f, 64f);
     }
 
