@@ -17,8 +17,8 @@ internal sealed class NavGrid
     private readonly int[] parent;
     private readonly int[] stamp;
     private readonly bool[] closed;
-    private readonly PriorityQueue<int, float> open = new();
-    private readonly List<int> cells = new();
+    private readonly PriorityQueue<int, float> open = new(1024);
+    private readonly List<int> cells = new(1024);
     private int search;
 
     private NavGrid(Vector2 origin, float cellSize, int width, int depth, float climb)

@@ -5,7 +5,7 @@ namespace MarketYear.Engine;
 /// <summary>A walkable route as straight legs between corners, start and end included.</summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> CornerList = new();
+    internal readonly List<Vector3> CornerList = new(32);
 
     public IReadOnlyList<Vector3> Corners => CornerList;
 
