@@ -42,13 +42,18 @@ internal static partial class DisplayCheck
     {
         try
         {
-            var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero)
+            // a busy X server can turn a connection away for a moment; a real absence fails every time
+            for (var attempt = 0; attempt < 3; attempt++)
             {
-                return false;
+                var handle = XOpenDisplay(display);
+                if (handle != IntPtr.Zero)
+                {
+                    XCloseDisplay(handle);
+                    return true;
+                }
+                Thread.Sleep(150);
             }
-            XCloseDisplay(handle);
-            return true;
+            return false;
         }
         catch (DllNotFoundException)
         {

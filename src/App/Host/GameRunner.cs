@@ -26,6 +26,7 @@ internal sealed class GameRunner
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private SpriteTextures? sprites;
+    private RaylibAudioDevice? audio;
     private string dataDir = "";
     private string captureDir = "";
 
@@ -130,6 +131,7 @@ internal sealed class GameRunner
             {
                 loop.Renderer = renderer;
             }
+            AttachSound(loop);
             register(loop, settings);
             loop.LoadSceneNow(sceneName);
             var runner = script is null
@@ -220,6 +222,24 @@ internal sealed class GameRunner
         return true;
     }
 
+    private void AttachSound(GameLoop loop)
+    {
+        var sound = loop.GetSystem<AudioSystem>();
+        if (host is null)
+        {
+            sound.UseNoDevice("headless run");
+            return;
+        }
+        audio = RaylibAudioDevice.Open(out var reason);
+        if (audio is null)
+        {
+            sound.UseNoDevice(reason);
+            return;
+        }
+        sound.Device = audio;
+        Debug.Log("Sound plays through the raylib device");
+    }
+
     private bool RequestShot(string path)
     {
         if (host is null)
@@ -267,6 +287,7 @@ internal sealed class GameRunner
                 loop.Step(dt);
                 SavePendingShots();
                 Raylib.EndDrawing();
+                audio?.Pump();
             }
             frames++;
         }
@@ -316,6 +337,7 @@ internal sealed class GameRunner
     private void Shutdown()
     {
         TextMeasurer.Current = HeadlessTextMeasurer.Instance;
+        audio?.Dispose();
         renderer?.Dispose();
         sprites?.Dispose();
         fonts?.Dispose();

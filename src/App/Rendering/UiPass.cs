@@ -38,20 +38,56 @@ internal sealed class UiPass : IUiPass
         Rlgl.DrawRenderBatchActive();
         // the UI's triangles come in either winding once y is flipped
         Rlgl.DisableBackfaceCulling();
+        InputField? focused = null;
         for (var i = 0; i < list.Length; i++)
         {
             switch (list[i].Graphic)
             {
                 case Image image:
                     DrawImage(image, height);
+                    if (image.GetComponent<InputField>() is { IsFocused: true } field)
+                    {
+                        focused = field;
+                    }
                     break;
                 case Text t:
                     DrawText(t, height);
                     break;
             }
         }
+        if (focused is not null)
+        {
+            DrawCaret(focused, height);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A blinking bar where the next typed character goes.</summary>
+    private void DrawCaret(InputField field, int height)
+    {
+        if (field.TextComponent is not { } t || (int)(Engine.Time.UnscaledSinceStart * 2f) % 2 == 1)
+        {
+            return;
+        }
+        var size = t.ScreenFontSize;
+        var lines = t.Lines;
+        var r = t.RectTransform.ScreenRect;
+        Vector2 top;
+        var x = 0f;
+        if (lines.Count == 0)
+        {
+            top = new Vector2(r.XMin, r.YMin + ((r.YMax - r.YMin + size) * 0.5f));
+        }
+        else
+        {
+            var line = lines[0];
+            top = t.LineScreenTopLeft(line);
+            var upTo = Math.Clamp(field.CaretPosition, 0, line.Text.Length);
+            x = text.Measure(line.Text.AsSpan(0, upTo), size, FontTextMeasurer.IsBold(t.FontStyle)).X;
+        }
+        var c = t.DrawColor.ToRaylib();
+        Raylib.DrawRectangleV(new Vector2(top.X + x + 1f, height - top.Y), new Vector2(Math.Max(2f, size * 0.08f), size), c);
     }
 
     private void DrawImage(Image image, int height)

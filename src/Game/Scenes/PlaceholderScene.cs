@@ -56,6 +56,13 @@ public static class PlaceholderScene
         UIFactory.CreateText(canvas, "Subtitle", "A year of shopping, month by month", 28, new Vector2(900f, 40f), new Vector2(0f, 205f),
             color: new Color(0.15f, 0.2f, 0.3f));
         var celebrate = UIFactory.CreateButton(canvas, "Celebrate", "Celebrate", new Vector2(240f, 64f), new Vector2(0f, -280f));
-        celebrate.OnClick.AddListener(() => confetti.Play());
+        var sound = celebrate.GameObject.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        var cheer = SoundLibrary.Get(SoundNames.Reward);
+        celebrate.OnClick.AddListener(() =>
+        {
+            confetti.Play();
+            sound.PlayOneShot(cheer);
+        });
     }
 }
