@@ -17,7 +17,7 @@ internal static class Program
     private const float Step = 0.02f;
     private const int WarmupSteps = 500;
 
-    private static double LastSettleMs;
+    private static double lastSettleMs;
 
     private static int Main(string[] args)
     {
@@ -37,7 +37,7 @@ internal static class Program
             asleep = sleeping;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms per step (best of 5): {best:F3}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms per step while the products settle (first 100 steps, last run, includes the grid bake): {LastSettleMs:F3}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms per step while the products settle (first 100 steps, last run, includes the grid bake): {lastSettleMs:F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes allocated per step (worst of 5): {worstBytes:F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trigger callbacks in the last run: {triggerEvents}; products asleep on the shelves at the end: {asleep} of 300"));
         var ok = best < 2.0 && worstBytes == 0.0;
@@ -84,7 +84,7 @@ internal static class Program
             Walk(agents, random);
             loop.Step(Step);
         }
-        LastSettleMs = Stopwatch.GetElapsedTime(settleStart).TotalMilliseconds / 100;
+        lastSettleMs = Stopwatch.GetElapsedTime(settleStart).TotalMilliseconds / 100;
         var warmStart = Stopwatch.GetTimestamp();
         for (var i = 0; i < WarmupSteps || (firstRun && Stopwatch.GetElapsedTime(warmStart).TotalSeconds < 2.0); i++)
         {
