@@ -127,13 +127,18 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void Shadows_darken_the_floor_under_a_shape()
+    [WindowTheory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void Shadows_darken_the_floor_under_a_shape_at_every_quality(int quality)
     {
+        // level 0 has no shadow map: contact blobs stand in
+        window.Renderer.Quality = RenderQuality.ForLevel(quality);
         var cam = BuildStore(orthographic: false);
         var sun = RenderWorld.Current!.Sun!;
         sun.Transform.EulerAngles = new Vector3(90, 0, 0);
-        var picture = Picture.Load(Draw("smoke-shadow.png"));
+        var picture = Picture.Load(Draw($"smoke-shadow-{quality}.png"));
+        window.Renderer.Quality = RenderQuality.ForLevel(2);
         // straight down, the sphere's shadow lies right under it, its edge beside the sphere's foot
         var (ux, uy) = OnPicture(cam, picture, new Vector3(2, 0.02f, -0.2f));
         var (fx, fy) = OnPicture(cam, picture, new Vector3(4, 0.02f, -0.2f));

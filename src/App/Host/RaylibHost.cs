@@ -94,10 +94,10 @@ internal sealed class RaylibHost : IPlatformHost, IDisposable
         }
     }
 
-    public void OpenUrl(Uri url)
+    /// <summary>The desktop's opener with the address as its one argument; no shell ever sees it.</summary>
+    public static ProcessStartInfo OpenCommand(Uri url)
     {
         var opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
-        // the address goes as one argument to the opener, never through a shell
         var start = new ProcessStartInfo(opener)
         {
             UseShellExecute = false,
@@ -105,6 +105,13 @@ internal sealed class RaylibHost : IPlatformHost, IDisposable
             RedirectStandardError = true,
         };
         start.ArgumentList.Add(url.AbsoluteUri);
+        return start;
+    }
+
+    public void OpenUrl(Uri url)
+    {
+        var start = OpenCommand(url);
+        var opener = start.FileName;
         try
         {
             using var process = Process.Start(start);
