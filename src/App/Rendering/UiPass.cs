@@ -106,20 +106,29 @@ internal sealed class UiPass : IUiPass
         var textureId = image.Sprite is { } sprite ? sprites.For(sprite).Id : Rlgl.GetTextureIdDefault();
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
-        // room for the whole image first, so no flush splits a triangle
-        Rlgl.CheckRenderBatchLimit(indices.Length);
+        // Each triangle goes out as a quad with its last corner repeated. Raylib's batch indexes
+        // quads four vertices at a time, and a triangle draw whose count is not a multiple of four
+        // shifts every quad drawn after it in the same batch (garbled text, bow-tie panels).
+        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         // a new draw mode starts with the default texture, so the texture is set after Begin
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
-        for (var k = 0; k < indices.Length; k++)
+        for (var k = 0; k + 2 < indices.Length; k += 3)
         {
-            ref readonly var v = ref vertices[indices[k]];
-            Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+            Emit(in vertices[indices[k]], height);
+            Emit(in vertices[indices[k + 1]], height);
+            Emit(in vertices[indices[k + 2]], height);
+            Emit(in vertices[indices[k + 2]], height);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(in UIVertex v, int height)
+    {
+        Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
 
     private void DrawText(Text t, int height)
