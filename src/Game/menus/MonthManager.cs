@@ -1,5 +1,6 @@
 using System.Globalization;
 using MarketYear.Engine;
+using MarketYear.Engine.Tweening;
 using MarketYear.Engine.UI;
 using MarketYear.Game.Core;
 using MarketYear.Game.Services;
@@ -115,6 +116,30 @@ public class MonthManager : Behaviour
         months[lastSelectedMonth].MakeMonthUnSelected();
         month.MakeMonthSelected();
     }
+
+    /// <summary>A locked month draws the eye to the unlock button until 3 s after the last such click.</summary>
+    public void OnLockedMonthClicked()
+    {
+        foreach (var tween in UnlockButtonTweens())
+        {
+            tween.ResetToBeginning();
+            tween.PlayForward();
+        }
+        CancelInvoke(nameof(StopUnlockButtonAnimation));
+        Invoke(nameof(StopUnlockButtonAnimation), 3f);
+    }
+
+    private void StopUnlockButtonAnimation()
+    {
+        foreach (var tween in UnlockButtonTweens())
+        {
+            tween.ResetToBeginning();
+            tween.Enabled = false;
+        }
+    }
+
+    private UITweener[] UnlockButtonTweens() =>
+        levelUnlockButton ? levelUnlockButton!.GetComponentsInChildren<UITweener>(true) : [];
 
     public void UnlockLevels()
     {
@@ -322,7 +347,5 @@ public class MonthManager : Behaviour
 
     public void LoadGamePlay() => SceneManager.LoadScene(SceneNames.Names.gamePlay);
 
-    private static void PlayFirstTweener(GameObject? panel)
-    {
-    }
+    private static void PlayFirstTweener(GameObject? panel) => panel?.GetComponentInChildren<UITweener>(true)?.PlayForward();
 }

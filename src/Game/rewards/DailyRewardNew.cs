@@ -40,13 +40,13 @@ public class DailyRewardNew : Behaviour
 
     public void DailyRewardClaim()
     {
-        OnClaimSound?.Invoke();
+        clickSound?.Play();
         StoreNow();
         PlayerPrefs.SetInt(UnlockLevelKey, PlayerPrefs.GetInt(UnlockLevelKey) + 1);
     }
 
-    /// <summary>The click sound of the claim button; the scene hooks it to its sound library.</summary>
-    public Action? OnClaimSound;
+    /// <summary>The claim button's click.</summary>
+    public AudioSource? clickSound;
 
     private static DateTime LocalNow() => GameClock.Provider.GetLocalNow().DateTime;
 

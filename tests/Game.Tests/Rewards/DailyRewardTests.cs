@@ -50,14 +50,11 @@ public sealed class DailyRewardTests : IDisposable
     public void Each_claim_adds_one_level_and_restamps_even_on_the_same_day()
     {
         var daily = Start();
-        var sounds = 0;
-        daily.OnClaimSound = () => sounds++;
         clock.Now = clock.Now.AddHours(2);
         daily.DailyRewardClaim();
         var stamp = PlayerPrefs.GetString("LastDateTime");
         daily.DailyRewardClaim();
         Assert.Equal(2, PlayerPrefs.GetInt("UnlockLevel"));
-        Assert.Equal(2, sounds);
         Assert.Contains("11:30", stamp);
     }
 

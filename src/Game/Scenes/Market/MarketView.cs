@@ -166,7 +166,7 @@ internal sealed partial class MarketView
             "OK", shop.DisableAlreadyUsedBoosterPanel).Root;
 
         var (noAd, _, _) = MessageDialog("AdNotAvailable", "No video", "No video is available right now. Try again later.", "OK");
-        var pop = noAd.Transform.Find("Card")!.GameObject.AddComponent<TweenScale>();
+        var pop = noAd.Transform.Find("Dialog/Card")!.GameObject.AddComponent<TweenScale>();
         pop.From = new System.Numerics.Vector3(0.6f);
         pop.To = System.Numerics.Vector3.One;
         pop.Duration = 0.25f;

@@ -22,8 +22,17 @@ public static class Ui
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
-    /// <summary>Played when any kit button is pressed; the scenes hook it to the click sound.</summary>
-    public static Action? ClickSound { get; set; }
+    /// <summary>The source that buttons built from now on click through (the scene's, see <see cref="SceneSounds"/>).</summary>
+    public static AudioSource? ButtonSound { get; set; }
+
+    /// <summary>A click through the scene's source, for controls not made by <see cref="Button"/> (kit buttons click by themselves).</summary>
+    public static Action? ClickSound { get; } = static () =>
+    {
+        if (ButtonSound && ButtonSound!.IsActiveAndEnabled)
+        {
+            ButtonSound.PlayOneShot(SoundLibrary.Get(SoundNames.Click));
+        }
+    };
 
     /// <summary>A root canvas covering the window.</summary>
     public static Canvas Screen(string name, int sortingOrder = 0)
@@ -154,7 +163,10 @@ public static class Ui
         selection.control = button;
         selection.halo = halo.GameObject;
         halo.GameObject.SetActive(false);
-        button.OnClick.AddListener(static () => ClickSound?.Invoke());
+        var click = root.GameObject.AddComponent<PlayButtonSound>();
+        click.ButtonSound = ButtonSound;
+        click.PlaybuttonSound = SoundLibrary.Get(SoundNames.Click);
+        root.GameObject.AddComponent<SubmitSound>().click = click;
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);
@@ -163,9 +175,9 @@ public static class Ui
     }
 
     /// <summary>A round button with only an icon (sound, settings, close).</summary>
-    public static Button RoundButton(Transform parent, string name, Sprite icon, Color color, Action? onClick, float size = 64f)
+    public static Button RoundButton(Transform parent, string name, Sprite icon, Color color, Action? onClick, float size = 64f, Color? iconColor = null)
     {
-        var button = Button(parent, name, "", color, onClick, icon);
+        var button = Button(parent, name, "", color, onClick, icon, labelColor: iconColor);
         At(button, 0f, 0f, size, size);
         foreach (var image in button.GameObject.GetComponentsInChildren<Image>(true))
         {
@@ -181,22 +193,26 @@ public static class Ui
     public static Text LabelOf(Button button) => button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
 
     /// <summary>
-    /// A modal dialog: a dim layer over the whole screen that catches the pointer, and a card on it
-    /// with a title. Returns the dim layer (show and hide it) and the card (fill it).
+    /// A modal dialog: a dim layer over the whole screen that catches the pointer, and on it (as its
+    /// first child, the one a dialog animation moves) a card with a shadow and a title band. Returns
+    /// the dim layer (show and hide it) and the card (fill it).
     /// </summary>
     public static (GameObject Root, Image Card) Modal(Transform parent, string name, string title, float w, float h, Color? cardColor = null)
     {
         var dim = Fill(Box(parent, name, Palette.Dim, null));
         dim.RaycastTarget = true;
-        var shadow = At(Box(dim.Transform, "Shadow", Palette.Shadow, UiSprites.Rounded), 0f, -8f, w + 8f, h + 8f);
-        shadow.RaycastTarget = false;
-        var card = At(Card(dim.Transform, "Card", cardColor ?? Palette.Card), 0f, 0f, w, h);
+        var dialog = At(Node(dim.Transform, "Dialog"), 0f, 0f, w, h);
+        var shadow = Fill(Box(dialog.Transform, "Shadow", Palette.Shadow, UiSprites.Rounded));
+        shadow.RectTransform.Stretch(-4f, -12f, -4f, 4f);
+        var card = Fill(Card(dialog.Transform, "Card", cardColor ?? Palette.Card));
         card.RaycastTarget = true;
         if (!string.IsNullOrEmpty(title))
         {
             var band = Place(Card(card.Transform, "TitleBand", Palette.Primary), Top, 0f, 0f, w, 72f);
             Fill(Label(band.Transform, "Title", title, 34, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold));
         }
+        Motion.PopIn(dialog, 0.3f, 0.7f);
+        dialog.GameObject.AddComponent<PlayOnShow>();
         return (dim.GameObject, card);
     }
 
