@@ -1,0 +1,130 @@
+using System.Numerics;
+using MarketYear.Engine;
+using MarketYear.Engine.UI;
+using MarketYear.Game.Core;
+using MarketYear.Game.Menus;
+using MarketYear.Game.Rewards;
+using MarketYear.Game.Services;
+using MarketYear.Game.Tests.Shop;
+
+namespace MarketYear.Game.Tests.Menus;
+
+/// <summary>
+/// The whole game from a fresh data folder, driven as a player drives it: pointer clicks on what is
+/// drawn, typed text and keys, frames of 1/60 s. Buttons are found by label or name as the app's
+/// script runner finds them.
+/// </summary>
+internal sealed class GameFlow : IDisposable
+{
+    public readonly GameLoop Loop;
+    public readonly ScriptedInput Input;
+    public readonly string DataFolder;
+    public readonly HeadlessPlatform Platform = new();
+
+    public GameFlow(AdsMode ads = AdsMode.None, string firstScene = GameScenes.EnterName)
+    {
+        MarketFixture.ResetShopStatics();
+        DataFolder = Path.Combine(Path.GetTempPath(), "marketyear-flow", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Application.PersistentDataPath = DataFolder;
+        Application.Host = Platform;
+        MonthManager.ins = null;
+        MonthManager.LevelNo = 0;
+        MainMenu.MainMenu_ins = null;
+        SpinsManager.Instance = null;
+        SpinWheel.SpinRewardType = 0;
+        InputState.Clear();
+        Loop = new GameLoop();
+        PlayerPrefs.Store = PreferenceStore.Open(DataFolder, static () => DateTimeOffset.UnixEpoch);
+        Input = new ScriptedInput(Loop);
+        GameSetup.Register(Loop, new LaunchSettings { Ads = ads, Headless = true, DataFolder = DataFolder });
+        Loop.LoadSceneNow(firstScene);
+        Input.Frames(2);
+    }
+
+    public string Scene => SceneManager.GetActiveScene().Name;
+
+    public void Wait(float seconds) => Input.Wait(seconds);
+
+    /// <summary>Frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of them.</summary>
+    public bool WaitFor(Func<bool> done, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Input.FrameSeconds)
+        {
+            if (done())
+            {
+                return true;
+            }
+            Input.Frames();
+        }
+        return done();
+    }
+
+    /// <summary>The top-most shown, interactable button with this name or label, as the script runner picks it.</summary>
+    public Button? FindButton(string label)
+    {
+        var ui = UISystem.Current!;
+        ui.Refresh();
+        var list = ui.DrawList;
+        for (var i = list.Length - 1; i >= 0; i--)
+        {
+            var button = list[i].Graphic.GetComponentInParent<Button>();
+            if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable())
+            {
+                continue;
+            }
+            if (button.Name == label || button.GetComponentsInChildren<Text>().Any(t => t.Content.Trim() == label))
+            {
+                return button;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Clicks the button at its centre, where the player would; fails when nothing by that label is shown.</summary>
+    public void Click(string label)
+    {
+        var button = FindButton(label) ?? throw new InvalidOperationException($"No shown button \"{label}\" in {Scene}");
+        Input.Click(button.RectTransform.ScreenCenter);
+    }
+
+    public void Type(string text) => Input.Type(text);
+
+    public void Press(KeyCode key) => Input.Tap(key);
+
+    public GameObject Object(string name) =>
+        EngineObject.FindObjectsOfType<Transform>(true).First(t => t.Name == name).GameObject;
+
+    public T Find<T>() where T : class => EngineObject.FindObjectOfType<T>(true) ?? throw new InvalidOperationException($"No {typeof(T).Name}");
+
+    /// <summary>Whether a shown text contains <paramref name="text"/>.</summary>
+    public bool Shows(string text)
+    {
+        var ui = UISystem.Current!;
+        ui.Refresh();
+        foreach (var item in ui.DrawList)
+        {
+            if (item.Graphic is Text t && t.Content.Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public Vector2 CenterOf(string name) => Object(name).GetComponent<RectTransform>()!.ScreenCenter;
+
+    public void Dispose()
+    {
+        Loop.Dispose();
+        Application.Host = new HeadlessPlatform();
+        InputState.Clear();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
