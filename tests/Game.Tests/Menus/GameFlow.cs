@@ -35,6 +35,8 @@ internal sealed class GameFlow : IDisposable
         SpinWheel.SpinRewardType = 0;
         InputState.Clear();
         Loop = new GameLoop();
+        // the app feeds the UI and the input state alike; here the UI reads the input state
+        Loop.GetSystem<UISystem>().ReadsInput = true;
         PlayerPrefs.Store = PreferenceStore.Open(DataFolder, static () => DateTimeOffset.UnixEpoch);
         Input = new ScriptedInput(Loop);
         GameSetup.Register(Loop, new LaunchSettings { Ads = ads, Headless = true, DataFolder = DataFolder });
