@@ -265,7 +265,8 @@ internal sealed class PhysicsWorld : IDisposable
             carrier = world.CreateRigidBody();
             carrier.MotionType = c.IsControllerBody ? MotionType.Kinematic : MotionType.Static;
             carrier.Position = position.ToJ();
-            carrier.Orientation = rotation.ToJ();
+            // a character controller's capsule stands upright whatever the object's turn
+            carrier.Orientation = c.IsControllerBody ? JQuaternion.Identity : rotation.ToJ();
             carrier.Tag = c;
             shape = new ColliderShape(c, primitive, centre.ToJ(), JMatrix.Identity);
             carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -546,7 +547,7 @@ internal sealed class PhysicsWorld : IDisposable
             {
                 var carrier = c.Carrier!;
                 carrier.Position = position.ToJ();
-                carrier.Orientation = rotation.ToJ();
+                carrier.Orientation = c.IsControllerBody ? JQuaternion.Identity : rotation.ToJ();
                 c.SyncedPosition = position;
                 c.SyncedRotation = rotation;
             }
