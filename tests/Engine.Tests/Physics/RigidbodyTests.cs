@@ -156,4 +156,22 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.Equal(2f, bounds.Size.Y, 3);
         Assert.Equal(3f, bounds.Size.Z, 3);
     }
+
+    [Fact]
+    public void A_kinematic_body_hangs_until_made_dynamic_and_an_offset_collider_rests_on_its_face()
+    {
+        Floor();
+        var crate = Box("crate", new Vector3(0, 3, 0), Vector3.One);
+        crate.GetComponent<BoxCollider>()!.Center = new Vector3(0, 1, 0);
+        var rb = Kinematic(crate);
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        Run(1f);
+        Assert.Equal(3f, crate.Transform.Position.Y);
+        rb.IsKinematic = false;
+        Run(3f);
+        // the box sits a metre above the pivot, so the pivot ends half a metre under the floor's top
+        Assert.Equal(-0.5f, crate.Transform.Position.Y, 1);
+        rb.Mass = 0f;
+        Assert.True(rb.Mass > 0f);
+    }
 }
