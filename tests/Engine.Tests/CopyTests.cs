@@ -231,6 +231,23 @@ public sealed class CopyTests : EngineFixture
     }
 
     [Fact]
+    public void A_live_object_moved_into_a_template_stops_running()
+    {
+        var go = new GameObject("a");
+        go.AddComponent<Probe>();
+        Frames(1);
+        var template = GameObject.CreateTemplate("t");
+
+        Probe.Log.Clear();
+        go.Transform.SetParent(template.Transform);
+        Frames(2);
+
+        Assert.True(go.IsTemplate);
+        Assert.Equal("OnDisable", Probe.Calls());
+        Assert.Null(GameObject.Find("a"));
+    }
+
+    [Fact]
     public void Destroyed_objects_cannot_be_copied()
     {
         var go = new GameObject("gone");

@@ -127,6 +127,39 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>Stops everything running below <paramref name="go"/>, which no longer is in a live scene.</summary>
+    public static void LeftLiveScene(GameObject go)
+    {
+        if (quiet > 0)
+        {
+            return;
+        }
+        var all = ListPool<GameObject>.Rent();
+        try
+        {
+            CollectAll(go, all);
+            for (var i = 0; i < all.Count; i++)
+            {
+                Announce(all[i]);
+                GameLoop.Current?.Routines.StopAllOn(all[i]);
+            }
+        }
+        finally
+        {
+            ListPool<GameObject>.Return(all);
+        }
+    }
+
+    private static void CollectAll(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectAll(children[i].GameObject, into);
+        }
+    }
+
     /// <summary>Brings every component of <paramref name="go"/> to the object's current activity.</summary>
     private static void Announce(GameObject go)
     {

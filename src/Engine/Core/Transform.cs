@@ -121,6 +121,7 @@ public sealed class Transform : Component
         var worldScale = LossyScale;
         var go = GameObject;
         var loop = GameLoop.Current;
+        var wasLive = loop is not null && Lifecycle.IsLive(go);
         if (Parent is not null)
         {
             Parent.ChildList.Remove(this);
@@ -151,6 +152,11 @@ public sealed class Transform : Component
         if (loop is not null)
         {
             Lifecycle.RefreshActivity(go);
+            if (wasLive && !Lifecycle.IsLive(go))
+            {
+                // moved into a template: it stops running there
+                Lifecycle.LeftLiveScene(go);
+            }
         }
     }
 
