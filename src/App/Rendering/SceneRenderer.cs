@@ -150,7 +150,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var r = list[i];
             if (r.CastShadows && r.Color.A >= 0.99f && !PrimitiveShapes.IsFlat(r.Mesh))
             {
-                Raylib.DrawMesh(meshes[r.Mesh], depthMaterial, GlSpace.Model(r.Transform.LocalToWorldMatrix));
+                Raylib.DrawMesh(meshes[r.Mesh], depthMaterial, GlSpace.Model(r.DrawMatrix));
                 DrawCalls++;
             }
         }
@@ -197,7 +197,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 continue;
             }
             lit.SetColor(r.Color.ToRaylib());
-            Raylib.DrawMesh(meshes[r.Mesh], lit.Material, GlSpace.Model(r.Transform.LocalToWorldMatrix));
+            Raylib.DrawMesh(meshes[r.Mesh], lit.Material, GlSpace.Model(r.DrawMatrix));
             DrawCalls++;
         }
     }

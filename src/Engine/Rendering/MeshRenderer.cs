@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace MarketYear.Engine;
 
 /// <summary>
@@ -61,6 +63,39 @@ public sealed class MeshRenderer : Component, IRenderListItem
 
     /// <summary>Enabled and on an active object of a live scene: the renderer draws it.</summary>
     public bool IsVisible => ((IRenderListItem)this).RenderSlot >= 0;
+
+    /// <summary>
+    /// Where the shape is drawn: its world matrix with the pose of the nearest animator at or above
+    /// it (a walking shopper's bob) applied in that animator's own space.
+    /// </summary>
+    public Matrix4x4 DrawMatrix
+    {
+        get
+        {
+            var world = Transform.LocalToWorldMatrix;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var animator = t.GameObject.GetComponent<Animator>();
+                if (animator is null)
+                {
+                    continue;
+                }
+                var pose = animator.Pose;
+                if (pose == AnimatorPose.Rest)
+                {
+                    return world;
+                }
+                if (ReferenceEquals(t, Transform))
+                {
+                    return pose.ToMatrix() * world;
+                }
+                var animated = t.LocalToWorldMatrix;
+                Matrix4x4.Invert(animated, out var toAnimated);
+                return world * toAnimated * pose.ToMatrix() * animated;
+            }
+            return world;
+        }
+    }
 
     /// <summary>The world box around the shape.</summary>
     public Bounds Bounds => Bounds.Transformed(PrimitiveShapes.HalfExtents(mesh), Transform.LocalToWorldMatrix);

@@ -32,7 +32,7 @@ public sealed class RenderWorld : EngineSystem
     public ReadOnlySpan<CameraFade> Fades => FadeList.AsSpan();
 
     /// <summary>Light that reaches every surface, whatever its facing.</summary>
-    public Color AmbientLight { get; set; } = new(0.42f, 0.44f, 0.5f);
+    public Color AmbientLight { get; set; } = new(0.36f, 0.38f, 0.44f);
 
     /// <summary>Used when no enabled camera exists.</summary>
     public Color EmptyBackground { get; set; } = new(0.12f, 0.12f, 0.14f);

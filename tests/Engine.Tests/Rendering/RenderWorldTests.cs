@@ -150,3 +150,42 @@ public sealed class RenderWorldTests : IDisposable
         Assert.Same(weak, RenderWorld.Current!.Sun);
     }
 }
+
+public sealed class AnimatedDrawingTests : IDisposable
+{
+    private readonly GameLoop loop = new();
+
+    public void Dispose() => loop.Dispose();
+
+    [Fact]
+    public void A_shape_under_an_animator_is_drawn_with_its_pose_in_the_animators_space()
+    {
+        var shopper = new GameObject("shopper");
+        shopper.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
+        shopper.Transform.EulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        var body = Primitives.Create(PrimitiveType.Capsule, "body");
+        body.Transform.SetParent(shopper.Transform, false);
+        body.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        var renderer = body.GetComponent<MeshRenderer>()!;
+        Assert.Equal(renderer.Transform.LocalToWorldMatrix, renderer.DrawMatrix);
+
+        var animator = shopper.AddComponent<Animator>();
+        animator.AddState("Fall", AnimatorMotion.Fall, length: 1f, loop: false);
+        animator.Play("Fall");
+        for (var i = 0; i < 90; i++)
+        {
+            loop.Step(1f / 60f);
+        }
+        var pose = animator.Pose;
+        Assert.NotEqual(AnimatorPose.Rest, pose);
+        // the body sits 1 up in the shopper's space; the pose turns it there, then the shopper places it
+        var expected = System.Numerics.Vector3.Transform(System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0, 1, 0), pose.ToMatrix()),
+            shopper.Transform.LocalToWorldMatrix);
+        var drawn = renderer.DrawMatrix.Translation;
+        Assert.True(System.Numerics.Vector3.Distance(expected, drawn) < 1e-4f, $"{drawn} vs {expected}");
+        Assert.True(drawn.Y < 0.5f, "fallen over");
+
+        animator.Enabled = false;
+        Assert.Equal(renderer.Transform.LocalToWorldMatrix, renderer.DrawMatrix);
+    }
+}
