@@ -128,14 +128,16 @@ internal sealed unsafe class StraightFrame : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var (texture, verts) in images)
         {
-            Rlgl.CheckRenderBatchLimit(verts.Length);
-            Rlgl.Begin(DrawMode.Triangles);
+            // triangles as quads with the last corner repeated, as the UI pass sends them
+            Rlgl.CheckRenderBatchLimit(verts.Length / 3 * 4);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(texture);
-            foreach (var v in verts)
+            for (var k = 0; k + 2 < verts.Length; k += 3)
             {
-                Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                Emit(verts[k]);
+                Emit(verts[k + 1]);
+                Emit(verts[k + 2]);
+                Emit(verts[k + 2]);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -149,6 +151,13 @@ internal sealed unsafe class StraightFrame : IDisposable
                 Raylib.DrawTextEx(font, (sbyte*)p, at, size, 0f, color);
             }
         }
+    }
+
+    private static void Emit(in UIVertex v)
+    {
+        Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private static void Load(Matrix4x4 projection, Matrix4x4 viewMatrix)

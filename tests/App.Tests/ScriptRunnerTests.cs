@@ -93,8 +93,8 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("click Locked", "test:1: click: no shown, clickable button has the text or name \"Locked\"")]
-    [InlineData("click Nothing", "test:1: click: no shown, clickable button has the text or name \"Nothing\"")]
+    [InlineData("click Locked", "test:1: click: no shown, clickable control has the text or name \"Locked\"")]
+    [InlineData("click Nothing", "test:1: click: no shown, clickable control has the text or name \"Nothing\"")]
     [InlineData("expect-text Count 9", "test:1: expected a shown text containing \"Count 9\" but there is none")]
     [InlineData("expect-text \"Month complete\" 0.5", "test:1: expected a shown text containing \"Month complete\" but there is none")]
     public void A_missing_target_or_text_fails_with_its_line(string script, string failure)

@@ -13,7 +13,8 @@ internal sealed class TextPainter
 
     public TextPainter(FontSet fonts) => this.fonts = fonts;
 
-    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color, bool bold = false)
+    /// <summary>Draws one line from its top-left corner, turned by <paramref name="degrees"/> clockwise about it.</summary>
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color, bool bold = false, float degrees = 0f)
     {
         if (text.IsEmpty)
         {
@@ -22,7 +23,14 @@ internal sealed class TextPainter
         Encode(text);
         fixed (byte* p = buffer)
         {
-            Raylib.DrawTextEx(fonts.For(size, bold), (sbyte*)p, topLeft, size, Spacing, color);
+            if (MathF.Abs(degrees) < 0.01f)
+            {
+                Raylib.DrawTextEx(fonts.For(size, bold), (sbyte*)p, topLeft, size, Spacing, color);
+            }
+            else
+            {
+                Raylib.DrawTextPro(fonts.For(size, bold), (sbyte*)p, topLeft, Vector2.Zero, degrees, size, Spacing, color);
+            }
         }
     }
 

@@ -145,12 +145,15 @@ internal sealed class UiPass : IUiPass
         }
         var bold = FontTextMeasurer.IsBold(t.FontStyle);
         var color = c.ToRaylib();
+        // a turned text (a tilted banner) turns with its element; raylib turns clockwise with y down
+        var m = t.Transform.LocalToWorldMatrix;
+        var degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         var lines = t.Lines;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             var topLeft = t.LineScreenTopLeft(line);
-            text.Draw(line.Text, new Vector2(topLeft.X, height - topLeft.Y), size, color, bold);
+            text.Draw(line.Text, new Vector2(topLeft.X, height - topLeft.Y), size, color, bold, degrees);
         }
     }
 }

@@ -33,7 +33,8 @@ internal sealed class GameScriptWorld : IScriptWorld
             var list = ui.DrawList;
             for (var i = list.Length - 1; i >= 0; i--)
             {
-                var button = list[i].Graphic.GetComponentInParent<Button>();
+                // buttons first of all, but a field, toggle or slider can be clicked by its name or text too
+                var button = list[i].Graphic.GetComponentInParent<Selectable>();
                 if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable())
                 {
                     continue;
@@ -47,7 +48,7 @@ internal sealed class GameScriptWorld : IScriptWorld
         return null;
     }
 
-    private static bool Matches(Button button, string label, StringComparison comparison)
+    private static bool Matches(Selectable button, string label, StringComparison comparison)
     {
         if (string.Equals(button.Name, label, comparison))
         {

@@ -14,7 +14,7 @@ internal interface IScriptWorld
 
     string DescribePrefs();
 
-    /// <summary>The centre of the shown, clickable button whose text or object name is <paramref name="label"/>, in pixels from the bottom left.</summary>
+    /// <summary>The centre of the shown, clickable control (a button, or a field, toggle or slider) whose text or object name is <paramref name="label"/>, in pixels from the bottom left.</summary>
     Vector2? FindClickTarget(string label);
 
     /// <summary>Whether a shown text contains <paramref name="text"/>.</summary>

@@ -126,7 +126,7 @@ internal sealed class ScriptRunner
                 var target = world.FindClickTarget(c.Label);
                 if (target is not { } at)
                 {
-                    Failure = $"{Source}:{c.Line}: click: no shown, clickable button has the text or name \"{c.Label}\"";
+                    Failure = $"{Source}:{c.Line}: click: no shown, clickable control has the text or name \"{c.Label}\"";
                     yield break;
                 }
                 input.SetPointer(at, true);
