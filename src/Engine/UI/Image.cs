@@ -30,6 +30,13 @@ public sealed class Image : Graphic
         set => sprite = value;
     }
 
+    /// <summary>The sprite by its id in <see cref="Sprites"/>; null or empty for a solid colour.</summary>
+    public string? SpriteId
+    {
+        get => sprite?.Id;
+        set => sprite = string.IsNullOrEmpty(value) ? null : Sprites.Get(value);
+    }
+
     public ImageType Type
     {
         get => type;

@@ -58,6 +58,21 @@ public sealed class ImageMeshTests : UIFixture
     }
 
     [Fact]
+    public void A_sliced_panel_keeps_its_corners_at_sprite_size_when_stretched()
+    {
+        var panel = UIFactory.CreateImage(Canvas, "panel", new Vector2(400, 200), Vector2.Zero);
+        panel.SpriteId = SpriteIds.Panel;
+        panel.Type = ImageType.Sliced;
+        Step();
+        var mesh = new UIMesh();
+        panel.PopulateMesh(mesh);
+        Assert.Equal(9 * 6, mesh.IndexCount);
+        Assert.Equal(400 * 200, mesh.Area(), 0);
+        var corner = mesh.Vertices.ToArray().Where(v => v.Uv == new Vector2(22f / 64f, 42f / 64f)).Select(v => v.Position).First();
+        Assert.Equal(new Vector2(640 - 200 + 22, 360 - 100 + 22), corner);
+    }
+
+    [Fact]
     public void A_kept_aspect_fits_the_sprite_inside_the_rectangle()
     {
         var image = UIFactory.CreateImage(Canvas, "img", new Vector2(200, 100), Vector2.Zero, new Sprite("wide", 40, 40, _ => { }));
