@@ -161,6 +161,12 @@ public sealed class Camera : Behaviour, IRenderListItem
     public Vector3 ScreenPointToOrigin(Vector2 screen) =>
         orthographic ? ScreenToWorldPoint(new Vector3(screen, 0f)) : Transform.Position;
 
+    /// <summary>The ray from the camera through a screen point (pixels from the bottom left), for picking.</summary>
+    public Ray ScreenPointToRay(Vector2 screen) => new(ScreenPointToOrigin(screen), ScreenPointToDirection(screen));
+
+    /// <summary>As <see cref="ScreenPointToRay(Vector2)"/>; z is ignored, as <see cref="Input.MousePosition"/> carries 0 there.</summary>
+    public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
+
     private Vector2 ViewToNdc(Vector3 v)
     {
         if (orthographic)

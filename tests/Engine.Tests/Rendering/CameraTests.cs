@@ -86,6 +86,8 @@ public sealed class CameraTests : IDisposable
         var origin = cam.ScreenPointToOrigin(new Vector2(screen.X, screen.Y));
         var expected = Vector3.Normalize(target - origin);
         Assert.Equal(expected, dir, new Vector3Comparer(1e-4f));
+        var ray = cam.ScreenPointToRay(screen);
+        Assert.Equal(target, ray.GetPoint(Vector3.Distance(origin, target)), new Vector3Comparer(1e-3f));
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
