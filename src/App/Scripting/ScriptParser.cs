@@ -18,7 +18,7 @@ internal static class ScriptParser
         shot PATH.png                save the screen after the next frame
         prefs                        print the stored preferences
         expect-scene NAME [SECONDS]  the active scene is NAME (now, or within SECONDS)
-        click LABEL                  click the button whose text or object name is LABEL
+        click LABEL                  click the button (or field, toggle, slider) whose text or object name is LABEL
         type TEXT                    type the rest of the line
         drag X1 Y1 X2 Y2 SECONDS     drag the pointer (window pixels from the top left)
         expect-text TEXT [SECONDS]   a shown text contains TEXT (now, or within SECONDS)
