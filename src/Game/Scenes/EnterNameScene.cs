@@ -29,7 +29,7 @@ public static class EnterNameScene
         ((Text)field.Placeholder!).FontSize = 28;
 
         var take = dialog.GameObject.AddComponent<TakeName>();
-        var submit = Ui.Button(dialog.Transform, "SubmitName", "Let's shop!", Palette.Primary, take.Submit, UiSprites.Arrow);
+        var submit = Ui.Button(dialog.Transform, "SubmitName", "Let's shop!", Palette.Primary, take.Submit, UiSprites.Forward);
         Ui.Place(submit, Ui.Bottom, 0f, 30f, 300f, 68f);
         take.nameInpField = field;
         take.submitBtn = submit;

@@ -114,7 +114,7 @@ public static class GamePlayScene
     private static void BuildScreen()
     {
         var canvas = Ui.Screen("LevelCanvas");
-        var bar = Ui.Place(Ui.Card(canvas.Transform, "TopBar", Palette.Card.WithAlpha(0.92f)), Ui.Top, 0f, -16f, 560f, 64f);
+        var bar = Ui.Place(Ui.Card(canvas.Transform, "TopBar", Palette.Card.WithAlpha(0.92f)), Ui.Top, 0f, -64f, 560f, 60f);
         var mode = PlayerPrefs.GetInt("StoreMode") == 1 ? "Market route" : "Shopping list";
         var month = (MonthManager.LevelNo + 1).ToString(CultureInfo.InvariantCulture);
         Ui.Fill(Ui.Label(bar.Transform, "LevelTitle", "Month " + month + " - " + mode, 28, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold));

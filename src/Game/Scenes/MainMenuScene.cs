@@ -87,27 +87,27 @@ public static class MainMenuScene
 
     private static (Spins Spins, Button Daily) MainButtons(Transform parent, MainMenu menu)
     {
-        var play = Ui.Button(parent, "PlayButton", "Play", Palette.Primary, menu.OpenMarket, UiSprites.Arrow, 44);
+        var play = Ui.Button(parent, "PlayButton", "Play", Palette.Primary, menu.OpenMarket, UiSprites.Forward, 44);
         Ui.At(play, 250f, 150f, 420f, 110f);
         Motion.Pulse(play, 1.05f, 0.7f);
         parent.GameObject.AddComponent<FirstSelection>().target = play;
 
-        var spinButton = Ui.Button(parent, "SpinButton", "Spin & Win", Palette.Calm, null, UiSprites.Star, 24);
+        var spinButton = Ui.Button(parent, "SpinButton", "Spin & Win", Palette.Calm, null, UiSprites.Star, 22);
         var spins = spinButton.GameObject.AddComponent<Spins>();
         spinButton.OnClick.AddListener(spins.CheckSpinTheWheel);
         var badge = Ui.Place(Ui.Box(spinButton.Transform, "SpinsBadge", Palette.Bad, UiSprites.Disc), Ui.TopRight, 10f, 14f, 38f, 38f);
         spins.spinsCountText = Ui.Fill(Ui.Label(badge.Transform, "SpinsCount", "0", 20, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold));
         Motion.Pulse(spinButton, 1.06f, 0.5f, play: PlayerPrefs.GetInt(Rewards.SpinsManager.MySpinsKey) > 0);
 
-        var daily = Ui.Button(parent, "DailyButton", "Daily gift", Palette.Good, null, UiSprites.Coin, 24);
-        var booster = Ui.Button(parent, "FreeBoosterButton", "Free booster", Palette.Gold, menu.ShowRewardedVideoToGetBooster, UiSprites.Star, 24, Palette.Ink);
+        var daily = Ui.Button(parent, "DailyButton", "Daily gift", Palette.Good, null, UiSprites.Coin, 22);
+        var booster = Ui.Button(parent, "FreeBoosterButton", "Free booster", Palette.Gold, menu.ShowRewardedVideoToGetBooster, UiSprites.Star, 22, Palette.Ink);
         Ui.Row([spinButton, daily, booster], 250f, 10f, 196f, 70f, 14f);
         return (spins, daily);
     }
 
     private static void YearCard(Transform parent, MainMenu menu, GameData data)
     {
-        var card = Ui.At(Ui.Card(parent, "YearCard", Palette.Card), -370f, -90f, 470f, 420f);
+        var card = Ui.At(Ui.Card(parent, "YearCard", Palette.Card), -370f, -110f, 470f, 380f);
         var t = card.Transform;
         Ui.Place(Ui.Title(t, "Your year", 30), Ui.Top, 0f, -20f, 420f, 40f);
 
@@ -186,7 +186,8 @@ public static class MainMenuScene
         {
             handle.Sprite = UiSprites.Disc;
             handle.Color = Palette.Primary;
-            handle.RectTransform.SizeDelta = new Vector2(40f, 40f);
+            // the handle spans the bar's height; this makes it a 40 x 40 knob
+            handle.RectTransform.SizeDelta = new Vector2(40f, 12f);
         }
     }
 
@@ -200,7 +201,7 @@ public static class MainMenuScene
         var achievements = Small(parent, "AchievementsButton", "Awards", UiSprites.Star, Palette.InkSoft, menu.ShowAchievements);
         var leaderboard = Small(parent, "LeaderboardButton", "Ranking", UiSprites.Tick, Palette.InkSoft, menu.ShowLeaderBoard);
         var rate = Small(parent, "RateUsButton", "Rate us", UiSprites.Star, Palette.InkSoft, menu.RateUsLink);
-        var more = Small(parent, "MoreAppsButton", "More games", UiSprites.Arrow, Palette.InkSoft, menu.MoreApps);
+        var more = Small(parent, "MoreAppsButton", "Our games", UiSprites.Forward, Palette.InkSoft, menu.MoreApps);
         var privacy = Small(parent, "PrivacyButton", "Privacy", UiSprites.Lock, Palette.InkSoft, menu.Privacyclick);
         var quit = Small(parent, "QuitButton", "Quit", UiSprites.Cross, Palette.Bad, menu.ShowOfferPanel);
         Ui.Row([settings, soundOn, achievements, leaderboard], 250f, -110f, 142f, 60f, 12f);
@@ -216,11 +217,11 @@ public static class MainMenuScene
     {
         var (root, card) = Ui.Modal(parent, "SettingsPanel", "Settings", 720f, 520f);
         var t = card.Transform;
-        menu.QualityTicks = ChoiceRow(t, "Quality", QualityNames, 150f, menu.QualityLevel);
-        menu.ResolutionTicks = ChoiceRow(t, "Resolution", ResolutionNames, 40f, menu.ResolUtions);
+        menu.QualityTicks = ChoiceRow(t, "Quality", QualityNames, 110f, menu.QualityLevel);
+        menu.ResolutionTicks = ChoiceRow(t, "Resolution", ResolutionNames, 0f, menu.ResolUtions);
         root.AddComponent<SettingsMarks>().menu = menu;
 
-        Ui.At(Ui.Label(t, "BadgeLabel", "Your shopper badge", 22, Palette.InkSoft), 0f, -60f, 600f, 30f);
+        Ui.At(Ui.Label(t, "BadgeLabel", "Your shopper badge", 22, Palette.InkSoft), 0f, -72f, 600f, 30f);
         var badges = new List<Component>();
         var faces = new Image[10];
         for (var i = 0; i < 10; i++)
@@ -230,7 +231,7 @@ public static class MainMenuScene
             faces[i] = (Image)badge.TargetGraphic!;
             badges.Add(badge);
         }
-        Ui.Row(badges, 0f, -112f, 52f, 52f, 10f);
+        Ui.Row(badges, 0f, -122f, 52f, 52f, 10f);
         menu.btns = faces;
 
         var close = Ui.Button(t, "SettingsClose", "Done", Palette.Primary, menu.SetPanelFalse, UiSprites.Tick);
@@ -242,7 +243,7 @@ public static class MainMenuScene
 
     private static Image[] ChoiceRow(Transform parent, string title, string[] names, float y, Action<int> choose)
     {
-        Ui.At(Ui.Label(parent, title + "Label", title, 22, Palette.InkSoft), 0f, y + 50f, 600f, 30f);
+        Ui.At(Ui.Label(parent, title + "Label", title, 22, Palette.InkSoft), 0f, y + 46f, 600f, 30f);
         var ticks = new Image[names.Length];
         var buttons = new List<Component>();
         for (var i = 0; i < names.Length; i++)
@@ -264,6 +265,7 @@ public static class MainMenuScene
         const string Policy = "MarketYear keeps your progress, your name and your settings in a file on this computer only.\n\n"
             + "Game events (a month started or finished) are written to a local log in the same folder, "
             + "and the in-game ads are played by the game itself. Nothing is sent anywhere.";
+        DialogAnimator(root, "privacyanim");
         Ui.At(Ui.Label(card.Transform, "PrivacyText", Policy, 22, Palette.Ink, TextAnchor.UpperLeft), 0f, 10f, 640f, 260f);
         var ok = Ui.Button(card.Transform, "PrivacyClose", "Got it", Palette.Primary, () => root.SetActive(false), UiSprites.Tick);
         Ui.Place(ok, Ui.Bottom, 0f, 24f, 220f, 62f);
@@ -287,7 +289,7 @@ public static class MainMenuScene
         menu.offerRing = ring.GameObject;
         Ui.Place(Ui.Box(ringBack.Transform, "OfferCoin", Palette.Gold, UiSprites.Coin), Ui.Center, 0f, 8f, 56f, 56f);
         Ui.Place(Ui.Label(ringBack.Transform, "OfferAmount", "100", 22, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Center, 0f, -34f, 100f, 28f);
-        var watch = Ui.Button(t, "WatchCoinsVideo", "Watch", Palette.Good, menu.WatchCoinsVideo, UiSprites.Arrow);
+        var watch = Ui.Button(t, "WatchCoinsVideo", "Watch", Palette.Good, menu.WatchCoinsVideo, UiSprites.Forward);
         var no = Ui.Button(t, "NoThanks", "No thanks", Palette.Locked, decline, UiSprites.Cross);
         Ui.Row([watch, no], 0f, -160f, 220f, 62f, 24f);
         root.AddComponent<FirstSelection>().target = watch;
@@ -298,13 +300,21 @@ public static class MainMenuScene
     private static GameObject QuitPanel(Transform parent, MainMenu menu)
     {
         var (root, card) = Ui.Modal(parent, "QuitPanel", "Quit", 560f, 320f);
+        DialogAnimator(root, "exitanimation");
         Ui.At(Ui.Label(card.Transform, "QuitText", "Close the store for today?", 28, Palette.Ink), 0f, 30f, 500f, 60f);
         var yes = Ui.Button(card.Transform, "QuitGAme", "Quit", Palette.Bad, menu.QuitGAme, UiSprites.Cross);
-        var stay = Ui.Button(card.Transform, "KeepShopping", "Keep shopping", Palette.Good, menu.NoExitGame, UiSprites.Arrow);
+        var stay = Ui.Button(card.Transform, "KeepShopping", "Stay", Palette.Good, menu.NoExitGame, UiSprites.Tick);
         Ui.Row([yes, stay], 0f, -80f, 220f, 62f, 24f);
         root.AddComponent<FirstSelection>().target = stay;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The animator on a dialog's first child, with the one state the menu plays as it opens (the pop itself is the dialog's tween).</summary>
+    private static void DialogAnimator(GameObject dialogRoot, string state)
+    {
+        var animator = dialogRoot.Transform.GetChild(0).GameObject.AddComponent<Animator>();
+        animator.AddState(state, AnimatorMotion.None, 0.3f, loop: false);
     }
 
     private static GameObject NoVideoPanel(Transform parent, string name, Action close)
@@ -368,7 +378,7 @@ public static class MainMenuScene
     {
         var (root, card) = Ui.Modal(parent, "DontHaveSpinsPanel", "Out of spins", 560f, 320f);
         Ui.At(Ui.Label(card.Transform, "NoSpinsText", "Watch a short video for a free spin?", 26, Palette.Ink), 0f, 20f, 500f, 60f);
-        var watch = Ui.Button(card.Transform, "WatchForSpin", "Watch", Palette.Good, spins.ShowRewardedVideoToGetSpins, UiSprites.Arrow);
+        var watch = Ui.Button(card.Transform, "WatchForSpin", "Watch", Palette.Good, spins.ShowRewardedVideoToGetSpins, UiSprites.Forward);
         var close = Ui.Button(card.Transform, "NoSpinsClose", "Close", Palette.Locked, () => root.SetActive(false), UiSprites.Cross);
         Ui.Row([watch, close], 0f, -90f, 200f, 60f, 24f);
         root.AddComponent<FirstSelection>().target = watch;

@@ -51,8 +51,7 @@ public static class MonthSelectionScene
     {
         var back = Ui.Button(parent, "BackButton", "Menu", Palette.Calm, manager.BackToMainMenu, UiSprites.Arrow);
         Ui.Place(back, Ui.TopLeft, 24f, -20f, 180f, 60f);
-        var title = Ui.Place(Ui.Label(parent, "ScreenTitle", "Choose your month", 40, Palette.Light, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.TopLeft, 40f, -96f, 600f, 56f);
-        Motion.SlideIn(title, new Vector3(-60f, 0f, 0f));
+        Ui.Place(Ui.Label(parent, "ScreenTitle", "Choose your month", 40, Palette.Light, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.TopLeft, 40f, -96f, 600f, 56f);
         CashBadge.Add(parent, Ui.TopRight, -24f, -20f);
     }
 
@@ -114,36 +113,36 @@ public static class MonthSelectionScene
 
     private static void SidePanel(Transform parent, MonthManager manager, MonthSelector selector)
     {
-        var side = Ui.Place(Ui.Card(parent, "MonthInfo", Palette.Card), Ui.TopRight, -32f, -100f, 420f, 592f);
+        var side = Ui.Place(Ui.Card(parent, "MonthInfo", Palette.Card), Ui.TopRight, -32f, -96f, 420f, 604f);
         var t = side.Transform;
 
-        Ui.Place(Ui.Label(t, "BudgetLabel", "Market budget", 24, Palette.InkSoft), Ui.Top, 0f, -24f, 380f, 30f);
-        Ui.Place(Ui.Box(t, "BudgetCoin", Palette.Gold, UiSprites.Coin), Ui.Top, -90f, -62f, 48f, 48f);
-        var budget = Ui.Place(Ui.Label(t, "MonthBudgetText", "", 52, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, 50f, -58f, 220f, 64f);
+        Ui.Place(Ui.Label(t, "BudgetLabel", "Market budget", 24, Palette.InkSoft), Ui.Top, 0f, -16f, 380f, 30f);
+        Ui.Place(Ui.Box(t, "BudgetCoin", Palette.Gold, UiSprites.Coin), Ui.Top, -90f, -54f, 48f, 48f);
+        var budget = Ui.Place(Ui.Label(t, "MonthBudgetText", "", 52, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, 50f, -46f, 220f, 64f);
         manager.monthBudgetText = budget;
         selector.monthBudgetText = budget;
         side.GameObject.AddComponent<SelectedMonthBudget>().budgetText = budget;
 
-        Ui.Place(Ui.Label(t, "ProgressLabel", "Your year", 22, Palette.InkSoft), Ui.Top, 0f, -134f, 380f, 28f);
-        manager.levelunlockScript = ProgressMarks(t, -168f);
+        Ui.Place(Ui.Label(t, "ProgressLabel", "Your year", 22, Palette.InkSoft), Ui.Top, 0f, -118f, 380f, 28f);
+        manager.levelunlockScript = ProgressMarks(t, -150f);
 
         var unlock = Ui.Button(t, "UnlockMonthButton", "Unlock next month", Palette.Good, () => manager.ShowRewardedVideoToGetReward((int)RewardTypes.UnlockMonth), UiSprites.Lock, 24);
-        Ui.Place(unlock, Ui.Top, 0f, -214f, 360f, 60f);
+        Ui.Place(unlock, Ui.Top, 0f, -190f, 360f, 58f);
         Motion.Pulse(unlock, 1.08f, 0.3f, play: false);
         Motion.Wobble(Ui.LabelOf(unlock), 4f, 0.1f);
         manager.levelUnlockButton = unlock.GameObject;
-        var hint = Ui.Place(Ui.Label(t, "UnlockHint", "Watch a video to open it early", 18, Palette.InkSoft, TextAnchor.MiddleCenter, FontStyle.Italic), Ui.Top, 0f, -280f, 380f, 24f);
+        var hint = Ui.Place(Ui.Label(t, "UnlockHint", "Watch a video to open it early", 18, Palette.InkSoft, TextAnchor.MiddleCenter, FontStyle.Italic), Ui.Top, 0f, -252f, 380f, 24f);
         manager.f = hint.GameObject;
 
         var coins = Ui.Button(t, "MoreCashButton", "+" + manager.rewardedCash.ToString(CultureInfo.InvariantCulture) + " cash", Palette.Calm, () => manager.ShowRewardedVideoToGetReward((int)RewardTypes.GetMoreCoins), UiSprites.Coin, 22);
         var more = Ui.Button(t, "MoreBudgetButton", "+" + manager.rewardedMonthBudget.ToString(CultureInfo.InvariantCulture) + " budget", Palette.Calm, () => manager.ShowRewardedVideoToGetReward((int)RewardTypes.GetMoreBudget), UiSprites.Star, 22);
-        Ui.Place(coins, Ui.Top, -92f, -320f, 176f, 56f);
-        Ui.Place(more, Ui.Top, 92f, -320f, 176f, 56f);
+        Ui.Place(coins, Ui.Top, -92f, -290f, 176f, 54f);
+        Ui.Place(more, Ui.Top, 92f, -290f, 176f, 54f);
 
-        StoreMode(t, -400f);
+        StoreMode(t, -364f);
 
-        var market = Ui.Button(t, "OpenMarketButton", "Go to market", Palette.Primary, manager.OpenMarket, UiSprites.Arrow, 30);
-        Ui.Place(market, Ui.Bottom, 0f, 24f, 360f, 76f);
+        var market = Ui.Button(t, "OpenMarketButton", "Go to market", Palette.Primary, manager.OpenMarket, UiSprites.Forward, 30);
+        Ui.Place(market, Ui.Bottom, 0f, 22f, 360f, 72f);
         Motion.Pulse(market, 1.04f, 0.8f);
         side.GameObject.AddComponent<FirstSelection>().target = market;
     }
@@ -164,24 +163,26 @@ public static class MonthSelectionScene
     {
         Ui.Place(Ui.Label(parent, "StoreModeLabel", "Store mode", 22, Palette.InkSoft), Ui.Top, 0f, y, 380f, 28f);
         var toggle = UIFactory.CreateToggle(parent.GetComponent<RectTransform>()!, "StoreModeToggle", "", new Vector2(56f, 56f), Vector2.Zero);
-        Ui.Place(toggle, Ui.Top, -140f, y - 34f, 56f, 56f);
+        Ui.Place(toggle, Ui.Top, -150f, y - 32f, 52f, 52f);
         var box = toggle.TargetGraphic as Image;
         if (box is not null)
         {
             box.Sprite = UiSprites.Rounded;
             box.Type = ImageType.Sliced;
-            box.Color = Palette.CardShade;
+            box.Color = Palette.Light;
+            var edge = Ui.Fill(Ui.Box(box.Transform, "Edge", Palette.InkSoft, UiSprites.Outline));
+            edge.RectTransform.Stretch(-2f, -2f, -2f, -2f);
         }
         if (toggle.Graphic is Image check)
         {
             check.Sprite = UiSprites.Tick;
             check.Color = Palette.Good;
         }
-        var mode = Ui.Place(Ui.Label(parent, "StoreModeText", "", 24, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, 46f, y - 34f, 260f, 40f);
+        var mode = Ui.Place(Ui.Label(parent, "StoreModeText", "", 24, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, 40f, y - 30f, 270f, 32f);
         var modeToggle = toggle.GameObject.AddComponent<StoreModeToggle>();
         modeToggle.toggle = toggle;
         modeToggle.modeText = mode;
-        Ui.Place(Ui.Label(parent, "StoreModeHint", "Ticked: drive the market route", 16, Palette.InkSoft, TextAnchor.MiddleLeft), Ui.Top, 46f, y - 62f, 260f, 22f);
+        Ui.Place(Ui.Label(parent, "StoreModeHint", "Tick it to drive the market route", 16, Palette.InkSoft, TextAnchor.MiddleLeft), Ui.Top, 40f, y - 62f, 270f, 22f);
     }
 
     private static GameObject NotificationPanel(Transform parent, out Text? text)

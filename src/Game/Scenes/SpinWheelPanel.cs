@@ -21,7 +21,7 @@ public static class SpinWheelPanel
     private static readonly Color[] segmentColours = [Palette.Primary, Palette.Calm, Palette.Good, Palette.Gold];
 
     private static readonly string[] segmentLabels =
-        ["Capacity", "Speed", "500", "2 Spins", "5000", "3 Spins", "Time", "Try again", "100", "RP", "1 Spin", "1000"];
+        ["Capacity", "Speed", "500", "2 Spins", "5000", "3 Spins", "Time", "Oops!", "100", "RP", "1 Spin", "1000"];
 
     public static SpinWheelManager Build(Transform parent, GameObject mainSpinButton)
     {
@@ -46,6 +46,12 @@ public static class SpinWheelPanel
         {
             Segment(wheel.Transform, i);
         }
+        // the names ride above every slice, so no slice drawn later covers a neighbour's name
+        var names = Ui.Fill(Ui.Node(wheel.Transform, "SegmentNames"));
+        for (var i = 0; i < SpinPrize.All.Count; i++)
+        {
+            SegmentName(names.Transform, i);
+        }
         Ui.At(Ui.Box(area.Transform, "Hub", Palette.Card, UiSprites.Disc), 0f, 0f, 70f, 70f);
         Ui.At(Ui.Box(area.Transform, "HubStar", Palette.Primary, UiSprites.Star), 0f, 0f, 46f, 46f);
 
@@ -54,22 +60,22 @@ public static class SpinWheelPanel
         var side = Ui.At(Ui.Card(root.Transform, "WheelSide", Palette.Card), 330f, 0f, 460f, 560f);
         var t = side.Transform;
         Ui.Place(Ui.Title(t, "Spin & Win", 40), Ui.Top, 0f, -30f, 420f, 50f);
-        Ui.Place(Ui.Label(t, "SpinsLabel", "Spins left", 24, Palette.InkSoft, TextAnchor.MiddleRight), Ui.Top, -40f, -96f, 200f, 40f);
-        manager.spinsCountText = Ui.Place(Ui.Label(t, "SpinsCountText", "0", 36, Palette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, 120f, -94f, 120f, 44f);
+        Ui.Place(Ui.Label(t, "SpinsLabel", "Spins left:", 24, Palette.InkSoft, TextAnchor.MiddleRight), Ui.Top, -60f, -96f, 180f, 40f);
+        manager.spinsCountText = Ui.Place(Ui.Label(t, "SpinsCountText", "0", 36, Palette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, 92f, -94f, 100f, 44f);
 
-        var congrats = Ui.Place(Ui.Label(t, "Congratulation", "Congratulations!", 34, Palette.Good, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Top, 0f, -160f, 420f, 50f);
+        var congrats = Ui.Place(Ui.Label(t, "Congratulation", "Congratulations!", 34, Palette.Good, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Top, 0f, -148f, 420f, 50f);
         manager.congratulation = congrats.GameObject;
         manager.congratsTween = Motion.PopIn(congrats, 0.4f, 0.3f, play: false);
         congrats.GameObject.SetActive(false);
 
-        var reward = Ui.Place(Ui.Card(t, "Reward", Palette.CardShade), Ui.Top, 0f, -220f, 400f, 150f);
+        var reward = Ui.Place(Ui.Card(t, "Reward", Palette.CardShade), Ui.Top, 0f, -202f, 400f, 140f);
         manager.reward = reward.GameObject;
         manager.rewardText = Ui.Place(Ui.Label(reward.Transform, "RewardText", "", 26, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Bottom, 0f, 14f, 380f, 40f);
         manager.rewardsTweens = PrizeIcons(reward.Transform);
         reward.GameObject.SetActive(false);
 
         var spin = Ui.Button(t, "SpinTheWheel", "SPIN!", Palette.Primary, manager.SpinTheWheel, UiSprites.Star, 34);
-        Ui.Place(spin, Ui.Bottom, 0f, 110f, 300f, 80f);
+        Ui.Place(spin, Ui.Bottom, 0f, 104f, 300f, 76f);
         manager.spinButton = spin.GameObject;
         var back = Ui.Button(t, "WheelBack", "Back", Palette.Calm, manager.GoBackToPreviousPanel, UiSprites.Arrow);
         Ui.Place(back, Ui.Bottom, 0f, 26f, 220f, 60f);
@@ -98,11 +104,16 @@ public static class SpinWheelPanel
         trigger.IsTrigger = true;
         var a1 = step * Mathf.Deg2Rad;
         trigger.Points = [Vector2.Zero, new Vector2(0f, Radius), new Vector2(MathF.Sin(a1) * Radius, MathF.Cos(a1) * Radius)];
+    }
 
-        var mid = step * 0.5f * Mathf.Deg2Rad;
+    private static void SegmentName(Transform names, int index)
+    {
+        var step = 360f / SpinPrize.All.Count;
+        var mid = (index + 0.5f) * step * Mathf.Deg2Rad;
+        var colour = segmentColours[index % segmentColours.Length];
         var ink = colour == Palette.Gold ? Palette.Ink : Palette.Light;
-        var label = Ui.Label(slice.Transform, "Label", segmentLabels[index], 18, ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Ui.At(label, MathF.Sin(mid) * Radius * 0.68f, MathF.Cos(mid) * Radius * 0.68f, 110f, 28f);
+        var label = Ui.Label(names, "Name" + index.ToString(CultureInfo.InvariantCulture), segmentLabels[index], 17, ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Ui.At(label, MathF.Sin(mid) * Radius * 0.72f, MathF.Cos(mid) * Radius * 0.72f, 96f, 24f);
     }
 
     /// <summary>The pointer over the wheel's top, with the trigger the passing segments touch.</summary>

@@ -425,11 +425,6 @@ public class MainMenu : Behaviour
         {
             return;
         }
-        var tween = panel.Transform.GetChild(0).GameObject.GetComponent<UITweener>();
-        if (tween is not null)
-        {
-            tween.ResetToBeginning();
-            tween.PlayForward();
-        }
+        panel.Transform.GetChild(0).GameObject.GetComponent<Animator>()?.Play(state);
     }
 }

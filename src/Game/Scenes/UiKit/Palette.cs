@@ -18,6 +18,7 @@ public static class Palette
     public static readonly Color Bad = Color.FromBytes(232, 72, 85);
     public static readonly Color Calm = Color.FromBytes(72, 149, 239);
     public static readonly Color Gold = Color.FromBytes(255, 210, 63);
+    public static readonly Color Focus = Color.FromBytes(90, 220, 255);
     public static readonly Color Locked = Color.FromBytes(120, 128, 140);
     public static readonly Color Dim = new(0.03f, 0.08f, 0.11f, 0.72f);
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);

@@ -3,22 +3,52 @@ using MarketYear.Engine.UI;
 
 namespace MarketYear.Game.Scenes;
 
-/// <summary>Shows a bright outline around its control while the keyboard or pad has it selected.</summary>
+/// <summary>
+/// Shows a bright outline around its control while the keyboard or pad has it selected. The mouse
+/// needs no such hint, so a click hides the outlines until a key or pad button is used again.
+/// </summary>
 public class SelectionHalo : Behaviour
 {
     public Selectable? control;
     public GameObject? halo;
 
+    /// <summary>True while the player steers by keys or pad (also at start, to show where Enter acts).</summary>
+    public static bool KeyboardSteering { get; private set; } = true;
+
+    private static int lastFrameRead = -1;
+
     protected override void LateUpdate()
     {
+        ReadSteering();
         if (control is null || halo is null)
         {
             return;
         }
-        var show = control.IsSelected && control.IsInteractable();
+        var show = KeyboardSteering && control.IsSelected && control.IsInteractable();
         if (halo.ActiveSelf != show)
         {
             halo.SetActive(show);
+        }
+    }
+
+    private static void ReadSteering()
+    {
+        if (lastFrameRead == Time.FrameCount)
+        {
+            return;
+        }
+        lastFrameRead = Time.FrameCount;
+        if (Input.GetMouseButtonDown(0))
+        {
+            KeyboardSteering = false;
+        }
+        else if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow)
+            || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.Return)
+            || Input.GetGamepadButtonDown(GamepadButton.DpadUp) || Input.GetGamepadButtonDown(GamepadButton.DpadDown)
+            || Input.GetGamepadButtonDown(GamepadButton.DpadLeft) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)
+            || Input.GetGamepadButtonDown(GamepadButton.South))
+        {
+            KeyboardSteering = true;
         }
     }
 }

@@ -104,8 +104,6 @@ public static class Ui
             At(stripe, -720f + (i * 180f), 0f, 60f, 1600f);
             stripe.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
         }
-        var shade = Box(back.Transform, "Vignette", Palette.BackdropDeep.WithAlpha(0.6f), null);
-        Place(shade, Bottom, 0f, 0f, 4000f, 180f);
         return back;
     }
 
@@ -135,7 +133,7 @@ public static class Ui
         At(root, 0f, 0f, 240f, 64f);
         var shadow = Fill(Box(root.Transform, "Shadow", Palette.Shadow, UiSprites.Rounded));
         shadow.RectTransform.Stretch(2f, -5f, -2f, 3f);
-        var halo = Fill(Box(root.Transform, "Halo", Palette.Gold, UiSprites.Outline));
+        var halo = Fill(Box(root.Transform, "Halo", Palette.Focus, UiSprites.Outline));
         halo.RectTransform.Stretch(-7f, -7f, -7f, -7f);
         var face = Fill(Box(root.Transform, "Face", color, UiSprites.Rounded));
         face.RaycastTarget = true;
@@ -239,11 +237,11 @@ public static class Ui
     /// <summary>The game's logo: the name on an orange card with a gold star, rocking gently.</summary>
     public static Image Logo(Transform parent, float x, float y, float scale = 1f)
     {
-        var card = At(Card(parent, "Logo", Palette.Primary), x, y, 520f * scale, 130f * scale);
+        var card = At(Card(parent, "Logo", Palette.Primary), x, y, 560f * scale, 130f * scale);
         var star = Place(Box(card.Transform, "LogoStar", Palette.Gold, UiSprites.Star), Left, 22f * scale, 0f, 86f * scale, 86f * scale);
         star.PreserveAspect = true;
-        var name = Label(card.Transform, "LogoText", "MarketYear", (int)(72 * scale), Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Fill(name).RectTransform.Stretch(100f * scale, 0f, 16f, 0f);
+        var name = Label(card.Transform, "LogoText", "MarketYear", (int)(64 * scale), Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Fill(name).RectTransform.Stretch(104f * scale, 0f, 20f, 0f);
         Motion.Rock(card);
         return card;
     }

@@ -37,17 +37,27 @@ public static class UiSprites
     public static Sprite Tick => Get("ui.tick", 64, 64, 0f, static (x, y) =>
         MathF.Max(Segment(x, y, 14f, 34f, 27f, 47f, 5f), Segment(x, y, 27f, 47f, 51f, 18f, 5f)));
 
+    /// <summary>A coin: a disc with a fine rim line and a stamped bar across its face.</summary>
     public static Sprite Coin => Get("ui.coin", 64, 64, 0f, static (x, y) =>
-        MathF.Max(1f - Circle(x, y, 32f, 32f, 22f), 0f) * Circle(x, y, 32f, 32f, 30f)
-        + (Circle(x, y, 32f, 32f, 17f) * 0.85f));
+    {
+        var disc = Circle(x, y, 32f, 32f, 29f);
+        var rim = Mathf.Clamp01(1.2f - MathF.Abs(MathF.Sqrt(((x - 32f) * (x - 32f)) + ((y - 32f) * (y - 32f))) - 23f));
+        var stamp = Bar(x, y, 29f, 18f, 35f, 46f) * 0.45f;
+        return disc * (1f - (rim * 0.55f)) * (1f - stamp);
+    });
 
     public static Sprite Star => Get("ui.star", 64, 64, 0f, static (x, y) => StarShape(x, y, 32f, 34f, 29f, 12f));
 
     public static Sprite Cross => Get("ui.cross", 64, 64, 0f, static (x, y) =>
         MathF.Max(Segment(x, y, 18f, 18f, 46f, 46f, 5f), Segment(x, y, 46f, 18f, 18f, 46f, 5f)));
 
+    /// <summary>An arrow pointing left: the way back.</summary>
     public static Sprite Arrow => Get("ui.arrow", 64, 64, 0f, static (x, y) =>
         MathF.Max(Segment(x, y, 16f, 32f, 48f, 32f, 5f), MathF.Max(Segment(x, y, 16f, 32f, 32f, 16f, 5f), Segment(x, y, 16f, 32f, 32f, 48f, 5f))));
+
+    /// <summary>An arrow pointing right: the way on.</summary>
+    public static Sprite Forward => Get("ui.forward", 64, 64, 0f, static (x, y) =>
+        MathF.Max(Segment(x, y, 16f, 32f, 48f, 32f, 5f), MathF.Max(Segment(x, y, 48f, 32f, 32f, 16f, 5f), Segment(x, y, 48f, 32f, 32f, 48f, 5f))));
 
     /// <summary>A speaker; <paramref name="on"/> adds the sound waves, off adds a cross.</summary>
     public static Sprite Speaker(bool on) => Get(on ? "ui.speaker.on" : "ui.speaker.off", 64, 64, 0f, on
