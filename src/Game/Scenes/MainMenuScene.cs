@@ -362,16 +362,39 @@ public static class MainMenuScene
         daily.clickSound = click;
         Ui.At(Ui.Box(card.Transform, "DailyCoin", Palette.Gold, UiSprites.Coin), 0f, 50f, 80f, 80f);
         Ui.At(Ui.Label(card.Transform, "DailyText", "Claim today's gift: one more bonus level opens.", 24, Palette.Ink), 0f, -30f, 500f, 60f);
+        var gift = GiftBurst(parent);
         var claim = Ui.Button(card.Transform, "ClaimDaily", "Claim", Palette.Good, () =>
         {
             daily.DailyRewardClaim();
             root.SetActive(false);
+            // each claim gets its own burst, which clears itself away
+            var burst = EngineObject.Instantiate(gift, parent);
+            burst.SetActive(true);
+            EngineObject.Destroy(burst, 3f);
         }, UiSprites.Tick);
         var later = Ui.Button(card.Transform, "DailyLater", "Later", Palette.Locked, () => root.SetActive(false), UiSprites.Cross);
         Ui.Row([claim, later], 0f, -120f, 200f, 60f, 24f);
         root.AddComponent<FirstSelection>().target = claim;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The coin gift's show: stars bursting from the middle of the screen and the gift sound after them.</summary>
+    private static GameObject GiftBurst(Transform parent)
+    {
+        var root = Ui.Fill(Ui.Node(parent, "DailyGiftBurst"));
+        var stars = Confetti.Build(root.Transform, "GiftStars", 18, 320f);
+        stars.SetActive(true);
+        var gift = root.GameObject.AddComponent<CoinsGift>();
+        gift.reward = SceneSounds.Source(root.Transform, "GiftSound", SoundNames.Coin);
+        var burst = new GameObject("GiftParticles");
+        burst.Transform.SetParent(root.Transform, false);
+        var particles = burst.AddComponent<ParticleSystem>();
+        particles.PlayOnAwake = false;
+        gift.startingParticle = particles;
+        gift.particles = [particles];
+        root.GameObject.SetActive(false);
+        return root.GameObject;
     }
 
     private static GameObject NoSpinsPanel(Transform parent, Spins spins)

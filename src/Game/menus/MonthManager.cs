@@ -133,6 +133,8 @@ public class MonthManager : Behaviour
     {
         foreach (var tween in UnlockButtonTweens())
         {
+            // a back-and-forth tween may be on its way back; its beginning is the start of the forward run
+            tween.PlayForward();
             tween.ResetToBeginning();
             tween.Enabled = false;
         }
@@ -346,6 +348,21 @@ public class MonthManager : Behaviour
     public void GameplayScene() => SceneManager.LoadScene(SceneNames.Names.gamePlay);
 
     public void LoadGamePlay() => SceneManager.LoadScene(SceneNames.Names.gamePlay);
+
+    /// <summary>Non-zero turns the scene's sound on (stored as "Sound" 0), zero turns it off (1).</summary>
+    public void SoundButtonStat(int val)
+    {
+        var on = val != 0;
+        PlayerPrefs.SetInt("Sound", on ? 0 : 1);
+        foreach (var source in FindObjectsOfType<AudioSource>(true))
+        {
+            source.Enabled = on;
+        }
+        foreach (var listener in FindObjectsOfType<AudioListener>(true))
+        {
+            listener.Enabled = on;
+        }
+    }
 
     private static void PlayFirstTweener(GameObject? panel) => panel?.GetComponentInChildren<UITweener>(true)?.PlayForward();
 }
