@@ -15,6 +15,9 @@ internal static class Program
         if (options.ShowHelp)
         {
             stdout.WriteLine(CommandLine.Usage);
+            stdout.WriteLine();
+            stdout.WriteLine("Script commands (one a line, # for comments):");
+            stdout.WriteLine(Scripting.ScriptParser.Help);
             return ExitCodes.Ok;
         }
         if (options.ShowVersion)

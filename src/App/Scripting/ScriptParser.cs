@@ -21,7 +21,9 @@ internal static class ScriptParser
         click LABEL                  click the button (or field, toggle, slider) whose text or object name is LABEL
         type TEXT                    type the rest of the line
         drag X1 Y1 X2 Y2 SECONDS     drag the pointer (window pixels from the top left)
-        expect-text TEXT [SECONDS]   a shown text contains TEXT (now, or within SECONDS)
+        expect-text TEXT             a shown text contains TEXT (the rest of the line)
+        expect-text "TEXT" SECONDS   ... within SECONDS
+        Exit codes: 2 for a bad line, 3 when an expect or a click fails.
         """;
 
     public static bool TryParseFile(string path, out List<ScriptCommand> commands, out string error)
