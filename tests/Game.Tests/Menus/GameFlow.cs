@@ -21,7 +21,8 @@ internal sealed class GameFlow : IDisposable
     public readonly string DataFolder;
     public readonly HeadlessPlatform Platform = new();
 
-    public GameFlow(AdsMode ads = AdsMode.None, string firstScene = GameScenes.EnterName)
+    /// <param name="before">Runs on the fresh store before the first scene loads (earlier progress, another platform).</param>
+    public GameFlow(AdsMode ads = AdsMode.None, string firstScene = GameScenes.EnterName, Action? before = null)
     {
         MarketFixture.ResetShopStatics();
         DataFolder = Path.Combine(Path.GetTempPath(), "marketyear-flow", Guid.NewGuid().ToString("N"));
@@ -40,6 +41,7 @@ internal sealed class GameFlow : IDisposable
         PlayerPrefs.Store = PreferenceStore.Open(DataFolder, static () => DateTimeOffset.UnixEpoch);
         Input = new ScriptedInput(Loop);
         GameSetup.Register(Loop, new LaunchSettings { Ads = ads, Headless = true, DataFolder = DataFolder });
+        before?.Invoke();
         Loop.LoadSceneNow(firstScene);
         Input.Frames(2);
     }
