@@ -1,4 +1,5 @@
 using MarketYear.Game;
+using MarketYear.Game.Services;
 
 namespace MarketYear.App.Tests;
 
@@ -18,7 +19,7 @@ public sealed class CommandLineTests
             DataDir = "/tmp/x",
             ScriptPath = "s.txt",
             Verbose = true,
-            Ads = AdsMode.Flaky,
+            Ads = AdsAvailability.flaky,
         }, o);
     }
 

@@ -1,4 +1,5 @@
 using MarketYear.Game;
+using MarketYear.Game.Services;
 
 namespace MarketYear.App;
 
@@ -24,5 +25,6 @@ internal sealed record AppOptions
 
     public bool ShowVersion { get; init; }
 
-    public AdsMode Ads { get; init; } = AdsMode.None;
+    /// <summary>--ads; null leaves the content file's setting.</summary>
+    public AdsAvailability? Ads { get; init; }
 }

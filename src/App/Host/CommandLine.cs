@@ -1,5 +1,6 @@
 using System.Globalization;
 using MarketYear.Game;
+using MarketYear.Game.Services;
 
 namespace MarketYear.App;
 
@@ -101,7 +102,7 @@ internal static class CommandLine
                     {
                         return false;
                     }
-                    if (!AdsModes.TryParse(ads, out var mode))
+                    if (!AdsSettings.TryParse(ads, out var mode))
                     {
                         error = $"--ads takes none, always or flaky, not \"{ads}\"";
                         return false;

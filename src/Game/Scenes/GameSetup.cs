@@ -15,7 +15,10 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(loop);
         Settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        Services.AdsSettings.Use(settings.Ads);
+        if (settings.Ads is { } ads)
+        {
+            Services.AdsSettings.Availability = ads;
+        }
         GameScenes.Register(loop);
     }
 }

@@ -1,9 +1,12 @@
+using MarketYear.Game.Services;
+
 namespace MarketYear.Game;
 
 /// <summary>What the program was started with, for the game's services to read.</summary>
 public sealed record LaunchSettings
 {
-    public AdsMode Ads { get; init; } = AdsMode.None;
+    /// <summary>The --ads choice; null leaves the content file's setting.</summary>
+    public AdsAvailability? Ads { get; init; }
 
     /// <summary>True when no window is drawn (--headless and tests).</summary>
     public bool Headless { get; init; }

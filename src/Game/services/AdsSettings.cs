@@ -31,14 +31,6 @@ public static class AdsSettings
     /// <summary>Off a phone the offers grant at once, without a video.</summary>
     public static bool GrantsWithoutVideo => !Application.IsMobilePlatform && !DesktopActsAsPhone;
 
-    /// <summary>Takes the app's --ads mode.</summary>
-    public static void Use(AdsMode mode) => Availability = mode switch
-    {
-        AdsMode.Always => AdsAvailability.always,
-        AdsMode.Flaky => AdsAvailability.flaky,
-        _ => AdsAvailability.none,
-    };
-
     /// <summary>Parses the command line's value: none, always or flaky.</summary>
     public static bool TryParse(string text, out AdsAvailability value) =>
         Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);

@@ -22,7 +22,7 @@ internal sealed class GameFlow : IDisposable
     public readonly HeadlessPlatform Platform = new();
 
     /// <param name="before">Runs on the fresh store before the first scene loads (earlier progress, another platform).</param>
-    public GameFlow(AdsMode ads = AdsMode.None, string firstScene = GameScenes.EnterName, Action? before = null)
+    public GameFlow(AdsAvailability ads = AdsAvailability.none, string firstScene = GameScenes.EnterName, Action? before = null)
     {
         MarketFixture.ResetShopStatics();
         DataFolder = Path.Combine(Path.GetTempPath(), "marketyear-flow", Guid.NewGuid().ToString("N"));

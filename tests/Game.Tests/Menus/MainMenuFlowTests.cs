@@ -15,7 +15,7 @@ public sealed class MainMenuFlowTests : IDisposable
 
     private MainMenu Menu => MainMenu.MainMenu_ins!;
 
-    private void Open(AdsMode ads = AdsMode.None)
+    private void Open(AdsAvailability ads = AdsAvailability.none)
     {
         game = new GameFlow(ads, GameScenes.MainMenu);
         game.Wait(0.2f);
@@ -70,7 +70,7 @@ public sealed class MainMenuFlowTests : IDisposable
     [Fact]
     public void The_exit_offer_ring_declines_after_about_five_seconds_even_while_paused()
     {
-        Open(AdsMode.Always);
+        Open(AdsAvailability.always);
         Assert.True(game.WaitFor(() => AdsManagerWrapper.Instance!.IsRewardedVideoAvailable(), 5f));
         game.Click("Quit");
         var offer = game.Object("offerPanel");
@@ -92,7 +92,7 @@ public sealed class MainMenuFlowTests : IDisposable
     [Fact]
     public void Taking_the_exit_offer_pays_100_once_and_the_ring_no_longer_declines()
     {
-        Open(AdsMode.Always);
+        Open(AdsAvailability.always);
         Assert.True(game.WaitFor(() => AdsManagerWrapper.Instance!.IsRewardedVideoAvailable(), 5f));
         var cash = PlayerPrefs.GetInt("MyCash");
         game.Click("Quit");

@@ -184,13 +184,14 @@ public sealed class AdsManagerWrapperTests : IDisposable
     }
 
     [Theory]
-    [InlineData(AdsMode.None, AdsAvailability.none)]
-    [InlineData(AdsMode.Always, AdsAvailability.always)]
-    [InlineData(AdsMode.Flaky, AdsAvailability.flaky)]
-    public void The_apps_ads_option_reaches_the_service(AdsMode mode, AdsAvailability expected)
+    [InlineData(null, AdsAvailability.always)]
+    [InlineData(AdsAvailability.none, AdsAvailability.none)]
+    [InlineData(AdsAvailability.flaky, AdsAvailability.flaky)]
+    public void The_apps_ads_option_reaches_the_service_and_its_absence_keeps_the_content_setting(
+        AdsAvailability? option, AdsAvailability expected)
     {
         Assert.Equal(AdsAvailability.always, AdsSettings.Availability);
-        GameSetup.Register(loop, new LaunchSettings { Ads = mode });
+        GameSetup.Register(loop, new LaunchSettings { Ads = option });
         Assert.Equal(expected, AdsSettings.Availability);
     }
 }
