@@ -15,7 +15,7 @@ public sealed class MonthRewardRulesTests : IDisposable
         game.Dispose();
     }
 
-    private MonthManager Open(AdsMode ads = AdsMode.None, Action? before = null)
+    private MonthManager Open(AdsAvailability ads = AdsAvailability.none, Action? before = null)
     {
         game = new GameFlow(ads, GameScenes.MonthSelection, before);
         game.Wait(1.1f);
@@ -44,7 +44,7 @@ public sealed class MonthRewardRulesTests : IDisposable
     [Fact]
     public void On_a_phone_the_unlock_waits_for_the_watched_video_and_a_closed_one_grants_nothing()
     {
-        var months = Open(AdsMode.Always, () => Application.Platform = RuntimePlatform.Android);
+        var months = Open(AdsAvailability.always, () => Application.Platform = RuntimePlatform.Android);
         Assert.True(game.WaitFor(() => AdsManagerWrapper.Instance!.IsRewardedVideoAvailable(), 5f));
         months.ShowRewardedVideoToGetReward(1);
         Assert.Equal(0, PlayerPrefs.GetInt("new_unlocklevels"));
