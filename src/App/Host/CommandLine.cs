@@ -17,7 +17,7 @@ internal static class CommandLine
           --data-dir DIR        keep saves and the log in DIR
                                 (default: $MARKETYEAR_DATA_DIR, else $XDG_DATA_HOME/marketyear)
           --script FILE         play an input script, then quit (see README)
-          --ads MODE            the local ad service: none, always or flaky (default none)
+          --ads MODE            the local ad service: none, always or flaky (default: content file)
           --verbose             also write the log to the console
           --version             print the version and exit
           --help                print this help and exit
