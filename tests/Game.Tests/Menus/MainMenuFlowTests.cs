@@ -27,6 +27,7 @@ public sealed class MainMenuFlowTests : IDisposable
         Open();
         Assert.Equal(1, PlayerPrefs.GetInt("MySpins"));
         var cash = PlayerPrefs.GetInt("MyCash");
+        var boosters = GameConstants.Instance!.GAME_BOOSTERS.Select(b => b.GetBoosterCount()).ToArray();
         game.Click("Spin & Win");
         Assert.True(game.Object("SpinWheelPanel").ActiveSelf);
 
@@ -56,7 +57,7 @@ public sealed class MainMenuFlowTests : IDisposable
                 break;
             case SpinPrizeKind.Booster:
                 var booster = GameConstants.Instance!.GetBooster((GameBoosters)prize.Amount)!;
-                Assert.Equal(2, booster.GetBoosterCount());
+                Assert.Equal(boosters[prize.Amount] + 1, booster.GetBoosterCount());
                 break;
             default:
                 Assert.Equal(cash, PlayerPrefs.GetInt("MyCash"));
