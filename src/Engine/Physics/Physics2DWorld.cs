@@ -256,50 +256,25 @@ internal sealed class Physics2DWorld
         for (var i = 0; i < events.Count; i++)
         {
             var (kind, a, b, aBody, bBody) = events[i];
-            Send(kind, a, aBody, b);
-            Send(kind, b, bBody, a);
+            PhysicsMessages.ToColliderAndBody(a, aBody, kind, b, CallTrigger);
+            PhysicsMessages.ToColliderAndBody(b, bBody, kind, a, CallTrigger);
         }
         events.Clear();
     }
 
-    private static void Send(PhysicsEventKind kind, Collider2D self, GameObject? bodyObject, Collider2D other)
+    private static void CallTrigger(Behaviour b, PhysicsEventKind kind, Collider2D other)
     {
-        if (self.IsAlive)
+        switch (kind)
         {
-            SendTo(kind, self.GameObject, other);
-        }
-        if (bodyObject is not null && (!self.IsAlive || !ReferenceEquals(bodyObject, self.GameObject)))
-        {
-            SendTo(kind, bodyObject, other);
-        }
-    }
-
-    private static void SendTo(PhysicsEventKind kind, GameObject go, Collider2D other)
-    {
-        var list = go.ComponentList;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            if (!go.IsAlive || !go.ActiveInHierarchy)
-            {
-                return;
-            }
-            if (list[i] is not Behaviour b || !b.IsAlive || !b.Awoken)
-            {
-                continue;
-            }
-            switch (kind)
-            {
-                case PhysicsEventKind.TriggerEnter:
-                    b.OnTriggerEnter2D(other);
-                    break;
-                case PhysicsEventKind.TriggerStay:
-                    b.OnTriggerStay2D(other);
-                    break;
-                default:
-                    b.OnTriggerExit2D(other);
-                    break;
-            }
+            case PhysicsEventKind.TriggerEnter:
+                b.OnTriggerEnter2D(other);
+                break;
+            case PhysicsEventKind.TriggerStay:
+                b.OnTriggerStay2D(other);
+                break;
+            default:
+                b.OnTriggerExit2D(other);
+                break;
         }
     }
 }

@@ -760,8 +760,8 @@ internal sealed class PhysicsWorld : IDisposable
             case PhysicsEventKind.TriggerEnter:
             case PhysicsEventKind.TriggerStay:
             case PhysicsEventKind.TriggerExit:
-                SendTrigger(e.Kind, e.A, e.ABodyObject, e.B);
-                SendTrigger(e.Kind, e.B, e.BBodyObject, e.A);
+                PhysicsMessages.ToColliderAndBody(e.A, e.ABodyObject, e.Kind, e.B, CallTrigger);
+                PhysicsMessages.ToColliderAndBody(e.B, e.BBodyObject, e.Kind, e.A, CallTrigger);
                 break;
             default:
                 SendCollision(e.Kind, e.A, e.ABodyObject, e.B);
@@ -770,44 +770,19 @@ internal sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private static void SendTrigger(PhysicsEventKind kind, Collider self, GameObject? bodyObject, Collider other)
+    private static void CallTrigger(Behaviour b, PhysicsEventKind kind, Collider other)
     {
-        if (self.IsAlive)
+        switch (kind)
         {
-            SendTrigger(kind, self.GameObject, other);
-        }
-        if (bodyObject is not null && (!self.IsAlive || !ReferenceEquals(bodyObject, self.GameObject)))
-        {
-            SendTrigger(kind, bodyObject, other);
-        }
-    }
-
-    private static void SendTrigger(PhysicsEventKind kind, GameObject go, Collider other)
-    {
-        var list = go.ComponentList;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            if (!go.IsAlive || !go.ActiveInHierarchy)
-            {
-                return;
-            }
-            if (list[i] is not Behaviour b || !b.IsAlive || !b.Awoken)
-            {
-                continue;
-            }
-            switch (kind)
-            {
-                case PhysicsEventKind.TriggerEnter:
-                    b.OnTriggerEnter(other);
-                    break;
-                case PhysicsEventKind.TriggerStay:
-                    b.OnTriggerStay(other);
-                    break;
-                default:
-                    b.OnTriggerExit(other);
-                    break;
-            }
+            case PhysicsEventKind.TriggerEnter:
+                b.OnTriggerEnter(other);
+                break;
+            case PhysicsEventKind.TriggerStay:
+                b.OnTriggerStay(other);
+                break;
+            default:
+                b.OnTriggerExit(other);
+                break;
         }
     }
 
@@ -822,11 +797,11 @@ internal sealed class PhysicsWorld : IDisposable
         FillCollision(kind, self, other);
         if (selfGo is not null)
         {
-            SendCollision(kind, selfGo, collision);
+            PhysicsMessages.ToBehaviours(selfGo, kind, collision, CallCollision);
         }
         if (bodyGo is not null)
         {
-            SendCollision(kind, bodyGo, collision);
+            PhysicsMessages.ToBehaviours(bodyGo, kind, collision, CallCollision);
         }
     }
 
@@ -877,32 +852,19 @@ internal sealed class PhysicsWorld : IDisposable
         collision.AddContact(new ContactPoint(onFirst, normal, separation, self, other), normal * c.Impulse);
     }
 
-    private static void SendCollision(PhysicsEventKind kind, GameObject go, Collision collision)
+    private static void CallCollision(Behaviour b, PhysicsEventKind kind, Collision collision)
     {
-        var list = go.ComponentList;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        switch (kind)
         {
-            if (!go.IsAlive || !go.ActiveInHierarchy)
-            {
-                return;
-            }
-            if (list[i] is not Behaviour b || !b.IsAlive || !b.Awoken)
-            {
-                continue;
-            }
-            switch (kind)
-            {
-                case PhysicsEventKind.CollisionEnter:
-                    b.OnCollisionEnter(collision);
-                    break;
-                case PhysicsEventKind.CollisionStay:
-                    b.OnCollisionStay(collision);
-                    break;
-                default:
-                    b.OnCollisionExit(collision);
-                    break;
-            }
+            case PhysicsEventKind.CollisionEnter:
+                b.OnCollisionEnter(collision);
+                break;
+            case PhysicsEventKind.CollisionStay:
+                b.OnCollisionStay(collision);
+                break;
+            default:
+                b.OnCollisionExit(collision);
+                break;
         }
     }
 
