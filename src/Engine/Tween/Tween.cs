@@ -206,18 +206,9 @@ public abstract class Tween
         {
             return;
         }
-        position = 0f;
-        delayElapsed = 0f;
-        lastLoop = 0;
-        CompletedLoops = 0;
-        IsComplete = false;
         backwards = false;
         playing = true;
-        OnRewound();
-        if (Started)
-        {
-            Evaluate(0f);
-        }
+        BackToStart();
     }
 
     /// <summary>Back to the start, paused.</summary>
@@ -227,12 +218,17 @@ public abstract class Tween
         {
             return;
         }
+        playing = false;
+        BackToStart();
+    }
+
+    private void BackToStart()
+    {
         position = 0f;
         delayElapsed = 0f;
         lastLoop = 0;
         CompletedLoops = 0;
         IsComplete = false;
-        playing = false;
         OnRewound();
         if (Started)
         {
