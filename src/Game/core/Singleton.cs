@@ -10,18 +10,7 @@ public class Singleton<T> : Behaviour where T : Behaviour
 {
     protected static T? instance;
 
-    public static T Instance
-    {
-        get
-        {
-            if (!instance)
-            {
-                // the new object's Awake may register itself first; the found or made one is kept
-                instance = SingletonLookup.FindOrCreate<T>();
-            }
-            return instance!;
-        }
-    }
+    public static T Instance => SingletonLookup.Resolve(ref instance);
 
     /// <summary>True when this copy lost to an earlier one and is going away.</summary>
     protected bool IsDuplicate { get; private set; }
@@ -29,17 +18,7 @@ public class Singleton<T> : Behaviour where T : Behaviour
     protected override void Awake() => OnCreated();
 
     /// <summary>The creation step; derived components extend it.</summary>
-    protected virtual void OnCreated()
-    {
-        if (instance && !ReferenceEquals(instance, this))
-        {
-            IsDuplicate = true;
-            Destroy(GameObject);
-            return;
-        }
-        instance = (T)(Behaviour)this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected virtual void OnCreated() => IsDuplicate = !SingletonLookup.KeepForRun(ref instance, this);
 
     /// <summary>Forgets the registered instance (between tests).</summary>
     internal static void ClearInstance() => instance = null;

@@ -9,14 +9,7 @@ public class SingletonInternal<T> : Behaviour where T : Behaviour
 
     protected override void Awake() => OnCreated();
 
-    protected virtual void OnCreated()
-    {
-        if (instance)
-        {
-            return;
-        }
-        instance = (T)(Behaviour)this;
-    }
+    protected virtual void OnCreated() => SingletonLookup.KeepFirst(ref instance, this);
 
     internal static void ClearInstance() => instance = null;
 }

@@ -7,33 +7,13 @@ public class SingletonPro<T> : ROL where T : Behaviour
 {
     protected static T? instance;
 
-    public static T Instance
-    {
-        get
-        {
-            if (!instance)
-            {
-                instance = SingletonLookup.FindOrCreate<T>();
-            }
-            return instance!;
-        }
-    }
+    public static T Instance => SingletonLookup.Resolve(ref instance);
 
     protected bool IsDuplicate { get; private set; }
 
     protected override void Awake() => OnCreated();
 
-    protected virtual void OnCreated()
-    {
-        if (instance && !ReferenceEquals(instance, this))
-        {
-            IsDuplicate = true;
-            Destroy(GameObject);
-            return;
-        }
-        instance = (T)(Behaviour)this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected virtual void OnCreated() => IsDuplicate = !SingletonLookup.KeepForRun(ref instance, this);
 
     internal static void ClearInstance() => instance = null;
 }

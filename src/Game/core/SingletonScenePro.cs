@@ -3,12 +3,5 @@ namespace ZulKit;
 /// <summary>As <see cref="SingletonScene{T}"/>, on the <see cref="ROL"/> base.</summary>
 public class SingletonScenePro<T> : SingletonPro<T> where T : MarketYear.Engine.Behaviour
 {
-    protected override void OnCreated()
-    {
-        if (instance)
-        {
-            return;
-        }
-        instance = (T)(MarketYear.Engine.Behaviour)this;
-    }
+    protected override void OnCreated() => SingletonLookup.KeepFirst(ref instance, this);
 }
