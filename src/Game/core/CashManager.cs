@@ -1,4 +1,5 @@
 using MarketYear.Engine;
+using ZulKit;
 
 namespace MarketYear.Game.Core;
 
@@ -19,16 +20,7 @@ public class CashManager : Behaviour
 
     private static string CashKey => GameConstants.Instance ? GameConstants.Instance!.PLAYER_PREF_STRINGS.myCashPref : "MyCash";
 
-    protected override void Awake()
-    {
-        if (Instance && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => SingletonLookup.KeepForRun(ref Instance, this);
 
     protected override void Start()
     {
@@ -44,13 +36,7 @@ public class CashManager : Behaviour
         OnCashUpdate?.Invoke();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => SingletonLookup.Forget(ref Instance, this);
 
     public void AddToCash(int cashToAdd)
     {

@@ -1,6 +1,7 @@
 using MarketYear.Engine;
 using MarketYear.Game.Menus;
 using MarketYear.Game.Shop;
+using ZulKit;
 
 namespace MarketYear.Game.Core;
 
@@ -36,13 +37,10 @@ public class GameConstants : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance != this)
+        if (!SingletonLookup.KeepForRun(ref Instance, this))
         {
-            Destroy(GameObject);
             return;
         }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
         // a scene that gives no booster records takes the content's five slots
         if (GAME_BOOSTERS.Length == 0)
         {
@@ -50,13 +48,7 @@ public class GameConstants : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => SingletonLookup.Forget(ref Instance, this);
 
     /// <summary>The slot's record, or null when the scene gave fewer slots.</summary>
     public GameBooster? GetBooster(GameBoosters slot) =>

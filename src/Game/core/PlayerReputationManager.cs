@@ -1,5 +1,6 @@
 using MarketYear.Engine;
 using MarketYear.Game.Rewards;
+using ZulKit;
 
 namespace MarketYear.Game.Core;
 
@@ -26,16 +27,7 @@ public class PlayerReputationManager : Behaviour
 
     private static readonly PlayerPrefsStrings defaultKeys = new();
 
-    protected override void Awake()
-    {
-        if (Instance && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => SingletonLookup.KeepForRun(ref Instance, this);
 
     protected override void Start()
     {
@@ -61,13 +53,7 @@ public class PlayerReputationManager : Behaviour
         OnRPUpdateEvent?.Invoke();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => SingletonLookup.Forget(ref Instance, this);
 
     /// <summary>Adds the level's RP, doubled once when the RP booster was on.</summary>
     public void IncreasePlayerRP()

@@ -52,4 +52,13 @@ internal static class SingletonLookup
         }
         instance = (T)self;
     }
+
+    /// <summary>Clears the registration when it is <paramref name="self"/>'s.</summary>
+    public static void Forget<T>(ref T? instance, Behaviour self) where T : Behaviour
+    {
+        if (ReferenceEquals(instance, self))
+        {
+            instance = null;
+        }
+    }
 }
