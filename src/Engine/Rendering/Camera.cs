@@ -179,18 +179,8 @@ public sealed class Camera : Behaviour, IRenderListItem
         return new Vector2(v.X / (z * t * Aspect), v.Y / (z * t));
     }
 
-    internal override void OnActivityChanged()
-    {
-        var world = RenderWorld.Require();
-        if (IsEffective && Lifecycle.IsLive(GameObject))
-        {
-            world.CameraList.Add(this);
-        }
-        else
-        {
-            world.CameraList.Remove(this);
-        }
-    }
+    internal override void OnActivityChanged() =>
+        RenderWorld.Require().CameraList.Keep(this, IsEffective && Lifecycle.IsLive(GameObject));
 
     internal override void OnRemoved() => GameLoop.Current?.FindSystem<RenderWorld>()?.CameraList.Remove(this);
 }

@@ -107,18 +107,8 @@ public sealed class CameraFade : Behaviour, IRenderListItem
         Completed?.Invoke();
     }
 
-    internal override void OnActivityChanged()
-    {
-        var world = RenderWorld.Require();
-        if (IsEffective && Lifecycle.IsLive(GameObject))
-        {
-            world.FadeList.Add(this);
-        }
-        else
-        {
-            world.FadeList.Remove(this);
-        }
-    }
+    internal override void OnActivityChanged() =>
+        RenderWorld.Require().FadeList.Keep(this, IsEffective && Lifecycle.IsLive(GameObject));
 
     internal override void OnRemoved() => GameLoop.Current?.FindSystem<RenderWorld>()?.FadeList.Remove(this);
 }

@@ -42,18 +42,8 @@ public sealed class Light : Behaviour, IRenderListItem
         set => RenderWorld.Require().AmbientLight = value;
     }
 
-    internal override void OnActivityChanged()
-    {
-        var world = RenderWorld.Require();
-        if (IsEffective && Lifecycle.IsLive(GameObject))
-        {
-            world.LightList.Add(this);
-        }
-        else
-        {
-            world.LightList.Remove(this);
-        }
-    }
+    internal override void OnActivityChanged() =>
+        RenderWorld.Require().LightList.Keep(this, IsEffective && Lifecycle.IsLive(GameObject));
 
     internal override void OnRemoved() => GameLoop.Current?.FindSystem<RenderWorld>()?.LightList.Remove(this);
 }

@@ -100,18 +100,8 @@ public sealed class MeshRenderer : Component, IRenderListItem
     /// <summary>The world box around the shape.</summary>
     public Bounds Bounds => Bounds.Transformed(PrimitiveShapes.HalfExtents(mesh), Transform.LocalToWorldMatrix);
 
-    internal override void OnActivityChanged()
-    {
-        var world = RenderWorld.Require();
-        if (enabled && IsEffective && Lifecycle.IsLive(GameObject))
-        {
-            world.MeshList.Add(this);
-        }
-        else
-        {
-            world.MeshList.Remove(this);
-        }
-    }
+    internal override void OnActivityChanged() =>
+        RenderWorld.Require().MeshList.Keep(this, enabled && IsEffective && Lifecycle.IsLive(GameObject));
 
     internal override void OnRemoved() => GameLoop.Current?.FindSystem<RenderWorld>()?.MeshList.Remove(this);
 }

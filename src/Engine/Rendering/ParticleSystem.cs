@@ -240,18 +240,8 @@ public sealed class ParticleSystem : Behaviour, IRenderListItem
         }
     }
 
-    internal override void OnActivityChanged()
-    {
-        var world = RenderWorld.Require();
-        if (IsEffective && Lifecycle.IsLive(GameObject))
-        {
-            world.ParticleList.Add(this);
-        }
-        else
-        {
-            world.ParticleList.Remove(this);
-        }
-    }
+    internal override void OnActivityChanged() =>
+        RenderWorld.Require().ParticleList.Keep(this, IsEffective && Lifecycle.IsLive(GameObject));
 
     internal override void OnRemoved() => GameLoop.Current?.FindSystem<RenderWorld>()?.ParticleList.Remove(this);
 }

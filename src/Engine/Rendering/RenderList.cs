@@ -29,6 +29,19 @@ internal sealed class RenderList<T> where T : class, IRenderListItem
         Count++;
     }
 
+    /// <summary>Adds or removes <paramref name="item"/> so it is listed exactly while <paramref name="keep"/> holds.</summary>
+    public void Keep(T item, bool keep)
+    {
+        if (keep)
+        {
+            Add(item);
+        }
+        else
+        {
+            Remove(item);
+        }
+    }
+
     public void Remove(T item)
     {
         var slot = item.RenderSlot;

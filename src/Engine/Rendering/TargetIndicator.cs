@@ -158,18 +158,8 @@ public sealed class TargetIndicator : Behaviour, IRenderListItem
         }
     }
 
-    internal override void OnActivityChanged()
-    {
-        var world = RenderWorld.Require();
-        if (IsEffective && Lifecycle.IsLive(GameObject))
-        {
-            world.IndicatorList.Add(this);
-        }
-        else
-        {
-            world.IndicatorList.Remove(this);
-        }
-    }
+    internal override void OnActivityChanged() =>
+        RenderWorld.Require().IndicatorList.Keep(this, IsEffective && Lifecycle.IsLive(GameObject));
 
     internal override void OnRemoved() => GameLoop.Current?.FindSystem<RenderWorld>()?.IndicatorList.Remove(this);
 }
