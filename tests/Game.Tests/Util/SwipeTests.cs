@@ -93,4 +93,45 @@ public sealed class SwipeTests : IDisposable
         input.Frames();
         Assert.Equal(SwipeDirecton.None, swipe.Direction);
     }
+
+    [Theory]
+    [InlineData(120, 10, "Right Swipe")]
+    [InlineData(-120, 10, "Left Swipe")]
+    [InlineData(5, 150, "Click Done")]
+    public void The_swipe_logger_names_clicks_and_horizontal_swipes(float dx, float dy, string expected)
+    {
+        new GameObject("logger").AddComponent<SwipeController>().dragAmount = 20f;
+        Finger(new Vector2(400, 300), new Vector2(400 + dx, 300 + dy));
+        Assert.Contains(Debug.Recent, e => e.Message == expected);
+    }
+
+    [Fact]
+    public void A_vertical_swipe_past_the_drag_amount_logs_nothing()
+    {
+        new GameObject("logger").AddComponent<SwipeController>().dragAmount = 20f;
+        Debug.Reset();
+        Finger(new Vector2(400, 300), new Vector2(430, 500));
+        Assert.DoesNotContain(Debug.Recent, e => e.Message is "Click Done" or "Right Swipe" or "Left Swipe");
+    }
+
+    [Theory]
+    [InlineData("Tap here", true)]
+    [InlineData("Tap", false)]
+    public void A_button_pulses_while_its_shown_hint_points_here(string hint, bool plays)
+    {
+        var panel = new GameObject("panel");
+        var text = new GameObject("hint").AddComponent<MarketYear.Engine.UI.Text>();
+        text.Transform.SetParent(panel.Transform);
+        text.Content = hint;
+        var go = GameObject.CreateInactive("button");
+        var animation = go.AddComponent<MarketYear.Engine.Tweening.TweenAnimation>();
+        animation.AutoPlay = false;
+        animation.Kind = MarketYear.Engine.Tweening.TweenAnimationKind.Scale;
+        animation.EndValue = new Vector3(1.2f);
+        animation.Loops = -1;
+        go.AddComponent<AnimateButton>().text = text;
+        go.SetActive(true);
+        input.Frames(3);
+        Assert.Equal(plays, animation.IsPlaying);
+    }
 }
