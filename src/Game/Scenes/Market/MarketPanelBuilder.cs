@@ -41,8 +41,10 @@ public static class MarketPanelBuilder
         view.BuildDetails();
         view.BuildPreview();
         view.BuildDialogs();
-        view.BuildLoading();
         view.BuildGuide();
+        // the loading panel covers everything, the guide too: the first-month preset shows a
+        // guide step and starts the level in the same moment
+        view.BuildLoading();
 
         shop.allShopsPanels = [shop.cartShop!, shop.boostShop!, shop.marketShop!];
         // the panel opens on the cart tab, whose button it presses
