@@ -79,7 +79,8 @@ internal sealed partial class MarketView
         Ui.At(next, 500f, ContentY + 20f, 64f, 64f);
 
         var housing = Ui.Label(tabRect.Transform, "CartSpace", "", 24, Palette.Light, TextAnchor.MiddleLeft);
-        Ui.At(housing, -420f, FooterY, 360f, 40f);
+        // starts just right of its caption, which ends at -450
+        Ui.At(housing, -255f, FooterY, 360f, 40f);
         var caption = Ui.Label(tabRect.Transform, "CartSpaceCaption", "Your cart holds", 24, Palette.Light, TextAnchor.MiddleRight);
         Ui.At(caption, -690f + 130f, FooterY, 220f, 40f);
         housing.GameObject.AddComponent<HousingSpace>().housingSpaceText = housing;

@@ -15,7 +15,7 @@ internal sealed partial class MarketView
         var preview = panel.AddComponent<PreviewManager>();
 
         // the basket
-        var basket = Ui.At(Ui.Card(card.Transform, "Basket", Palette.CardShade), -380f, -20f, 340f, 440f);
+        var basket = Ui.At(Ui.Card(card.Transform, "Basket", Palette.CardShade), -380f, -10f, 340f, 420f);
         Ui.Place(Ui.Label(basket.Transform, "Caption", "Your basket", 26, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Top, 0f, -8f, 320f, 40f);
         var list = Ui.Node(basket.Transform, "Items");
         list.Stretch(14f, 14f, 14f, 56f);
@@ -24,7 +24,7 @@ internal sealed partial class MarketView
         preview.objectivePrefab = RowTemplate();
 
         // the boosters
-        var boosts = Ui.At(Ui.Card(card.Transform, "Boosters", Palette.CardShade), 0f, -20f, 360f, 440f);
+        var boosts = Ui.At(Ui.Card(card.Transform, "Boosters", Palette.CardShade), 0f, -10f, 360f, 420f);
         Ui.Place(Ui.Label(boosts.Transform, "Caption", "Boosters", 26, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Top, 0f, -8f, 320f, 40f);
         var checks = new List<PreviewBoost>();
         for (var i = 0; i < data.boosters.Length; i++)
@@ -34,7 +34,7 @@ internal sealed partial class MarketView
         preview.previewBoosts = checks.ToArray();
 
         // the cart
-        var cart = Ui.At(Ui.Card(card.Transform, "Cart", Palette.CardShade), 380f, -20f, 340f, 440f);
+        var cart = Ui.At(Ui.Card(card.Transform, "Cart", Palette.CardShade), 380f, -10f, 340f, 420f);
         Ui.Place(Ui.Label(cart.Transform, "Caption", "Your cart", 26, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Top, 0f, -8f, 320f, 40f);
         var picture = Ui.At(Ui.Box(cart.Transform, "CartImage", Palette.Calm, null), 0f, 100f, 180f, 130f);
         picture.PreserveAspect = true;

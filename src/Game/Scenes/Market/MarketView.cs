@@ -47,8 +47,9 @@ internal sealed partial class MarketView
         var bar = Ui.At(Ui.Card(root, "Header", Palette.BackdropDeep.WithAlpha(0.85f)), 0f, HeaderY, 1256f, 68f);
         var backButton = Ui.Button(bar.Transform, "Back", "Back", Palette.Calm, back, UiSprites.Arrow, 24);
         Ui.Place(backButton, Ui.Left, 10f, 0f, 150f, 52f);
-        var title = Ui.Label(bar.Transform, "MarketTitle", "Market", 34, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Ui.At(title, 0f, 0f, 600f, 60f);
+        // beside the back button: the centre of the bar is where a top banner ad sits
+        var title = Ui.Label(bar.Transform, "MarketTitle", "Market", 28, Palette.Light, TextAnchor.MiddleLeft, FontStyle.Bold);
+        Ui.Place(title, Ui.Left, 175f, 0f, 290f, 60f);
         title.GameObject.AddComponent<MarketMonthLabel>().label = title;
 
         var wallet = Ui.Place(Ui.Card(bar.Transform, "Wallet", Palette.Card), Ui.Right, -12f, 0f, 200f, 50f);
