@@ -6,20 +6,43 @@ namespace MarketYear.Game.Scenes;
 /// <summary>The market's pictures and colours for products, carts and boosters.</summary>
 internal static class MarketArt
 {
-    private static readonly Color[] productColors =
+    // the pictures are painted in colour, so their images stay untinted (white)
+    public static Sprite Product(ProductContent product) => ProductPicture(product.name) is { } id ? Sprites.Get(id) : Sprites.Product(product.id);
+
+    // the first word of the name that has a pictogram picks it; the rest cycle by id
+    private static readonly (string Word, string Sprite)[] pictures =
     [
-        Color.FromBytes(232, 72, 85), Color.FromBytes(72, 149, 239), Color.FromBytes(59, 178, 115),
-        Color.FromBytes(255, 170, 51), Color.FromBytes(156, 102, 220), Color.FromBytes(0, 170, 170),
-        Color.FromBytes(240, 110, 160), Color.FromBytes(140, 110, 70),
+        ("Cookie", SpriteIds.Cookie), ("Tea", SpriteIds.Juice), ("Lipton", SpriteIds.Juice), ("Piza", SpriteIds.Cheese),
+        ("Cheese", SpriteIds.Cheese), ("Choco", SpriteIds.Chocolate), ("Fruit", SpriteIds.Grapes), ("Grape", SpriteIds.Grapes),
+        ("Apple", SpriteIds.Apple), ("Orange", SpriteIds.Juice), ("Lemon", SpriteIds.Juice), ("Cherry", SpriteIds.Soda),
+        ("Vine", SpriteIds.Soda), ("Visky", SpriteIds.Soda), ("Fish", SpriteIds.Fish), ("Meat", SpriteIds.Meat),
+        ("Beaf", SpriteIds.Meat), ("Milk", SpriteIds.Milk), ("Kefier", SpriteIds.Milk), ("Kefeir", SpriteIds.Milk),
+        ("Butter", SpriteIds.Bread), ("Noodle", SpriteIds.Cereal), ("Toy", SpriteIds.Star), ("Ball", SpriteIds.Star),
     ];
 
-    public static Sprite Product(ProductContent product) => UiSprites.Disc;
+    private static string? ProductPicture(string name)
+    {
+        foreach (var (word, sprite) in pictures)
+        {
+            if (name.Contains(word, StringComparison.OrdinalIgnoreCase))
+            {
+                return sprite;
+            }
+        }
+        return null;
+    }
 
-    public static Color ProductColor(ProductContent product) => productColors[product.id % productColors.Length];
+    public static Sprite Cart(int index) => Sprites.Get(SpriteIds.Cart);
 
-    public static Sprite Cart(int index) => UiSprites.Rounded;
-
-    public static Sprite Booster(string name) => UiSprites.Star;
+    public static Sprite Booster(string name) => Sprites.Get(name switch
+    {
+        "Timer" => SpriteIds.BoosterTime,
+        "DoubleCoins" => SpriteIds.BoosterCoins,
+        "Speed" => SpriteIds.BoosterSpeed,
+        "Capacity" => SpriteIds.BoosterCapacity,
+        "Reputation" => SpriteIds.BoosterReputation,
+        _ => SpriteIds.Star,
+    });
 
     public static string BoosterBlurb(string name) => name switch
     {

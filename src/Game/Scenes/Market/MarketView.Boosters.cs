@@ -40,7 +40,7 @@ internal sealed partial class MarketView
             Ui.Fill(Ui.Label(onBadge.Transform, "Text", "ON", 22, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold));
             on.GameObject.SetActive(false);
 
-            var icon = Ui.At(Ui.Box(cardRect.Transform, "Icon", Palette.Primary, MarketArt.Booster(b.name)), 0f, 96f, 96f, 96f);
+            var icon = Ui.At(Ui.Box(cardRect.Transform, "Icon", Color.White, MarketArt.Booster(b.name)), 0f, 96f, 96f, 96f);
             icon.PreserveAspect = true;
             var name = Ui.At(Ui.Label(cardRect.Transform, "Name", b.name, 26, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, 26f, 200f, 40f);
             Ui.At(Ui.Label(cardRect.Transform, "Blurb", MarketArt.BoosterBlurb(b.name), 18, Palette.InkSoft), 0f, -18f, 190f, 48f);

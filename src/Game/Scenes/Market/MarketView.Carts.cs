@@ -52,7 +52,7 @@ internal sealed partial class MarketView
 
         var card = Ui.At(Ui.Card(tabRect.Transform, "CartCard", Palette.Card), 0f, ContentY + 20f, 860f, 400f);
         var well = Ui.At(Ui.Card(card.Transform, "PictureWell", Palette.CardShade), -200f, 10f, 360f, 300f);
-        var picture = Ui.At(Ui.Box(well.Transform, "CartImage", Palette.Calm, null), 0f, 0f, 260f, 220f);
+        var picture = Ui.At(Ui.Box(well.Transform, "CartImage", Color.White, null), 0f, 0f, 260f, 220f);
         picture.PreserveAspect = true;
         var lockCover = Ui.Fill(Ui.Box(well.Transform, "CartLock", Palette.Dim, UiSprites.Rounded));
         Ui.At(Ui.Box(lockCover.Transform, "LockIcon", Palette.Light, UiSprites.Lock), 0f, 0f, 90f, 90f);

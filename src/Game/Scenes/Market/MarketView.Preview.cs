@@ -36,7 +36,7 @@ internal sealed partial class MarketView
         // the cart
         var cart = Ui.At(Ui.Card(card.Transform, "Cart", Palette.CardShade), 380f, -10f, 340f, 420f);
         Ui.Place(Ui.Label(cart.Transform, "Caption", "Your cart", 26, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Top, 0f, -8f, 320f, 40f);
-        var picture = Ui.At(Ui.Box(cart.Transform, "CartImage", Palette.Calm, null), 0f, 100f, 180f, 130f);
+        var picture = Ui.At(Ui.Box(cart.Transform, "CartImage", Color.White, null), 0f, 100f, 180f, 130f);
         picture.PreserveAspect = true;
         preview.cartImage = picture;
         preview.cartNameText = Ui.At(Ui.Label(cart.Transform, "CartName", "", 30, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, 16f, 300f, 44f);

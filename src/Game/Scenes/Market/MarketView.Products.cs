@@ -75,7 +75,7 @@ internal sealed partial class MarketView
         button.TargetGraphic = face;
 
         // the button's first child carries the product's picture
-        var picture = Ui.At(Ui.Box(cellRect.Transform, "Picture", MarketArt.ProductColor(product), MarketArt.Product(product)), 0f, 22f, 64f, 64f);
+        var picture = Ui.At(Ui.Box(cellRect.Transform, "Picture", Color.White, MarketArt.Product(product)), 0f, 22f, 64f, 64f);
         picture.PreserveAspect = true;
         var name = Ui.Label(cellRect.Transform, "Name", product.name, 16, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         Ui.At(name, 0f, -24f, CellWidth - 8f, 24f);
