@@ -1,4 +1,5 @@
 using MarketYear.Engine;
+using MarketYear.Game.Core;
 using MarketYear.Game.Scenes;
 
 namespace MarketYear.Game;
@@ -6,11 +7,15 @@ namespace MarketYear.Game;
 /// <summary>The build order: name entry, splash, main menu, month screen, level.</summary>
 public static class GameScenes
 {
-    public const string EnterName = "EnterName";
+    // the design's scene names; the splash is the one scene they leave out
+    private static readonly SceneNamesStrings names = new();
+
     public const string Splash = "Splash";
-    public const string MainMenu = "MainMenu";
-    public const string MonthSelection = "MonthSelection";
-    public const string GamePlay = "GamePlay";
+
+    public static string EnterName => names.playerName;
+    public static string MainMenu => names.mainMenu;
+    public static string MonthSelection => names.monthSelection;
+    public static string GamePlay => names.gamePlay;
 
     /// <summary>The scene the game opens at.</summary>
     public static string FirstScene => EnterName;

@@ -22,7 +22,7 @@ internal sealed class GameFlow : IDisposable
     public readonly HeadlessPlatform Platform = new();
 
     /// <param name="before">Runs on the fresh store before the first scene loads (earlier progress, another platform).</param>
-    public GameFlow(AdsAvailability ads = AdsAvailability.none, string firstScene = GameScenes.EnterName, Action? before = null)
+    public GameFlow(AdsAvailability ads = AdsAvailability.none, string? firstScene = null, Action? before = null)
     {
         MarketFixture.ResetShopStatics();
         DataFolder = Path.Combine(Path.GetTempPath(), "marketyear-flow", Guid.NewGuid().ToString("N"));
@@ -42,7 +42,7 @@ internal sealed class GameFlow : IDisposable
         Input = new ScriptedInput(Loop);
         GameSetup.Register(Loop, new LaunchSettings { Ads = ads, Headless = true, DataFolder = DataFolder });
         before?.Invoke();
-        Loop.LoadSceneNow(firstScene);
+        Loop.LoadSceneNow(firstScene ?? GameScenes.FirstScene);
         Input.Frames(2);
     }
 
