@@ -13,14 +13,13 @@ public static class UiSprites
     /// <summary>A rounded rectangle, sliced so any size keeps its corners.</summary>
     public static Sprite Rounded => Get("ui.rounded", 64, 64, 22f, static (x, y) => RoundBox(x, y, 32f, 32f, 31f, 31f, 20f));
 
-    /// <summary>A softer, rounder pill for small buttons.</summary>
-    public static Sprite Pill => Get("ui.pill", 64, 64, 30f, static (x, y) => RoundBox(x, y, 32f, 32f, 31f, 31f, 30f));
+    /// <summary>A softer, rounder pill for small buttons: the engine's own.</summary>
+    public static Sprite Pill => Sprites.Get(SpriteIds.Pill);
 
     public static Sprite Disc => Get("ui.disc", 128, 128, 0f, static (x, y) => Circle(x, y, 64f, 64f, 63f));
 
-    /// <summary>A ring, for the countdown's radial fill and the focus halo of round buttons.</summary>
-    public static Sprite Ring => Get("ui.ring", 128, 128, 0f, static (x, y) =>
-        MathF.Min(Circle(x, y, 64f, 64f, 63f), 1f - Circle(x, y, 64f, 64f, 50f)));
+    /// <summary>A ring, for the countdown's radial fill and the focus halo of round buttons: the engine's own.</summary>
+    public static Sprite Ring => Sprites.Get(SpriteIds.Ring);
 
     /// <summary>A rounded outline, the halo around the selected control.</summary>
     public static Sprite Outline => Get("ui.outline", 64, 64, 24f, static (x, y) =>
