@@ -386,15 +386,14 @@ public class MainMenu : Behaviour
 
     public void ShowRewardVideo()
     {
-        var service = AdsManagerWrapper.Instance;
-        if (!service || !service!.IsRewardedVideoAvailable())
+        if (MonthUnlockVideo.Show(NoVideoText, RewardAwarded))
         {
-            NoVideoText?.GameObject.SetActive(true);
-            NoAd = true;
-            return;
+            RewardOnce = true;
         }
-        service.ShowRewardedVideo(RewardAwarded);
-        RewardOnce = true;
+        else
+        {
+            NoAd = true;
+        }
     }
 
     public void RewardAwarded()
@@ -405,11 +404,7 @@ public class MainMenu : Behaviour
         }
         RewardOnce = false;
         Getreward = true;
-        RewardText?.GameObject.SetActive(true);
-        particlesForReward?.SetActive(true);
-        var completed = PlayerPrefs.GetInt("LevelComplete");
-        PlayerPrefs.SetInt("LevelComplete", completed >= 10 ? 11 : completed + 1);
-        levelunlockScript?.levelUnlocking();
+        MonthUnlockVideo.Award(RewardText, particlesForReward, levelunlockScript);
     }
 
     private void NewLevelUnlcok()
