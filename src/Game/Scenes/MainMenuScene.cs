@@ -317,16 +317,8 @@ public static class MainMenuScene
         animator.AddState(state, AnimatorMotion.None, 0.3f, loop: false);
     }
 
-    private static GameObject NoVideoPanel(Transform parent, string name, Action close)
-    {
-        var (root, card) = Ui.Modal(parent, name, "No video", 560f, 300f);
-        Ui.At(Ui.Label(card.Transform, "NoVideoText", "No video is ready right now. Try again soon!", 26, Palette.Ink), 0f, 10f, 500f, 100f);
-        var ok = Ui.Button(card.Transform, name + "Ok", "OK", Palette.Primary, close);
-        Ui.Place(ok, Ui.Bottom, 0f, 24f, 200f, 60f);
-        root.AddComponent<FirstSelection>().target = ok;
-        root.SetActive(false);
-        return root;
-    }
+    private static GameObject NoVideoPanel(Transform parent, string name, Action close) =>
+        Ui.Notice(parent, name, "No video", "NoVideoText", "No video is ready right now. Try again soon!", 26, name + "Ok", close).Root;
 
     private static GameObject LoadingPanel(Transform parent)
     {

@@ -187,25 +187,13 @@ public static class MonthSelectionScene
 
     private static GameObject NotificationPanel(Transform parent, out Text? text)
     {
-        var (root, card) = Ui.Modal(parent, "NotificationPanel", "Notice", 560f, 300f);
-        text = Ui.At(Ui.Label(card.Transform, "NotificationText", "", 28, Palette.Ink), 0f, 10f, 500f, 100f);
-        var ok = Ui.Button(card.Transform, "NotificationOk", "OK", Palette.Primary, () => root.SetActive(false));
-        Ui.Place(ok, Ui.Bottom, 0f, 24f, 200f, 60f);
-        root.AddComponent<FirstSelection>().target = ok;
-        root.SetActive(false);
+        var (root, message) = Ui.Notice(parent, "NotificationPanel", "Notice", "NotificationText", "", 28, "NotificationOk", null);
+        text = message;
         return root;
     }
 
-    private static GameObject AdNotAvailablePanel(Transform parent, MonthManager manager)
-    {
-        var (root, card) = Ui.Modal(parent, "AdNotAvailablePanel", "No video", 560f, 300f);
-        Ui.At(Ui.Label(card.Transform, "AdNotAvailableText", "No video is ready right now. Try again soon!", 26, Palette.Ink), 0f, 10f, 500f, 100f);
-        var ok = Ui.Button(card.Transform, "AdNotAvailableOk", "OK", Palette.Primary, manager.DisableAdNotAvaiablePanel);
-        Ui.Place(ok, Ui.Bottom, 0f, 24f, 200f, 60f);
-        root.AddComponent<FirstSelection>().target = ok;
-        root.SetActive(false);
-        return root;
-    }
+    private static GameObject AdNotAvailablePanel(Transform parent, MonthManager manager) =>
+        Ui.Notice(parent, "AdNotAvailablePanel", "No video", "AdNotAvailableText", "No video is ready right now. Try again soon!", 26, "AdNotAvailableOk", manager.DisableAdNotAvaiablePanel).Root;
 
     /// <summary>The cover shown while the screen settles; it hides itself a second after it shows.</summary>
     private static GameObject StartCover(Transform parent)

@@ -214,6 +214,21 @@ public static class Ui
         return (dim.GameObject, card);
     }
 
+    /// <summary>
+    /// A hidden <see cref="Modal"/> with one message and an OK button (selected first) that runs
+    /// <paramref name="ok"/>, or just hides the dialog when that is null.
+    /// </summary>
+    public static (GameObject Root, Text Message) Notice(Transform parent, string name, string title, string textName, string message, int size, string okName, Action? ok)
+    {
+        var (root, card) = Modal(parent, name, title, 560f, 300f);
+        var text = At(Label(card.Transform, textName, message, size, Palette.Ink), 0f, 10f, 500f, 100f);
+        var button = Button(card.Transform, okName, "OK", Palette.Primary, ok ?? (() => root.SetActive(false)));
+        Place(button, Bottom, 0f, 24f, 200f, 60f);
+        root.AddComponent<FirstSelection>().target = button;
+        root.SetActive(false);
+        return (root, text);
+    }
+
     /// <summary>A horizontal row of equally spaced elements centred at (x, y).</summary>
     public static void Row(IReadOnlyList<Component> items, float x, float y, float w, float h, float gap)
     {
