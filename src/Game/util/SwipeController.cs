@@ -12,25 +12,9 @@ public class SwipeController : Behaviour
 
     protected override void Update()
     {
-        if (Input.TouchCount != 1)
+        if (OneTouch.Track(ref FirstPosition, ref LastPosition))
         {
-            return;
-        }
-        var touch = Input.GetTouch(0);
-        var at = new Vector3(touch.Position, 0f);
-        switch (touch.Phase)
-        {
-            case TouchPhase.Began:
-                FirstPosition = at;
-                LastPosition = at;
-                break;
-            case TouchPhase.Moved:
-                LastPosition = at;
-                break;
-            case TouchPhase.Ended:
-                LastPosition = at;
-                Report();
-                break;
+            Report();
         }
     }
 

@@ -20,25 +20,9 @@ public sealed class ZulTouchControl
 
     public void DoUpdate()
     {
-        if (Input.TouchCount != 1)
+        if (OneTouch.Track(ref _fp, ref _lp))
         {
-            return;
-        }
-        var touch = Input.GetTouch(0);
-        var at = new Vector3(touch.Position, 0f);
-        switch (touch.Phase)
-        {
-            case TouchPhase.Began:
-                _fp = at;
-                _lp = at;
-                break;
-            case TouchPhase.Moved:
-                _lp = at;
-                break;
-            case TouchPhase.Ended:
-                _lp = at;
-                Finish();
-                break;
+            Finish();
         }
     }
 
