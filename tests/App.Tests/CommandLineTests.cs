@@ -9,7 +9,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         Assert.True(CommandLine.TryParse(
-            ["--headless", "--frames", "300", "--scene", "GamePlay", "--data-dir=/tmp/x", "--script", "s.txt", "--verbose", "--ads", "flaky"],
+            ["--headless", "--frames", "300", "--scene", "GamePlay", "--data-dir=/tmp/x", "--script", "s.txt", "--verbose", "--ads", "flaky", "--seed", "-3"],
             out var o, out var error), error);
         Assert.Equal(new AppOptions
         {
@@ -20,6 +20,7 @@ public sealed class CommandLineTests
             ScriptPath = "s.txt",
             Verbose = true,
             Ads = AdsAvailability.flaky,
+            Seed = -3,
         }, o);
     }
 
@@ -32,6 +33,8 @@ public sealed class CommandLineTests
     [InlineData("--frames 1e3", "--frames needs a whole number of frames of at least 1, not \"1e3\"")]
     [InlineData("--scene --headless", "--scene needs a value")]
     [InlineData("--ads sometimes", "--ads takes none, always or flaky, not \"sometimes\"")]
+    [InlineData("--seed seven", "--seed needs a whole number, not \"seven\"")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number, not \"99999999999\"")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: a --headless run draws nothing to save")]
     [InlineData("--screenshot shot.jpg", "--screenshot saves PNG files: \"shot.jpg\" should end in .png")]

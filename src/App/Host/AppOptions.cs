@@ -21,6 +21,9 @@ internal sealed record AppOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>--seed; null draws one at start (and logs it).</summary>
+    public int? Seed { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

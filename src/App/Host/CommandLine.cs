@@ -18,6 +18,7 @@ internal static class CommandLine
                                 (default: $MARKETYEAR_DATA_DIR, else $XDG_DATA_HOME/marketyear)
           --script FILE         play an input script, then quit (see README)
           --ads MODE            the local ad service: none, always or flaky (default: content file)
+          --seed N              start the randomness from N (a run's seed is in its log)
           --verbose             also write the log to the console
           --version             print the version and exit
           --help                print this help and exit
@@ -96,6 +97,18 @@ internal static class CommandLine
                         return false;
                     }
                     options = options with { ScriptPath = script };
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, name, inline, out var seedText, out error))
+                    {
+                        return false;
+                    }
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--seed needs a whole number, not \"{seedText}\"";
+                        return false;
+                    }
+                    options = options with { Seed = seed };
                     break;
                 case "--ads":
                     if (!TakeValue(args, ref i, name, inline, out var ads, out error))

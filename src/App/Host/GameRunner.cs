@@ -124,6 +124,10 @@ internal sealed class GameRunner
             return ExitCodes.Failure;
         }
         var loop = new GameLoop();
+        // the seed is logged so a run can be played again with --seed
+        var seed = options.Seed ?? RandomSource.DrawSeed();
+        RandomSource.Seed(seed);
+        Debug.Log($"random seed {seed}");
         try
         {
             Application.Host = host is null ? new HeadlessPlatform() : host;

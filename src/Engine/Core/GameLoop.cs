@@ -35,6 +35,7 @@ public sealed class GameLoop : IDisposable
         Scenes = new SceneSet(this);
         Invokes = new InvokeScheduler();
         Routines = new RoutineRunner();
+        Random = new RandomGenerator(RandomSource.SeedForNewLoop());
     }
 
     /// <summary>The running loop, or null before one is made.</summary>
@@ -48,6 +49,9 @@ public sealed class GameLoop : IDisposable
     internal InvokeScheduler Invokes { get; }
 
     internal RoutineRunner Routines { get; }
+
+    /// <summary>This loop's randomness; game code reaches it through <see cref="RandomSource"/>.</summary>
+    public RandomGenerator Random { get; }
 
     public IFrameRenderer? Renderer { get; set; }
 

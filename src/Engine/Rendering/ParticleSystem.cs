@@ -11,8 +11,6 @@ namespace MarketYear.Engine;
 /// </summary>
 public sealed class ParticleSystem : Behaviour, IRenderListItem
 {
-    private static int seedCounter;
-
     [SerializeField] private Color startColor = new(1f, 0.85f, 0.2f);
     [SerializeField] private Color endColor = new(1f, 0.4f, 0.1f, 0f);
     [SerializeField] private int count = 30;
@@ -23,7 +21,6 @@ public sealed class ParticleSystem : Behaviour, IRenderListItem
     [SerializeField] private bool loop;
     [SerializeField] private bool playOnAwake = true;
 
-    private readonly Random random = new(0x5EED + Interlocked.Increment(ref seedCounter));
     private Particle[] particles = new Particle[32];
     private int live;
     private float emitCarry;
@@ -161,9 +158,9 @@ public sealed class ParticleSystem : Behaviour, IRenderListItem
             particles[live++] = new Particle
             {
                 Position = origin,
-                Velocity = RandomUpwardDirection() * speed * (0.6f + (0.4f * (float)random.NextDouble())),
+                Velocity = RandomUpwardDirection() * speed * (0.6f + (0.4f * RandomSource.Value)),
                 Age = 0f,
-                Lifetime = lifetime * (0.7f + (0.3f * (float)random.NextDouble())),
+                Lifetime = lifetime * (0.7f + (0.3f * RandomSource.Value)),
                 Size = size,
             };
         }
@@ -222,8 +219,8 @@ public sealed class ParticleSystem : Behaviour, IRenderListItem
     private Vector3 RandomUpwardDirection()
     {
         // a cone around +Y, so bursts fountain up and fall back
-        var angle = (float)random.NextDouble() * MathF.Tau;
-        var spread = 0.35f + (0.65f * (float)random.NextDouble());
+        var angle = RandomSource.Value * MathF.Tau;
+        var spread = 0.35f + (0.65f * RandomSource.Value);
         var d = new Vector3(MathF.Cos(angle) * spread, 1f, MathF.Sin(angle) * spread);
         return Vector3.Normalize(d);
     }

@@ -226,7 +226,7 @@ public class MainMenu : Behaviour
         {
             return;
         }
-        var booster = boosters[Random.Shared.Next(boosters.Length)];
+        var booster = boosters[RandomSource.Range(0, boosters.Length)];
         booster.IncreaseBooster();
         var front = AdsManager.Instance;
         if (front)

@@ -16,7 +16,7 @@ public class splashscreen : Behaviour
     private IEnumerator ShowThenLeave()
     {
         yield return new WaitForSeconds(1f);
-        PlayerPrefs.SetString("PlayerName", playerNames[Random.Shared.Next(playerNames.Length)]);
+        PlayerPrefs.SetString("PlayerName", playerNames[RandomSource.Range(0, playerNames.Length)]);
         SceneManager.LoadSceneAsync("MainMenu");
     }
 }

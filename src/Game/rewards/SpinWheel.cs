@@ -27,7 +27,7 @@ public class SpinWheel : Behaviour
         yield return new WaitForSeconds(0.3f);
         rb?.AddTorque(300f);
         yield return new WaitForSeconds(0.3f);
-        rb?.AddTorque(Random.Shared.Next(2500, 5000));
+        rb?.AddTorque(RandomSource.Range(2500, 5000));
         yield return new WaitForSeconds(1.5f);
         Check();
     }

@@ -33,7 +33,7 @@ public class AdsManagerWrapper : Behaviour
     private bool initializeAsked;
     private bool rewardedReady;
     private bool interstitialReady;
-    private Random fill = new(0);
+    private RandomGenerator fill = new(0);
     private AdKind? showing;
     private float secondsLeft;
     private Action? pendingReward;
@@ -152,7 +152,7 @@ public class AdsManagerWrapper : Behaviour
     {
         yield return new WaitForSecondsRealtime(startDelay);
         IsStarted = true;
-        fill = new Random(AdsSettings.FlakySeed);
+        fill = new RandomGenerator(AdsSettings.FlakySeed);
         StartCoroutine(Load(AdKind.RewardedVideo));
         StartCoroutine(Load(AdKind.Interstitial));
     }
@@ -181,7 +181,7 @@ public class AdsManagerWrapper : Behaviour
     private bool Fills() => AdsSettings.Availability switch
     {
         AdsAvailability.always => true,
-        AdsAvailability.flaky => fill.Next(2) == 0,
+        AdsAvailability.flaky => fill.Range(0, 2) == 0,
         _ => false,
     };
 

@@ -53,13 +53,10 @@ public static class ZulTools
         _ => pos with { Z = value },
     };
 
-    public static Vector3 RandomPointInCircle(Vector3 orign, float radius, Axis aroundAxis) =>
-        RandomPointInCircle(orign, radius, aroundAxis, Random.Shared);
-
-    public static Vector3 RandomPointInCircle(Vector3 orign, float radius, Axis aroundAxis, Random random)
+    public static Vector3 RandomPointInCircle(Vector3 orign, float radius, Axis aroundAxis)
     {
-        var a = random.NextSingle() * radius;
-        var b = random.NextSingle() * radius;
+        var a = RandomSource.Value * radius;
+        var b = RandomSource.Value * radius;
         return aroundAxis switch
         {
             Axis.x => orign + new Vector3(0f, a, b),
@@ -138,17 +135,15 @@ public static class ZulTools
         };
     }
 
-    public static bool Probability(int chancesPercentage) => Probability(chancesPercentage, Random.Shared);
-
     /// <summary>True with chance 1 / (100 / chances) in whole numbers; no chance at all gives false.</summary>
-    public static bool Probability(int chancesPercentage, Random random)
+    public static bool Probability(int chancesPercentage)
     {
         if (chancesPercentage <= 0)
         {
             return false;
         }
         var k = 100 / chancesPercentage;
-        return k <= 1 || random.Next(k) == 0;
+        return k <= 1 || RandomSource.Range(0, k) == 0;
     }
 
     public static bool IsExistInBoundary(Vector3 center, float width, float height, Vector3 target) =>

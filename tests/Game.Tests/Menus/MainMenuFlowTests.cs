@@ -21,10 +21,13 @@ public sealed class MainMenuFlowTests : IDisposable
         game.Wait(0.2f);
     }
 
-    [Fact]
-    public void A_spin_stores_one_spin_fewer_and_pays_the_prize_under_the_pointer()
+    [Theory]
+    [InlineData(7, "Speed")]
+    [InlineData(2, "500")]
+    public void A_spin_stores_one_spin_fewer_and_pays_the_prize_under_the_pointer(int seed, string segment)
     {
         Open();
+        RandomSource.Seed(seed);
         Assert.Equal(1, PlayerPrefs.GetInt("MySpins"));
         var cash = PlayerPrefs.GetInt("MyCash");
         var boosters = GameConstants.Instance!.GAME_BOOSTERS.Select(b => b.GetBoosterCount()).ToArray();
@@ -45,6 +48,8 @@ public sealed class MainMenuFlowTests : IDisposable
         Assert.Equal(0f, wheel.rb!.AngularVelocity);
         var prize = SpinPrize.All[SpinWheel.SpinRewardType];
         Assert.Equal(prize.SegmentName, wheel.last!.Name);
+        // the seed decides the last push, and so the prize
+        Assert.Equal(segment, prize.SegmentName);
         Assert.Equal(prize.Text, game.Find<SpinWheelManager>().rewardText!.Content);
         switch (prize.Pays)
         {

@@ -88,16 +88,16 @@ public sealed class ZulToolsTests : IDisposable
     [InlineData(-5, false)]
     public void Probability_in_whole_chances(int percent, bool always)
     {
-        var random = new Random(3);
-        var results = Enumerable.Range(0, 200).Select(_ => ZulTools.Probability(percent, random)).ToList();
+        RandomSource.Seed(3);
+        var results = Enumerable.Range(0, 200).Select(_ => ZulTools.Probability(percent)).ToList();
         Assert.True(always ? results.All(r => r) : results.All(r => !r));
     }
 
     [Fact]
     public void Probability_of_30_is_one_in_three()
     {
-        var random = new Random(11);
-        var hits = Enumerable.Range(0, 3000).Count(_ => ZulTools.Probability(30, random));
+        RandomSource.Seed(11);
+        var hits = Enumerable.Range(0, 3000).Count(_ => ZulTools.Probability(30));
         Assert.InRange(hits, 850, 1150);
     }
 
@@ -127,10 +127,10 @@ public sealed class ZulToolsTests : IDisposable
         Assert.Equal(new Vector3(7, 7, 3), t.Position);
         Assert.Equal(new Vector3(1, 2, 0), ZulTools.SetVector3Axis(new Vector3(1, 2, 3), 0f, Axis.z));
 
-        var random = new Random(5);
+        RandomSource.Seed(5);
         for (var i = 0; i < 50; i++)
         {
-            var p = ZulTools.RandomPointInCircle(new Vector3(10, 10, 10), 2f, Axis.y, random);
+            var p = ZulTools.RandomPointInCircle(new Vector3(10, 10, 10), 2f, Axis.y);
             Assert.Equal(10f, p.Y);
             Assert.InRange(p.X, 10f, 12f);
             Assert.InRange(p.Z, 10f, 12f);
