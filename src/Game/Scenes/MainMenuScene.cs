@@ -101,7 +101,7 @@ public static class MainMenuScene
 
         var daily = Ui.Button(parent, "DailyButton", "Daily gift", Palette.Good, null, UiSprites.Coin, 22);
         var booster = Ui.Button(parent, "FreeBoosterButton", "Free booster", Palette.Gold, menu.ShowRewardedVideoToGetBooster, UiSprites.Star, 22, Palette.Ink);
-        Ui.Row([spinButton, daily, booster], 250f, 10f, 196f, 70f, 14f);
+        Ui.Row([spinButton, daily, booster], 250f, 10f, 196f, 70f, UiMetrics.RowGap);
         return (spins, daily);
     }
 
@@ -204,9 +204,9 @@ public static class MainMenuScene
         var more = Small(parent, "MoreAppsButton", "Our games", UiSprites.Forward, Palette.InkSoft, menu.MoreApps);
         var privacy = Small(parent, "PrivacyButton", "Privacy", UiSprites.Lock, Palette.InkSoft, menu.Privacyclick);
         var quit = Small(parent, "QuitButton", "Quit", UiSprites.Cross, Palette.Bad, menu.ShowOfferPanel);
-        Ui.Row([settings, soundOn, achievements, leaderboard], 250f, -110f, 142f, 60f, 12f);
-        Ui.Row([rate, more, privacy, quit], 250f, -186f, 142f, 60f, 12f);
-        Ui.At(soundOff, soundOn.GetComponent<RectTransform>()!.AnchoredPosition.X, -110f, 142f, 60f);
+        Ui.SmallRow([settings, soundOn, achievements, leaderboard], 250f, -110f);
+        Ui.SmallRow([rate, more, privacy, quit], 250f, -110f - UiMetrics.SmallButton.Y - UiMetrics.RowGap);
+        Ui.At(soundOff, soundOn.GetComponent<RectTransform>()!.AnchoredPosition.X, -110f, UiMetrics.SmallButton.X, UiMetrics.SmallButton.Y);
         soundOff.GameObject.SetActive(false);
     }
 
@@ -235,7 +235,7 @@ public static class MainMenuScene
         menu.btns = faces;
 
         var close = Ui.Button(t, "SettingsClose", "Done", Palette.Primary, menu.SetPanelFalse, UiSprites.Tick);
-        Ui.Place(close, Ui.Bottom, 0f, 24f, 220f, 62f);
+        Ui.DialogButtons(close);
         root.AddComponent<FirstSelection>().target = close;
         root.SetActive(false);
         return root;
@@ -255,7 +255,7 @@ public static class MainMenuScene
             ticks[i] = tick;
             buttons.Add(button);
         }
-        Ui.Row(buttons, 0f, y, 196f, 58f, 16f);
+        Ui.Row(buttons, 0f, y, 196f, 58f, UiMetrics.RowGap);
         return ticks;
     }
 
@@ -268,7 +268,7 @@ public static class MainMenuScene
         DialogAnimator(root, "privacyanim");
         Ui.At(Ui.Label(card.Transform, "PrivacyText", Policy, 22, Palette.Ink, TextAnchor.UpperLeft), 0f, 10f, 640f, 260f);
         var ok = Ui.Button(card.Transform, "PrivacyClose", "Got it", Palette.Primary, () => root.SetActive(false), UiSprites.Tick);
-        Ui.Place(ok, Ui.Bottom, 0f, 24f, 220f, 62f);
+        Ui.DialogButtons(ok);
         root.AddComponent<FirstSelection>().target = ok;
         root.SetActive(false);
         return root;
@@ -291,7 +291,7 @@ public static class MainMenuScene
         Ui.Place(Ui.Label(ringBack.Transform, "OfferAmount", "100", 22, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Center, 0f, -34f, 100f, 28f);
         var watch = Ui.Button(t, "WatchCoinsVideo", "Watch", Palette.Good, menu.WatchCoinsVideo, UiSprites.Forward);
         var no = Ui.Button(t, "NoThanks", "No thanks", Palette.Locked, decline, UiSprites.Cross);
-        Ui.Row([watch, no], 0f, -160f, 220f, 62f, 24f);
+        Ui.DialogButtons(watch, no);
         root.AddComponent<FirstSelection>().target = watch;
         root.SetActive(false);
         return root;
@@ -304,7 +304,7 @@ public static class MainMenuScene
         Ui.At(Ui.Label(card.Transform, "QuitText", "Close the store for today?", 28, Palette.Ink), 0f, 30f, 500f, 60f);
         var yes = Ui.Button(card.Transform, "QuitGAme", "Quit", Palette.Bad, menu.QuitGAme, UiSprites.Cross);
         var stay = Ui.Button(card.Transform, "KeepShopping", "Stay", Palette.Good, menu.NoExitGame, UiSprites.Tick);
-        Ui.Row([yes, stay], 0f, -80f, 220f, 62f, 24f);
+        Ui.DialogButtons(yes, stay);
         root.AddComponent<FirstSelection>().target = stay;
         root.SetActive(false);
         return root;
@@ -335,7 +335,7 @@ public static class MainMenuScene
         Ui.At(Ui.Box(card.Transform, "GiftStar", Palette.Gold, UiSprites.Star), 0f, 40f, 80f, 80f);
         var text = Ui.At(Ui.Label(card.Transform, "GiftText", "", 28, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, -30f, 500f, 40f);
         var ok = Ui.Button(card.Transform, "GiftOk", "Great!", Palette.Good, () => root.SetActive(false), UiSprites.Tick);
-        Ui.Place(ok, Ui.Bottom, 0f, 24f, 200f, 60f);
+        Ui.DialogButtons(ok);
         root.AddComponent<FirstSelection>().target = ok;
         root.SetActive(false);
         menu.boosterGiven = booster =>
@@ -365,7 +365,7 @@ public static class MainMenuScene
             EngineObject.Destroy(burst, 3f);
         }, UiSprites.Tick);
         var later = Ui.Button(card.Transform, "DailyLater", "Later", Palette.Locked, () => root.SetActive(false), UiSprites.Cross);
-        Ui.Row([claim, later], 0f, -120f, 200f, 60f, 24f);
+        Ui.DialogButtons(claim, later);
         root.AddComponent<FirstSelection>().target = claim;
         root.SetActive(false);
         return root;
@@ -395,7 +395,7 @@ public static class MainMenuScene
         Ui.At(Ui.Label(card.Transform, "NoSpinsText", "Watch a short video for a free spin?", 26, Palette.Ink), 0f, 20f, 500f, 60f);
         var watch = Ui.Button(card.Transform, "WatchForSpin", "Watch", Palette.Good, spins.ShowRewardedVideoToGetSpins, UiSprites.Forward);
         var close = Ui.Button(card.Transform, "NoSpinsClose", "Close", Palette.Locked, () => root.SetActive(false), UiSprites.Cross);
-        Ui.Row([watch, close], 0f, -90f, 200f, 60f, 24f);
+        Ui.DialogButtons(watch, close);
         root.AddComponent<FirstSelection>().target = watch;
         root.SetActive(false);
         return root;

@@ -78,7 +78,7 @@ public static class SpinWheelPanel
         Ui.Place(spin, Ui.Bottom, 0f, 104f, 300f, 76f);
         manager.spinButton = spin.GameObject;
         var back = Ui.Button(t, "WheelBack", "Back", Palette.Calm, manager.GoBackToPreviousPanel, UiSprites.Arrow);
-        Ui.Place(back, Ui.Bottom, 0f, 26f, 220f, 60f);
+        Ui.Place(back, Ui.Bottom, 0f, UiMetrics.Padding, UiMetrics.DialogButton.X, UiMetrics.DialogButton.Y);
         manager.backButton = back.GameObject;
         root.GameObject.AddComponent<FirstSelection>().target = spin;
 

@@ -81,9 +81,8 @@ internal sealed partial class MarketView
             {
                 shop.capacityBooster = booster;
                 var yes = Ui.Button(confirmCard.Transform, "CapacityOffYes", "Switch off", Palette.Bad, booster.AcceptBoostUnSelectConfirmation);
-                Ui.Place(yes, Ui.Bottom, -130f, 24f, 220f, 60f);
                 var no = Ui.Button(confirmCard.Transform, "CapacityOffNo", "Keep it", Palette.Good, booster.RejectBoostUnSelectConfirmation);
-                Ui.Place(no, Ui.Bottom, 130f, 24f, 220f, 60f);
+                Ui.DialogButtons(yes, no);
             }
         }
         manager.allBoosters = boosters.ToArray();
@@ -101,9 +100,8 @@ internal sealed partial class MarketView
         Ui.At(Ui.Box(detailsCard.Transform, "TotalCoin", Palette.Gold, UiSprites.Coin), 10f, -64f, 30f, 30f);
         var total = Ui.At(Ui.Label(detailsCard.Transform, "Total", "0", 30, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), 90f, -64f, 120f, 40f);
         var confirmBuy = Ui.Button(detailsCard.Transform, "ConfirmBuy", "Buy", Palette.Good, manager.ConfirmPurchaseBooster);
-        Ui.Place(confirmBuy, Ui.Bottom, 120f, 24f, 200f, 60f);
         var cancel = Ui.Button(detailsCard.Transform, "CancelBuy", "Close", Palette.Bad, manager.HideBoosterDetailPanel);
-        Ui.Place(cancel, Ui.Bottom, -120f, 24f, 200f, 60f);
+        Ui.DialogButtons(cancel, confirmBuy);
         details.SetActive(false);
         manager.boosterImage = image;
         manager.boosterCounter = counter;

@@ -65,13 +65,13 @@ internal sealed partial class MarketView
         Ui.Place(Ui.Box(card.Transform, "CostCoin", Palette.Gold, UiSprites.Coin), Ui.Center, 250f, -40f, 28f, 28f);
 
         var select = Ui.Button(card.Transform, "SelectCart", "Select", Palette.Good, manager.OnCartSelect);
-        Ui.Place(select, Ui.Center, 200f, -130f, 240f, 64f);
+        Ui.DialogButtonAt(select, 200f, -130f);
         var buy = Ui.Button(card.Transform, "BuyCart", "Buy", Palette.Primary, manager.OnCartUnlock, UiSprites.Coin);
-        Ui.Place(buy, Ui.Center, 200f, -130f, 240f, 64f);
-        var selected = Ui.Place(Ui.Card(card.Transform, "CartSelected", Palette.Good), Ui.Center, 200f, -130f, 240f, 64f);
-        Ui.Place(Ui.Box(selected.Transform, "Tick", Palette.Light, UiSprites.Tick), Ui.Left, 18f, 0f, 36f, 36f);
+        Ui.DialogButtonAt(buy, 200f, -130f);
+        var selected = Ui.At(Ui.Card(card.Transform, "CartSelected", Palette.Good), 200f, -130f, UiMetrics.DialogButton.X, UiMetrics.DialogButton.Y);
+        Ui.Place(Ui.Box(selected.Transform, "Tick", Palette.Light, UiSprites.Tick), Ui.Left, UiMetrics.IconInset, 0f, UiMetrics.IconSize, UiMetrics.IconSize);
         Ui.Fill(Ui.Label(selected.Transform, "Text", "Selected", 26, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold))
-            .RectTransform.Stretch(40f, 0f, 0f, 0f);
+            .RectTransform.Stretch(UiMetrics.IconInset + UiMetrics.IconSize + UiMetrics.IconGap, 0f, UiMetrics.IconInset, 0f);
 
         var previous = Ui.Button(tabRect.Transform, "PreviousCart", "<", Palette.Calm, manager.PreviousCart, null, 36);
         Ui.At(previous, -500f, ContentY + 20f, 64f, 64f);

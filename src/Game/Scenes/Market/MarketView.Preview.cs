@@ -49,17 +49,14 @@ internal sealed partial class MarketView
             shop.ClosePreviewShop();
             preview.OpenMarketShop();
         }, null, 24);
-        Ui.Place(edit, Ui.Bottom, -380f, 22f, 240f, 60f);
         var change = Ui.Button(card.Transform, "ChangeCart", "Change cart", Palette.Calm, () =>
         {
             shop.ClosePreviewShop();
             preview.OpenCartShop();
         }, null, 24);
-        Ui.Place(change, Ui.Bottom, -110f, 22f, 240f, 60f);
         var close = Ui.Button(card.Transform, "ClosePreview", "Close", Palette.Bad, shop.ClosePreviewShop, null, 24);
-        Ui.Place(close, Ui.Bottom, 150f, 22f, 180f, 60f);
         var play = Ui.Button(card.Transform, "PreviewPlay", "Play", Palette.Primary, shop.PlayGame, null, 28);
-        Ui.Place(play, Ui.Bottom, 400f, 22f, 220f, 64f);
+        Ui.DialogButtons(edit, change, close, play);
     }
 
     private static GameObject RowTemplate()

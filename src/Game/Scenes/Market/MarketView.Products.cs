@@ -132,14 +132,16 @@ internal sealed partial class MarketView
         shop.itemHousingSpaceText = space;
 
         var select = Ui.Button(card.Transform, "SelectItem", "Select", Palette.Good, shop.OnItemSelect);
-        Ui.Place(select, Ui.Bottom, 120f, 24f, 220f, 62f);
         var unselect = Ui.Button(card.Transform, "UnselectItem", "Unselect", Palette.Bad, shop.OnItemDeselect);
-        Ui.Place(unselect, Ui.Bottom, 120f, 24f, 220f, 62f);
+
         // a locked product offers its unlock in the select button's place
         var unlock = Ui.Button(card.Transform, "UnlockItem", "Unlock", Palette.Primary, shop.OnItemLockeButtonClick, UiSprites.Lock);
-        Ui.Place(unlock, Ui.Bottom, 120f, 24f, 220f, 62f);
+
         var close = Ui.Button(card.Transform, "CloseItem", "Close", Palette.Calm, shop.OnCancelItem);
-        Ui.Place(close, Ui.Bottom, -150f, 24f, 180f, 62f);
+        // close on the left; select, unselect and unlock share the right-hand place
+        Ui.DialogButtons(close, select);
+        Ui.DialogButtons(close, unselect);
+        Ui.DialogButtons(close, unlock);
         shop.selectButton = select.GameObject;
         shop.unselectButton = unselect.GameObject;
         shop.unlockButton = unlock.GameObject;

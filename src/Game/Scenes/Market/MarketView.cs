@@ -125,9 +125,11 @@ internal sealed partial class MarketView
     public void BuildFooter()
     {
         previewButton = Ui.Button(root, "PreviewButton", "Preview", Palette.Calm, shop.OpenPreviewShop, null, 26);
-        Ui.At(previewButton, 300f, FooterY, 220f, 60f);
+        // play at the bottom right, a padding in from the edge, preview beside it
+        var playX = 640f - UiMetrics.Padding - (UiMetrics.DialogButton.X / 2f);
+        Ui.DialogButtonAt(previewButton, playX - UiMetrics.DialogButton.X - UiMetrics.RowGap, FooterY);
         playButton = Ui.Button(root, "PlayButton", "Play", Palette.Primary, shop.PlayGame, null, 30);
-        Ui.At(playButton, 530f, FooterY, 200f, 64f);
+        Ui.DialogButtonAt(playButton, playX, FooterY);
     }
 
     /// <summary>A modal card with a message, and one button that closes it.</summary>
@@ -137,7 +139,7 @@ internal sealed partial class MarketView
         var text = Ui.Label(card.Transform, "Message", message, 26, Palette.Ink);
         Ui.At(text, 0f, 10f, 500f, 120f);
         var close = Ui.Button(card.Transform, "Ok", ok, Palette.Good, onOk ?? (() => dialog.SetActive(false)));
-        Ui.Place(close, Ui.Bottom, 0f, 24f, 200f, 60f);
+        Ui.DialogButtons(close);
         dialog.SetActive(false);
         return (dialog, card, text);
     }
@@ -147,9 +149,8 @@ internal sealed partial class MarketView
         var (unlock, unlockCard) = Ui.Modal(root, "UnlockDialogue", "Unlock product", 560f, 300f);
         Ui.At(Ui.Label(unlockCard.Transform, "Message", "Pay the unlock cost from your cash?", 26, Palette.Ink), 0f, 10f, 500f, 120f);
         var yes = Ui.Button(unlockCard.Transform, "UnlockYes", "Unlock", Palette.Good, shop.OnItemUnlockAccepted);
-        Ui.Place(yes, Ui.Bottom, -120f, 24f, 200f, 60f);
         var no = Ui.Button(unlockCard.Transform, "UnlockNo", "Not now", Palette.Bad, shop.OnItemUnlockRejected);
-        Ui.Place(no, Ui.Bottom, 120f, 24f, 200f, 60f);
+        Ui.DialogButtons(yes, no);
         unlock.SetActive(false);
         shop.itemUnlockConfirmationDialogue = unlock;
 
@@ -159,8 +160,7 @@ internal sealed partial class MarketView
         var (capacity, capacityCard, _) = MessageDialog("NoCapacityBooster", "No Capacity booster",
             "You have no Capacity booster. Watch a video for one, or buy more in the booster shop.", "Close", shop.DisableCapacityNotAvailable);
         var watch = Ui.Button(capacityCard.Transform, "WatchVideo", "Watch video", Palette.Primary, shop.ShowRewardedVideoToGetBooster);
-        Ui.Place(watch, Ui.Bottom, -130f, 24f, 220f, 60f);
-        Ui.Place(capacityCard.Transform.Find("Ok")!.GameObject.GetComponent<RectTransform>()!, Ui.Bottom, 130f, 24f, 200f, 60f);
+        Ui.DialogButtons(watch, capacityCard.Transform.Find("Ok")!.GameObject.GetComponent<Button>()!);
         shop.capacityBoosterNotAvailablePanel = capacity;
 
         shop.alreadyUsedBoosterPanel = MessageDialog("AlreadyUsedBooster", "Capacity booster", "The Capacity booster is already working on your cart.",

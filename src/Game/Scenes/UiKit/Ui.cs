@@ -130,7 +130,7 @@ public static class Ui
         Sprite? icon = null, int fontSize = 26, Color? labelColor = null)
     {
         var root = Node(parent, name);
-        At(root, 0f, 0f, 240f, 64f);
+        At(root, 0f, 0f, UiMetrics.DialogButton.X, UiMetrics.DialogButton.Y);
         var shadow = Fill(Box(root.Transform, "Shadow", Palette.Shadow, UiSprites.Rounded));
         shadow.RectTransform.Stretch(2f, -5f, -2f, 3f);
         var halo = Fill(Box(root.Transform, "Halo", Palette.Focus, UiSprites.Outline));
@@ -145,12 +145,18 @@ public static class Ui
             new Color(0.72f, 0.72f, 0.72f),
             Color.White,
             new Color(0.6f, 0.6f, 0.62f, 0.7f));
+        // a label keeps to one line and shrinks rather than run into its icon or past the edge
         var text = Fill(Label(root.Transform, "Text", label, fontSize, labelColor ?? Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold));
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.BestFit = true;
+        text.MaxFontSize = fontSize;
+        text.MinFontSize = Math.Min(fontSize, UiMetrics.MinLabelSize);
+        text.RectTransform.Stretch(UiMetrics.IconInset, 0f, UiMetrics.IconInset, 0f);
         if (icon is not null)
         {
-            var glyph = Place(Box(root.Transform, "Icon", labelColor ?? Palette.Light, icon), Left, 14f, 0f, 36f, 36f);
+            var glyph = Place(Box(root.Transform, "Icon", labelColor ?? Palette.Light, icon), Left, UiMetrics.IconInset, 0f, UiMetrics.IconSize, UiMetrics.IconSize);
             glyph.PreserveAspect = true;
-            text.RectTransform.Stretch(string.IsNullOrEmpty(label) ? 0f : 44f, 0f, 8f, 0f);
+            text.RectTransform.Stretch(UiMetrics.IconInset + UiMetrics.IconSize + UiMetrics.IconGap, 0f, UiMetrics.IconInset, 0f);
             if (string.IsNullOrEmpty(label))
             {
                 Place(glyph, Center, 0f, 0f, 40f, 40f);
@@ -223,11 +229,32 @@ public static class Ui
         var (root, card) = Modal(parent, name, title, 560f, 300f);
         var text = At(Label(card.Transform, textName, message, size, Palette.Ink), 0f, 10f, 500f, 100f);
         var button = Button(card.Transform, okName, "OK", Palette.Primary, ok ?? (() => root.SetActive(false)));
-        Place(button, Bottom, 0f, 24f, 200f, 60f);
+        DialogButtons(button);
         root.AddComponent<FirstSelection>().target = button;
         root.SetActive(false);
         return (root, text);
     }
+
+    /// <summary>Sizes a button as a dialog button (<see cref="UiMetrics.DialogButton"/>), centred at (x, y).</summary>
+    public static Button DialogButtonAt(Button button, float x, float y) => At(button, x, y, UiMetrics.DialogButton.X, UiMetrics.DialogButton.Y);
+
+    /// <summary>
+    /// A dialog's buttons, left to right, in one row along the bottom of its card: dialog-button sized,
+    /// <see cref="UiMetrics.RowGap"/> apart, <see cref="UiMetrics.Padding"/> above the card's edge.
+    /// </summary>
+    public static void DialogButtons(params Button[] buttons)
+    {
+        var (w, h) = (UiMetrics.DialogButton.X, UiMetrics.DialogButton.Y);
+        var total = (buttons.Length * w) + ((buttons.Length - 1) * UiMetrics.RowGap);
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            Place(buttons[i], Bottom, -(total / 2f) + (w / 2f) + (i * (w + UiMetrics.RowGap)), UiMetrics.Padding, w, h);
+        }
+    }
+
+    /// <summary>A row of small buttons (<see cref="UiMetrics.SmallButton"/>), <see cref="UiMetrics.RowGap"/> apart, centred at (x, y).</summary>
+    public static void SmallRow(IReadOnlyList<Component> items, float x, float y) =>
+        Row(items, x, y, UiMetrics.SmallButton.X, UiMetrics.SmallButton.Y, UiMetrics.RowGap);
 
     /// <summary>A horizontal row of equally spaced elements centred at (x, y).</summary>
     public static void Row(IReadOnlyList<Component> items, float x, float y, float w, float h, float gap)
