@@ -23,7 +23,8 @@ void Frame(int i)
 {
     var b = buttons[i % buttons.Length];
     var p = b.RectTransform.ScreenCenter + new Vector2(MathF.Sin(i * 0.1f) * 30f, 0f);
-    UIPointer.Feed(p, i % 30 < 3);
+    InputState.SetMousePosition(p);
+    InputState.SetMouseButton(MouseButton.Left, i % 30 < 3);
     if (i % 30 == 2)
     {
         speaker.PlayOneShot(click);

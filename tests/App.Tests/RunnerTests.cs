@@ -146,12 +146,15 @@ public sealed class RunnerTests : IDisposable
             expect-scene Counting
             prefs
             shot later.png
+            press F12
             """);
         Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", data.Path));
-        // 30 frames, half a second at 1/60 s, and the frame of the shot
-        Assert.Equal(61, FrameCounter.Frames);
+        // 30 frames, half a second at 1/60 s, the frame of the shot and the two of the key
+        Assert.Equal(63, FrameCounter.Frames);
         var output = stdout.ToString();
         Assert.Contains("frames = 60 (int)", output, StringComparison.Ordinal);
+        // F12 reaches the program through the same input as the game's keys, window or not
+        Assert.Contains("F12: screenshot skipped: a headless run draws no picture", output, StringComparison.Ordinal);
         Assert.Contains("play.txt:6: shot later.png skipped: a headless run draws no picture", output, StringComparison.Ordinal);
     }
 

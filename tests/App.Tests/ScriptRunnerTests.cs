@@ -35,7 +35,7 @@ public sealed class ScriptRunnerTests : IDisposable
     private ScriptRunner Play(string script)
     {
         Assert.True(ScriptParser.TryParse(script, "test", out var commands, out var error), error);
-        var runner = new ScriptRunner(commands, new GameScriptWorld(_ => false), new InputFeed(), output, "test");
+        var runner = new ScriptRunner(commands, new GameScriptWorld(_ => false), output, "test");
         for (var guard = 0; guard < 10_000 && runner.BeforeFrame(Frame); guard++)
         {
             loop.Step(Frame);
@@ -105,12 +105,12 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_covered_button_is_not_reached_by_a_click()
+    public void A_click_on_a_covered_button_fails_with_the_name_of_its_cover()
     {
         var (canvas, count) = Screen();
         // a full-screen panel above blocks the button, as it would block the player
         UIFactory.CreatePanel(canvas, "Cover", new Color(0, 0, 0, 0.5f));
-        Assert.Null(Play("frames 1\nclick Add").Failure);
+        Assert.Equal("test:2: click: \"Add\" is covered by \"Cover\"", Play("frames 1\nclick Add").Failure);
         Assert.Equal("Count 0", count.Content);
     }
 

@@ -22,7 +22,6 @@ internal sealed class GameRunner
     private readonly string firstScene;
     private readonly List<string> pendingShots = new();
     private RaylibHost? host;
-    private readonly InputFeed input = new();
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private SpriteTextures? sprites;
@@ -140,7 +139,7 @@ internal sealed class GameRunner
             loop.LoadSceneNow(sceneName);
             var runner = script is null
                 ? null
-                : new ScriptRunner(script, new GameScriptWorld(RequestShot), input, stdout, scriptName);
+                : new ScriptRunner(script, new GameScriptWorld(RequestShot), stdout, scriptName);
             RunFrames(loop, runner);
             if (screenshot is not null && host is not null)
             {
@@ -256,7 +255,7 @@ internal sealed class GameRunner
 
     private void RunFrames(GameLoop loop, ScriptRunner? runner)
     {
-        var window = host is null ? null : new RaylibInput(input);
+        var window = host is null ? null : new RaylibInput();
         var frames = 0;
         while (true)
         {
@@ -269,13 +268,9 @@ internal sealed class GameRunner
                 break;
             }
             var dt = host is null ? HeadlessFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
-            if (host is not null)
+            if (host is not null && runner is null)
             {
-                if (runner is null)
-                {
-                    window!.Feed();
-                }
-                HandleWindowKeys();
+                window!.Feed();
             }
             if (runner is not null && !runner.BeforeFrame(dt))
             {
@@ -284,11 +279,13 @@ internal sealed class GameRunner
             if (host is null)
             {
                 loop.Step(dt);
+                HandleWindowKeys();
             }
             else
             {
                 Raylib.BeginDrawing();
                 loop.Step(dt);
+                HandleWindowKeys();
                 SavePendingShots();
                 Raylib.EndDrawing();
                 audio?.Pump();
@@ -297,14 +294,20 @@ internal sealed class GameRunner
         }
     }
 
+    /// <summary>F11 and F12 as this frame read them, from the window or a script alike.</summary>
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (Input.GetKeyDown(KeyCode.F11))
         {
-            host!.ToggleFullScreen();
+            host?.ToggleFullScreen();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (Input.GetKeyDown(KeyCode.F12))
         {
+            if (host is null)
+            {
+                stdout.WriteLine("F12: screenshot skipped: a headless run draws no picture");
+                return;
+            }
             var name = string.Create(CultureInfo.InvariantCulture, $"marketyear-{DateTimeOffset.Now:yyyyMMdd-HHmmss-fff}.png");
             pendingShots.Add(Path.Combine(dataDir, "screenshots", name));
         }

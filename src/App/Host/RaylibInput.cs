@@ -6,15 +6,15 @@ using MouseButton = MarketYear.Engine.MouseButton;
 
 namespace MarketYear.App;
 
-/// <summary>Feeds the engine's input state from the window each frame: keys, mouse, wheel, typed text, the first gamepad.</summary>
+/// <summary>
+/// Translates the window's keys, mouse, wheel, typed text and first gamepad into the engine's
+/// <see cref="InputState"/> each frame, and nothing more: the game and its UI read them from there,
+/// as they read what a script or a test feeds.
+/// </summary>
 internal sealed class RaylibInput
 {
     private readonly (KeyCode Code, KeyboardKey Key)[] keys = BuildKeyTable();
-    private readonly InputFeed feed;
-    private readonly bool[] padHeld = new bool[Enum.GetValues<GamepadButton>().Length];
     private bool hadFocus = true;
-
-    public RaylibInput(InputFeed feed) => this.feed = feed;
 
     public void Feed()
     {
@@ -31,14 +31,15 @@ internal sealed class RaylibInput
         hadFocus = true;
         foreach (var (code, key) in keys)
         {
-            feed.SetKey(code, Raylib.IsKeyDown(key));
+            InputState.SetKey(code, Raylib.IsKeyDown(key));
             if (Raylib.IsKeyPressedRepeat(key))
             {
-                feed.RepeatKey(code);
+                InputState.RepeatKey(code);
             }
         }
         var mouse = Raylib.GetMousePosition();
-        feed.SetPointer(new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y), Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        InputState.SetMousePositionFromTop(mouse.X, mouse.Y, Raylib.GetScreenHeight());
+        InputState.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         InputState.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         InputState.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMoveV();
@@ -50,7 +51,7 @@ internal sealed class RaylibInput
         {
             if (c < 0x10000 && !char.IsControl((char)c))
             {
-                feed.Type((char)c);
+                InputState.AddTypedChar((char)c);
             }
         }
         FeedGamepad();
@@ -84,14 +85,7 @@ internal sealed class RaylibInput
         ];
         foreach (var (ours, theirs) in map)
         {
-            var down = Raylib.IsGamepadButtonDown(pad, theirs);
-            InputState.SetGamepadButton(ours, down);
-            // the pad drives the menus too: A presses, B goes back, the pad's arrows move the selection
-            if (down && !padHeld[(int)ours] && PadUiKey(ours) is { } uiKey)
-            {
-                Engine.UI.UIKeyboard.Press(uiKey);
-            }
-            padHeld[(int)ours] = down;
+            InputState.SetGamepadButton(ours, Raylib.IsGamepadButtonDown(pad, theirs));
         }
         // raylib reports +y down on sticks; the engine wants +y up
         var left = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
@@ -101,17 +95,6 @@ internal sealed class RaylibInput
         InputState.SetGamepadTriggers((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f,
             (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
-
-    private static Engine.UI.UIKey? PadUiKey(GamepadButton b) => b switch
-    {
-        GamepadButton.South => Engine.UI.UIKey.Submit,
-        GamepadButton.East => Engine.UI.UIKey.Cancel,
-        GamepadButton.DpadUp => Engine.UI.UIKey.Up,
-        GamepadButton.DpadDown => Engine.UI.UIKey.Down,
-        GamepadButton.DpadLeft => Engine.UI.UIKey.Left,
-        GamepadButton.DpadRight => Engine.UI.UIKey.Right,
-        _ => null,
-    };
 
     private static (KeyCode, KeyboardKey)[] BuildKeyTable()
     {

@@ -14,8 +14,11 @@ internal interface IScriptWorld
 
     string DescribePrefs();
 
-    /// <summary>The centre of the shown, clickable control (a button, or a field, toggle or slider) whose text or object name is <paramref name="label"/>, in pixels from the bottom left.</summary>
-    Vector2? FindClickTarget(string label);
+    /// <summary>
+    /// The centre of the shown, uncovered control (a button, or a field, toggle or slider) whose text or
+    /// object name is <paramref name="label"/>, in pixels from the bottom left; else why there is none.
+    /// </summary>
+    bool TryFindClickTarget(string label, out Vector2 at, out string problem);
 
     /// <summary>Whether a shown text contains <paramref name="text"/>.</summary>
     bool HasText(string text);

@@ -4,24 +4,22 @@ using MarketYear.Engine;
 namespace MarketYear.App.Scripting;
 
 /// <summary>
-/// Plays a parsed script into the game one frame at a time, only through the input state (keys,
-/// pointer, typed text), never by calling game code. Call <see cref="BeforeFrame"/> before each
+/// Plays a parsed script into the game one frame at a time, only through the engine's input state
+/// (keys, pointer, typed text), the same path the window's input takes, never by calling game code. Call <see cref="BeforeFrame"/> before each
 /// frame with that frame's length; it reports when the script has ended or an expectation failed.
 /// </summary>
 internal sealed class ScriptRunner
 {
     private readonly IReadOnlyList<ScriptCommand> commands;
     private readonly IScriptWorld world;
-    private readonly InputFeed input;
     private readonly TextWriter output;
     private readonly IEnumerator<bool> steps;
     private float frameSeconds;
 
-    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptWorld world, InputFeed input, TextWriter output, string source = "script")
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptWorld world, TextWriter output, string source = "script")
     {
         this.commands = commands;
         this.world = world;
-        this.input = input;
         this.output = output;
         Source = source;
         steps = Run().GetEnumerator();
@@ -82,19 +80,19 @@ internal sealed class ScriptRunner
                 }
                 break;
             case KeyCommand k:
-                input.SetKey(k.Key, true);
+                InputState.SetKey(k.Key, true);
                 yield return true;
                 foreach (var f in Wait(k.Seconds - frameSeconds))
                 {
                     yield return f;
                 }
-                input.SetKey(k.Key, false);
+                InputState.SetKey(k.Key, false);
                 yield return true;
                 break;
             case PressCommand p:
-                input.SetKey(p.Key, true);
+                InputState.SetKey(p.Key, true);
                 yield return true;
-                input.SetKey(p.Key, false);
+                InputState.SetKey(p.Key, false);
                 yield return true;
                 break;
             case ShotCommand s:
@@ -123,19 +121,18 @@ internal sealed class ScriptRunner
                 }
                 break;
             case ClickCommand c:
-                var target = world.FindClickTarget(c.Label);
-                if (target is not { } at)
+                if (!world.TryFindClickTarget(c.Label, out var at, out var problem))
                 {
-                    Failure = $"{Source}:{c.Line}: click: no shown, clickable control has the text or name \"{c.Label}\"";
+                    Failure = $"{Source}:{c.Line}: click: {problem}";
                     yield break;
                 }
-                input.SetPointer(at, true);
+                SetPointer(at, true);
                 yield return true;
-                input.SetPointer(at, false);
+                SetPointer(at, false);
                 yield return true;
                 break;
             case TypeCommand ty:
-                input.Type(ty.Text);
+                InputState.AddTypedText(ty.Text);
                 yield return true;
                 break;
             case DragCommand d:
@@ -179,16 +176,22 @@ internal sealed class ScriptRunner
         var h = world.ScreenHeight;
         var from = new Vector2(d.From.X, h - d.From.Y);
         var to = new Vector2(d.To.X, h - d.To.Y);
-        input.SetPointer(from, true);
+        SetPointer(from, true);
         yield return true;
         var elapsed = 0f;
         while (elapsed < d.Seconds - 1e-5f)
         {
             elapsed += frameSeconds;
-            input.SetPointer(Vector2.Lerp(from, to, Math.Min(1f, elapsed / d.Seconds)), true);
+            SetPointer(Vector2.Lerp(from, to, Math.Min(1f, elapsed / d.Seconds)), true);
             yield return true;
         }
-        input.SetPointer(to, false);
+        SetPointer(to, false);
         yield return true;
+    }
+
+    private static void SetPointer(Vector2 position, bool held)
+    {
+        InputState.SetMousePosition(position);
+        InputState.SetMouseButton(MouseButton.Left, held);
     }
 }

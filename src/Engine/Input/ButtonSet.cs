@@ -29,11 +29,12 @@ internal sealed class ButtonSet
 
     public bool AnyDown { get; private set; }
 
-    public void Feed(int index, bool isHeld)
+    /// <summary>True when the flag changed.</summary>
+    public bool Feed(int index, bool isHeld)
     {
         if ((uint)index >= (uint)fed.Length || fed[index] == isHeld)
         {
-            return;
+            return false;
         }
         fed[index] = isHeld;
         if (isHeld)
@@ -44,17 +45,10 @@ internal sealed class ButtonSet
         {
             pendingUp[index] = true;
         }
+        return true;
     }
 
     public bool IsFedHeld(int index) => (uint)index < (uint)fed.Length && fed[index];
-
-    public void ReleaseAll()
-    {
-        for (var i = 0; i < fed.Length; i++)
-        {
-            Feed(i, false);
-        }
-    }
 
     public void Advance()
     {

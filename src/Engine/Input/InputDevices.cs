@@ -18,6 +18,8 @@ internal static class InputDevices
     public static readonly PointerContacts Pointers = new();
 
     private static readonly StringBuilder typed = new();
+    private static List<InputEvent> fedEvents = new();
+    private static List<InputEvent> frameEvents = new();
     private static GameLoop? owner;
     private static Vector2 fedMouse;
     private static Vector2 fedScroll;
@@ -40,6 +42,9 @@ internal static class InputDevices
     public static float SmoothHorizontal;
     public static float SmoothVertical;
 
+    /// <summary>This frame's changes in the order they were fed.</summary>
+    public static IReadOnlyList<InputEvent> FrameEvents => frameEvents;
+
     /// <summary>Makes sure the running loop advances the input each frame; a new loop starts clean.</summary>
     public static void Attach()
     {
@@ -60,6 +65,8 @@ internal static class InputDevices
         PadButtons.Clear();
         Pointers.Clear();
         typed.Clear();
+        fedEvents.Clear();
+        frameEvents.Clear();
         fedMouse = Mouse = MouseDelta = Vector2.Zero;
         fedScroll = Scroll = Vector2.Zero;
         TypedText = "";
@@ -70,8 +77,37 @@ internal static class InputDevices
         SmoothHorizontal = SmoothVertical = 0f;
     }
 
+    public static void FeedKey(KeyCode key, bool held)
+    {
+        if (Keys.Feed((int)key, held))
+        {
+            fedEvents.Add(new InputEvent(held ? InputEventKind.KeyDown : InputEventKind.KeyUp, key));
+        }
+    }
+
+    /// <summary>A held key repeating; ignored for a key that is not held.</summary>
+    public static void FeedKeyRepeat(KeyCode key)
+    {
+        if (Keys.IsFedHeld((int)key))
+        {
+            fedEvents.Add(new InputEvent(InputEventKind.KeyRepeat, key));
+        }
+    }
+
+    public static void FeedPadButton(GamepadButton button, bool held)
+    {
+        if (PadButtons.Feed((int)button, held))
+        {
+            fedEvents.Add(new InputEvent(held ? InputEventKind.PadDown : InputEventKind.PadUp, Pad: button));
+        }
+    }
+
     public static void FeedMouse(Vector2 pixels)
     {
+        if (pixels != fedMouse)
+        {
+            fedEvents.Add(new InputEvent(InputEventKind.PointerMove, Position: pixels));
+        }
         fedMouse = pixels;
         if (MouseSimulatesTouch)
         {
@@ -81,7 +117,10 @@ internal static class InputDevices
 
     public static void FeedMouseButton(int button, bool held)
     {
-        MouseButtons.Feed(button, held);
+        if (MouseButtons.Feed(button, held) && button == 0)
+        {
+            fedEvents.Add(new InputEvent(held ? InputEventKind.PointerDown : InputEventKind.PointerUp, Position: fedMouse));
+        }
         if (button == 0 && MouseSimulatesTouch)
         {
             if (held)
@@ -102,11 +141,14 @@ internal static class InputDevices
         if (!char.IsControl(c))
         {
             typed.Append(c);
+            fedEvents.Add(new InputEvent(InputEventKind.Char, Char: c));
         }
     }
 
     public static void Advance(float unscaledDelta)
     {
+        (frameEvents, fedEvents) = (fedEvents, frameEvents);
+        fedEvents.Clear();
         Keys.Advance();
         MouseButtons.Advance();
         PadButtons.Advance();
@@ -127,10 +169,25 @@ internal static class InputDevices
 
     public static void ReleaseAll()
     {
-        Keys.ReleaseAll();
-        MouseButtons.ReleaseAll();
-        PadButtons.ReleaseAll();
+        // touches are cancelled, not lifted: nothing they started should finish
         Pointers.CancelAll();
+        for (var i = 0; i < Keys.Count; i++)
+        {
+            FeedKey((KeyCode)i, false);
+        }
+        for (var i = 0; i < MouseButtons.Count; i++)
+        {
+            FeedMouseButton(i, false);
+        }
+        ReleasePad();
+    }
+
+    public static void ReleasePad()
+    {
+        for (var i = 0; i < PadButtons.Count; i++)
+        {
+            FeedPadButton((GamepadButton)i, false);
+        }
     }
 
     public static float KeyAxis(KeyCode negative, KeyCode positive, KeyCode negativeAlt, KeyCode positiveAlt)

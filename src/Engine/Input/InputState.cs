@@ -3,8 +3,10 @@ using System.Numerics;
 namespace MarketYear.Engine;
 
 /// <summary>
-/// The feeding side of <see cref="Input"/>: the app (or a test) reports the devices here at any
-/// time, and the next frame reads what was fed. Positions are pixels from the bottom-left corner;
+/// The one way input enters the game. The app translates the window's events into these calls,
+/// input scripts and tests make the same calls frame by frame, and the next frame reads what was
+/// fed: game code through <see cref="Input"/>, the UI through the same frame's events in the order
+/// they were fed. Positions are pixels from the bottom-left corner;
 /// <see cref="SetMousePositionFromTop"/> converts a window's top-left pixels.
 /// </summary>
 public static class InputState
@@ -12,7 +14,21 @@ public static class InputState
     public static void SetKey(KeyCode key, bool held)
     {
         InputDevices.Attach();
-        InputDevices.Keys.Feed((int)key, held);
+        InputDevices.FeedKey(key, held);
+    }
+
+    /// <summary>Down and up again before the next frame: the frame sees one press.</summary>
+    public static void TapKey(KeyCode key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
+    }
+
+    /// <summary>A held key repeating at the system's rate; the UI acts on it again (Backspace, the arrows).</summary>
+    public static void RepeatKey(KeyCode key)
+    {
+        InputDevices.Attach();
+        InputDevices.FeedKeyRepeat(key);
     }
 
     public static void SetMousePosition(Vector2 pixels)
@@ -80,14 +96,21 @@ public static class InputState
         InputDevices.PadConnected = connected;
         if (!connected)
         {
-            InputDevices.PadButtons.ReleaseAll();
+            InputDevices.ReleasePad();
         }
     }
 
     public static void SetGamepadButton(GamepadButton button, bool held)
     {
         InputDevices.Attach();
-        InputDevices.PadButtons.Feed((int)button, held);
+        InputDevices.FeedPadButton(button, held);
+    }
+
+    /// <summary>Down and up again before the next frame.</summary>
+    public static void TapGamepadButton(GamepadButton button)
+    {
+        SetGamepadButton(button, true);
+        SetGamepadButton(button, false);
     }
 
     /// <summary>Sticks -1..1 per axis with +y up (flip a pad that reports +y down).</summary>

@@ -57,6 +57,26 @@ public sealed class ScriptedInput
         Release(key);
     }
 
+    /// <summary>A pad button down for one frame, up in the next (the pad counts as connected from then on).</summary>
+    public void TapPad(GamepadButton button)
+    {
+        InputState.SetGamepadConnected(true);
+        InputState.SetGamepadButton(button, true);
+        Frames();
+        InputState.SetGamepadButton(button, false);
+        Frames();
+    }
+
+    /// <summary>Holds the left stick at <paramref name="left"/> for one frame, then lets it go back to the centre.</summary>
+    public void FlickStick(Vector2 left)
+    {
+        InputState.SetGamepadConnected(true);
+        InputState.SetGamepadSticks(left, Vector2.Zero);
+        Frames();
+        InputState.SetGamepadSticks(Vector2.Zero, Vector2.Zero);
+        Frames();
+    }
+
     public void Type(string text)
     {
         InputState.AddTypedText(text);

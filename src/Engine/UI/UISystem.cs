@@ -4,8 +4,9 @@ namespace MarketYear.Engine.UI;
 
 /// <summary>
 /// The UI of the running loop: lays out the canvases, keeps the drawing order, and routes the
-/// pointer and the keys. At the start of each frame (after input) it delivers the queued pointer
-/// and key events; before drawing it lays out again and refreshes the controls' tints.
+/// pointer and the keys. At the start of each frame (after input) it replays the frame's input
+/// events in the order they were fed (<see cref="InputState"/>), mapping keys and pad buttons
+/// through <see cref="UIKeyMap"/>; before drawing it lays out again and refreshes the controls' tints.
 /// Drawing order: canvases by sorting order (equal orders in the order they were enabled), and in a
 /// canvas parents before children and earlier siblings before later ones. Pointer events go to the
 /// top-most graphic that takes them, so a panel over the screen blocks everything behind it.
@@ -16,18 +17,15 @@ public sealed class UISystem : EngineSystem
     private readonly List<UIDrawItem> drawList = new(256);
     private readonly List<Selectable> selectables = new();
     private readonly List<Selectable> candidates = new();
-    private readonly Queue<(PointerAction Action, Vector2 Position)> pointerQueue = new();
-    private readonly Queue<(UIKey Key, bool Shift, char Char)> keyQueue = new();
     private readonly List<GameObject> hoverChain = new();
     private readonly List<GameObject> nextChain = new();
     private readonly PointerEventData pointer = new();
     private int canvasRegistrations;
-    private bool fedHeld;
     private bool hasPosition;
     private bool held;
+    private bool leftShift;
+    private bool rightShift;
     private GameObject? selected;
-    private Vector2 lastInputPointer;
-    private bool lastInputHeld;
     private Vector2 lastStick;
 
     public UISystem()
@@ -36,14 +34,6 @@ public sealed class UISystem : EngineSystem
         GameLoop.Current?.GetSystem<InputSystem>();
         InputDevices.Attach();
     }
-
-    /// <summary>
-    /// Whether the UI reads the keyboard, mouse, touches and gamepad from <see cref="Input"/> each frame.
-    /// Off by default: the app's input feed gives the UI its pointer and keys directly (with key
-    /// repeat), and reading both would double every key. Turn it on where only <see cref="InputState"/>
-    /// is fed (scripted input in tests).
-    /// </summary>
-    public bool ReadsInput { get; set; }
 
     /// <summary>Whether Tab, the arrows, the d-pad and the left stick move the selection.</summary>
     public bool NavigationEnabled { get; set; } = true;
@@ -133,27 +123,13 @@ public sealed class UISystem : EngineSystem
     protected internal override void EarlyUpdate()
     {
         Refresh();
-        if (ReadsInput)
+        InputDevices.Attach();
+        var events = InputDevices.FrameEvents;
+        for (var i = 0; i < events.Count; i++)
         {
-            ReadInput();
+            Handle(events[i]);
         }
-        while (pointerQueue.Count > 0)
-        {
-            var (action, position) = pointerQueue.Dequeue();
-            HandlePointer(action, position);
-        }
-        while (keyQueue.Count > 0)
-        {
-            var (key, shift, ch) = keyQueue.Dequeue();
-            if (ch != '\0')
-            {
-                HandleChar(ch);
-            }
-            else
-            {
-                HandleKey(key, shift);
-            }
-        }
+        ReadStick();
     }
 
     protected internal override void LateUpdate()
@@ -173,78 +149,72 @@ public sealed class UISystem : EngineSystem
         }
     }
 
-    /// <summary>Turns this frame's input changes into UI events: only changes, so queued gestures of scripts stay as given.</summary>
-    private void ReadInput()
+    private void Handle(InputEvent e)
     {
-        var position = Input.PrimaryPointerPosition;
-        var isHeld = Input.GetMouseButton(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
-        if (position != lastInputPointer || (isHeld != lastInputHeld && position != PointerPosition))
+        switch (e.Kind)
         {
-            QueuePointer(PointerAction.Move, position);
+            case InputEventKind.PointerMove:
+                HandlePointer(PointerAction.Move, e.Position);
+                break;
+            case InputEventKind.PointerDown:
+                if (!hasPosition || e.Position != PointerPosition)
+                {
+                    HandlePointer(PointerAction.Move, e.Position);
+                }
+                HandlePointer(PointerAction.Down, e.Position);
+                break;
+            case InputEventKind.PointerUp:
+                HandlePointer(PointerAction.Up, e.Position);
+                break;
+            case InputEventKind.Char:
+                HandleChar(e.Char);
+                break;
+            // shift as it was at this point of the frame, so a shift-tab fed in one go still goes back
+            case InputEventKind.KeyDown or InputEventKind.KeyUp when e.Key == KeyCode.LeftShift:
+                leftShift = e.Kind == InputEventKind.KeyDown;
+                break;
+            case InputEventKind.KeyDown or InputEventKind.KeyUp when e.Key == KeyCode.RightShift:
+                rightShift = e.Kind == InputEventKind.KeyDown;
+                break;
+            case InputEventKind.KeyDown or InputEventKind.KeyRepeat:
+                if (UIKeyMap.ForKey(e.Key) is { } key && (e.Kind == InputEventKind.KeyDown || UIKeyMap.Repeats(key)))
+                {
+                    HandleMappedKey(key, leftShift || rightShift);
+                }
+                break;
+            case InputEventKind.PadDown:
+                if (UIKeyMap.ForPad(e.Pad) is { } padKey)
+                {
+                    HandleMappedKey(padKey, false);
+                }
+                break;
         }
-        if (isHeld != lastInputHeld)
-        {
-            QueuePointer(isHeld ? PointerAction.Down : PointerAction.Up, position);
-        }
-        lastInputPointer = position;
-        lastInputHeld = isHeld;
+    }
 
-        var typed = Input.InputString;
-        for (var i = 0; i < typed.Length; i++)
+    private void HandleMappedKey(UIKey key, bool shift)
+    {
+        if (NavigationEnabled || !UIKeyMap.Navigates(key))
         {
-            QueueChar(typed[i]);
+            HandleKey(key, shift);
         }
-        var shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-        KeyFromInput(KeyCode.Backspace, UIKey.Backspace, shift);
-        KeyFromInput(KeyCode.Delete, UIKey.Delete, shift);
-        KeyFromInput(KeyCode.Home, UIKey.Home, shift);
-        KeyFromInput(KeyCode.End, UIKey.End, shift);
-        KeyFromInput(KeyCode.Return, UIKey.Submit, shift);
-        KeyFromInput(KeyCode.KeypadEnter, UIKey.Submit, shift);
-        KeyFromInput(KeyCode.Escape, UIKey.Cancel, shift);
-        PadFromInput(GamepadButton.South, UIKey.Submit);
-        PadFromInput(GamepadButton.East, UIKey.Cancel);
-        if (!NavigationEnabled)
-        {
-            return;
-        }
-        KeyFromInput(KeyCode.Tab, UIKey.Tab, shift);
-        KeyFromInput(KeyCode.UpArrow, UIKey.Up, shift);
-        KeyFromInput(KeyCode.DownArrow, UIKey.Down, shift);
-        KeyFromInput(KeyCode.LeftArrow, UIKey.Left, shift);
-        KeyFromInput(KeyCode.RightArrow, UIKey.Right, shift);
-        PadFromInput(GamepadButton.DpadUp, UIKey.Up);
-        PadFromInput(GamepadButton.DpadDown, UIKey.Down);
-        PadFromInput(GamepadButton.DpadLeft, UIKey.Left);
-        PadFromInput(GamepadButton.DpadRight, UIKey.Right);
+    }
 
-        // a flick of the stick past half way moves once
+    // a flick of the stick past the step moves once; it must come back before it moves again
+    private void ReadStick()
+    {
         var stick = Input.LeftStick;
-        if (MathF.Abs(stick.X) > 0.5f && MathF.Abs(lastStick.X) <= 0.5f)
+        if (NavigationEnabled)
         {
-            QueueKey(stick.X > 0f ? UIKey.Right : UIKey.Left, false);
-        }
-        if (MathF.Abs(stick.Y) > 0.5f && MathF.Abs(lastStick.Y) <= 0.5f)
-        {
-            QueueKey(stick.Y > 0f ? UIKey.Up : UIKey.Down, false);
+            if (MathF.Abs(stick.X) > UIKeyMap.StickStep && MathF.Abs(lastStick.X) <= UIKeyMap.StickStep)
+            {
+                HandleKey(stick.X > 0f ? UIKey.Right : UIKey.Left, false);
+            }
+            if (MathF.Abs(stick.Y) > UIKeyMap.StickStep && MathF.Abs(lastStick.Y) <= UIKeyMap.StickStep)
+            {
+                HandleKey(stick.Y > 0f ? UIKey.Up : UIKey.Down, false);
+            }
         }
         lastStick = stick;
-    }
-
-    private void KeyFromInput(KeyCode code, UIKey key, bool shift)
-    {
-        if (Input.GetKeyDown(code))
-        {
-            QueueKey(key, shift);
-        }
-    }
-
-    private void PadFromInput(GamepadButton button, UIKey key)
-    {
-        if (Input.GetGamepadButtonDown(button))
-        {
-            QueueKey(key, false);
-        }
     }
 
     /// <summary>Lays out every canvas and rebuilds the drawing order.</summary>
@@ -317,21 +287,6 @@ public sealed class UISystem : EngineSystem
     }
 
     // pointer
-
-    internal void QueuePointer(PointerAction action, Vector2 position) => pointerQueue.Enqueue((action, position));
-
-    internal void FeedPointer(Vector2 position, bool isHeld)
-    {
-        if (!hasPosition || position != PointerPosition || pointerQueue.Count > 0)
-        {
-            QueuePointer(PointerAction.Move, position);
-        }
-        if (isHeld != fedHeld)
-        {
-            QueuePointer(isHeld ? PointerAction.Down : PointerAction.Up, position);
-            fedHeld = isHeld;
-        }
-    }
 
     private void HandlePointer(PointerAction action, Vector2 position)
     {
@@ -499,16 +454,6 @@ public sealed class UISystem : EngineSystem
         }
     }
 
-    internal void QueueKey(UIKey key, bool shift) => keyQueue.Enqueue((key, shift, '\0'));
-
-    internal void QueueChar(char ch)
-    {
-        if (ch != '\0')
-        {
-            keyQueue.Enqueue((UIKey.Submit, false, ch));
-        }
-    }
-
     private InputField? FocusedField =>
         selected is { IsAlive: true } go && go.GetComponent<InputField>() is { IsFocused: true, IsActiveAndEnabled: true } focused ? focused : null;
 
@@ -655,8 +600,6 @@ public sealed class UISystem : EngineSystem
         canvases.Clear();
         drawList.Clear();
         selectables.Clear();
-        pointerQueue.Clear();
-        keyQueue.Clear();
         hoverChain.Clear();
         selected = null;
     }

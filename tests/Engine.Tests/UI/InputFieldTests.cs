@@ -24,7 +24,7 @@ public sealed class InputFieldTests : UIFixture
         Step();
         ClickCanvas(Vector2.Zero);
         Assert.True(field.IsFocused);
-        UIKeyboard.Type(typed);
+        InputState.AddTypedText(typed);
         Step();
         Assert.Equal(expected, field.Text);
         Assert.Equal(expected, changes[^1]);
@@ -51,12 +51,12 @@ public sealed class InputFieldTests : UIFixture
         var field = Field(InputContentType.Standard, 0);
         Step();
         field.ActivateInputField();
-        UIKeyboard.Type("abcd");
-        UIKeyboard.Press(UIKey.Left);
-        UIKeyboard.Press(UIKey.Backspace);
-        UIKeyboard.Press(UIKey.Home);
-        UIKeyboard.Press(UIKey.Delete);
-        UIKeyboard.Type("X");
+        InputState.AddTypedText("abcd");
+        Tap(KeyCode.LeftArrow);
+        Tap(KeyCode.Backspace);
+        Tap(KeyCode.Home);
+        Tap(KeyCode.Delete);
+        InputState.AddTypedText("X");
         Step();
         Assert.Equal("Xbd", field.Text);
     }
@@ -68,14 +68,14 @@ public sealed class InputFieldTests : UIFixture
         field.Text = "hello";
         Step();
         field.ActivateInputField();
-        UIKeyboard.Type("J");
+        InputState.AddTypedText("J");
         Step();
         Assert.Equal("J", field.Text);
 
         field.Text = "hello";
         field.SelectionAnchorPosition = 1;
         field.SelectionFocusPosition = 4;
-        UIKeyboard.Type("ipp");
+        InputState.AddTypedText("ipp");
         Step();
         Assert.Equal("hippo", field.Text);
     }
@@ -90,15 +90,15 @@ public sealed class InputFieldTests : UIFixture
         field.OnEndEdit.AddListener(ended.Add);
         Step();
         ClickCanvas(Vector2.Zero);
-        UIKeyboard.Type("ann");
-        UIKeyboard.Press(UIKey.Submit);
+        InputState.AddTypedText("ann");
+        Tap(KeyCode.Return);
         Step();
         Assert.Equal(["Ann"], submitted);
         Assert.Equal(["Ann"], ended);
         Assert.False(field.IsFocused);
 
         // not focused: typing goes nowhere
-        UIKeyboard.Type("zz");
+        InputState.AddTypedText("zz");
         Step();
         Assert.Equal("Ann", field.Text);
     }

@@ -27,11 +27,11 @@ public sealed class NavigationTests : UIFixture
         var seen = new List<string?>();
         for (var i = 0; i < 5; i++)
         {
-            UIKeyboard.Press(UIKey.Tab);
+            Tap(KeyCode.Tab);
             Step();
             seen.Add(Selected);
         }
-        UIKeyboard.Press(UIKey.Tab, shift: true);
+        Tap(KeyCode.Tab, shift: true);
         Step();
         seen.Add(Selected);
         Assert.Equal(["top left", "top right", "middle", "bottom", "top left", "bottom"], seen);
@@ -45,12 +45,12 @@ public sealed class NavigationTests : UIFixture
         MakeButton(Canvas, "far right", new Vector2(500, 0));
         MakeButton(Canvas, "down", new Vector2(0, -150));
         Step();
-        UIKeyboard.Press(UIKey.Down); // nothing selected: the first in reading order
+        Tap(KeyCode.DownArrow); // nothing selected: the first in reading order
         Step();
         Assert.Equal("right", Selected);
-        UIKeyboard.Press(UIKey.Left);
-        UIKeyboard.Press(UIKey.Down);
-        UIKeyboard.Press(UIKey.Submit);
+        Tap(KeyCode.LeftArrow);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Return);
         Step();
         Assert.Equal("down", Selected);
         Assert.Equal(["down"], clicks);
@@ -69,7 +69,7 @@ public sealed class NavigationTests : UIFixture
         var seen = new HashSet<string?>();
         for (var i = 0; i < 4; i++)
         {
-            UIKeyboard.Press(UIKey.Tab);
+            Tap(KeyCode.Tab);
             Step();
             seen.Add(Selected);
         }
@@ -77,9 +77,8 @@ public sealed class NavigationTests : UIFixture
     }
 
     [Fact]
-    public void Keys_and_the_mouse_from_input_reach_the_ui_when_asked()
+    public void Keys_the_mouse_and_the_pad_fed_frame_by_frame_reach_the_ui()
     {
-        UISystem.Current!.ReadsInput = true;
         var field = UIFactory.CreateInputField(Canvas, "name", new Vector2(300, 60), new Vector2(0, 100), "", InputContentType.Name, 10);
         MakeButton(Canvas, "ok", new Vector2(0, -100));
         Step();
@@ -102,6 +101,82 @@ public sealed class NavigationTests : UIFixture
         Assert.Equal(["ok"], clicks);
     }
 
+    public static TheoryData<string, Action> Downward => new()
+    {
+        { "arrow key", () => InputState.TapKey(KeyCode.DownArrow) },
+        { "d-pad", () => InputState.TapGamepadButton(GamepadButton.DpadDown) },
+        { "left stick", () => InputState.SetGamepadSticks(new Vector2(0.1f, -0.9f), Vector2.Zero) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Downward))]
+    public void The_arrows_the_d_pad_and_the_left_stick_move_the_selection_once_per_push(string how, Action push)
+    {
+        MakeButton(Canvas, "top", new Vector2(0, 150));
+        MakeButton(Canvas, "middle", Vector2.Zero);
+        MakeButton(Canvas, "bottom", new Vector2(0, -150));
+        InputState.SetGamepadConnected(true);
+        Step();
+        EventSystem.SetSelectedGameObject(Canvas.Transform.Find("top")!.GameObject);
+        push();
+        Step();
+        Assert.True(Selected == "middle", $"{how} moved to {Selected}");
+        // a stick held over several frames moves once; it must come back before it moves again
+        Step(5);
+        Assert.Equal("middle", Selected);
+        InputState.SetGamepadSticks(Vector2.Zero, Vector2.Zero);
+        Step();
+        push();
+        Step();
+        Assert.Equal("bottom", Selected);
+    }
+
+    [Fact]
+    public void With_navigation_off_the_pad_still_presses_but_no_longer_moves()
+    {
+        MakeButton(Canvas, "top", new Vector2(0, 150));
+        MakeButton(Canvas, "bottom", new Vector2(0, -150));
+        UISystem.Current!.NavigationEnabled = false;
+        InputState.SetGamepadConnected(true);
+        Step();
+        EventSystem.SetSelectedGameObject(Canvas.Transform.Find("top")!.GameObject);
+        InputState.TapGamepadButton(GamepadButton.DpadDown);
+        InputState.SetGamepadSticks(new Vector2(0, -1), Vector2.Zero);
+        Tap(KeyCode.Tab);
+        Step();
+        InputState.TapGamepadButton(GamepadButton.South);
+        Step();
+        Assert.Equal("top", Selected);
+        Assert.Equal(["top"], clicks);
+    }
+
+    [Fact]
+    public void Shift_tab_fed_within_one_frame_goes_back_and_a_held_arrow_repeats()
+    {
+        MakeButton(Canvas, "one", new Vector2(-300, 0));
+        MakeButton(Canvas, "two", Vector2.Zero);
+        MakeButton(Canvas, "three", new Vector2(300, 0));
+        Step();
+        Tap(KeyCode.Tab, shift: true);
+        Step();
+        Assert.Equal("three", Selected);
+
+        InputState.SetKey(KeyCode.LeftArrow, true);
+        Step();
+        Assert.Equal("two", Selected);
+        InputState.RepeatKey(KeyCode.LeftArrow);
+        Step();
+        Assert.Equal("one", Selected);
+        InputState.SetKey(KeyCode.LeftArrow, false);
+        // a repeat of a key no longer held is stale and ignored; Enter never repeats
+        InputState.RepeatKey(KeyCode.LeftArrow);
+        InputState.SetKey(KeyCode.Return, true);
+        InputState.RepeatKey(KeyCode.Return);
+        Step();
+        Assert.Equal("one", Selected);
+        Assert.Equal(["one"], clicks);
+    }
+
     [Fact]
     public void A_slider_follows_the_pointer_and_the_arrows_in_whole_numbers()
     {
@@ -112,10 +187,10 @@ public sealed class NavigationTests : UIFixture
         Step();
         ClickCanvas(new Vector2(0, 0));
         Assert.Equal(6f, slider.Value); // half way is 5.5, rounded to a whole month
-        UIPointer.Drag(ToScreen(new Vector2(0, 0)), ToScreen(new Vector2(200, 0)));
+        Drag(ToScreen(new Vector2(0, 0)), ToScreen(new Vector2(200, 0)));
         Step();
         Assert.Equal(11f, slider.Value);
-        UIKeyboard.Press(UIKey.Left);
+        Tap(KeyCode.LeftArrow);
         Step();
         Assert.Equal(10f, slider.Value);
         Assert.Equal(10f, values[^1]);

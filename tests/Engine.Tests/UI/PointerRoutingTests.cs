@@ -80,7 +80,7 @@ public sealed class PointerRoutingTests : UIFixture
         Step();
         ClickCanvas(Vector2.Zero);
         b.Select();
-        UIKeyboard.Press(UIKey.Submit);
+        Tap(KeyCode.Return);
         Step();
         b.Press();
         Assert.Empty(clicks);
@@ -164,11 +164,10 @@ public sealed class PointerRoutingTests : UIFixture
         var effect = b.GameObject.AddComponent<PressEffect>();
         Step();
 
-        UIPointer.MoveTo(ToScreen(Vector2.Zero));
-        UIPointer.Press(ToScreen(Vector2.Zero));
+        Pointer(ToScreen(Vector2.Zero), true);
         Step();
         Assert.Equal(SelectionState.Pressed, b.CurrentState);
-        UIPointer.Release(ToScreen(new Vector2(400, 0)));
+        Pointer(ToScreen(new Vector2(400, 0)), false);
         Step();
         Assert.Equal(["enter", "down", "exit", "up"], effect.Seen);
         Assert.Empty(clicks);
@@ -185,17 +184,17 @@ public sealed class PointerRoutingTests : UIFixture
     }
 
     [Fact]
-    public void Fed_pointer_state_clicks_like_queued_gestures()
+    public void A_pointer_fed_frame_by_frame_clicks_like_a_click_within_one_frame()
     {
         MakeButton(Canvas, "b", Vector2.Zero);
         Step();
         var p = ToScreen(Vector2.Zero);
-        UIPointer.Feed(p, false);
+        Pointer(p, false);
         Step();
-        UIPointer.Feed(p, true);
+        Pointer(p, true);
         Step();
         Assert.Empty(clicks);
-        UIPointer.Feed(p, false);
+        Pointer(p, false);
         Step();
         Assert.Equal(["b"], clicks);
         Assert.True(EventSystem.IsPointerOverGameObject());
@@ -207,9 +206,9 @@ public sealed class PointerRoutingTests : UIFixture
         Screen.SetResolution(1920, 1080, false);
         MakeButton(Canvas, "b", new Vector2(300, 200));
         Step();
-        UIPointer.Click(new Vector2(960 + (300 * 1.5f) + 140, 540 + (200 * 1.5f)));
+        Click(new Vector2(960 + (300 * 1.5f) + 140, 540 + (200 * 1.5f)));
         Step();
-        UIPointer.Click(new Vector2(960 + (300 * 1.5f) + 160, 540 + (200 * 1.5f)));
+        Click(new Vector2(960 + (300 * 1.5f) + 160, 540 + (200 * 1.5f)));
         Step();
         Assert.Equal(["b"], clicks);
     }

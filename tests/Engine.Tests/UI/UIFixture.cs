@@ -32,8 +32,46 @@ public abstract class UIFixture : IDisposable
     /// <summary>Clicks at a point in canvas units from the canvas centre, through the pointer route.</summary>
     protected void ClickCanvas(Vector2 canvasPoint)
     {
-        UIPointer.Click(ToScreen(canvasPoint));
+        Click(ToScreen(canvasPoint));
         Step();
+    }
+
+    // gestures fed to the input state before the next frame, which replays them in order
+
+    /// <summary>A key pressed and released, with shift held around it when asked.</summary>
+    protected static void Tap(KeyCode key, bool shift = false)
+    {
+        if (shift)
+        {
+            InputState.SetKey(KeyCode.LeftShift, true);
+        }
+        InputState.TapKey(key);
+        if (shift)
+        {
+            InputState.SetKey(KeyCode.LeftShift, false);
+        }
+    }
+
+    protected static void Pointer(Vector2 screen, bool held)
+    {
+        InputState.SetMousePosition(screen);
+        InputState.SetMouseButton(MouseButton.Left, held);
+    }
+
+    protected static void Click(Vector2 screen)
+    {
+        Pointer(screen, true);
+        Pointer(screen, false);
+    }
+
+    protected static void Drag(Vector2 from, Vector2 to, int steps = 4)
+    {
+        Pointer(from, true);
+        for (var i = 1; i <= steps; i++)
+        {
+            Pointer(Vector2.Lerp(from, to, i / (float)steps), true);
+        }
+        Pointer(to, false);
     }
 
     protected Vector2 ToScreen(Vector2 canvasPoint) =>

@@ -11,7 +11,8 @@ namespace MarketYear.Game.Tests.Menus;
 
 /// <summary>
 /// The whole game from a fresh data folder, driven as a player drives it: pointer clicks on what is
-/// drawn, typed text and keys, frames of 1/60 s. Buttons are found by label or name as the app's
+/// drawn, typed text, keys and the pad, frames of 1/60 s, all fed through the engine's input state
+/// as the window feeds it. Controls and texts are found by the engine's UI query, as the app's
 /// script runner finds them.
 /// </summary>
 internal sealed class GameFlow : IDisposable
@@ -36,8 +37,6 @@ internal sealed class GameFlow : IDisposable
         SpinWheel.SpinRewardType = 0;
         InputState.Clear();
         Loop = new GameLoop();
-        // the app feeds the UI and the input state alike; here the UI reads the input state
-        Loop.GetSystem<UISystem>().ReadsInput = true;
         PlayerPrefs.Store = PreferenceStore.Open(DataFolder, static () => DateTimeOffset.UnixEpoch);
         Input = new ScriptedInput(Loop);
         GameSetup.Register(Loop, new LaunchSettings { Ads = ads, Headless = true, DataFolder = DataFolder });
@@ -64,37 +63,25 @@ internal sealed class GameFlow : IDisposable
         return done();
     }
 
-    /// <summary>The top-most shown, interactable button with this name or label, as the script runner picks it.</summary>
-    public Button? FindButton(string label)
-    {
-        var ui = UISystem.Current!;
-        ui.Refresh();
-        var list = ui.DrawList;
-        for (var i = list.Length - 1; i >= 0; i--)
-        {
-            var button = list[i].Graphic.GetComponentInParent<Button>();
-            if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable())
-            {
-                continue;
-            }
-            if (button.Name == label || button.GetComponentsInChildren<Text>().Any(t => t.Content.Trim() == label))
-            {
-                return button;
-            }
-        }
-        return null;
-    }
+    /// <summary>The shown control with this name or label, and whether something covers it.</summary>
+    public ControlLookup Control(string label) => UIQuery.FindControl(label);
 
-    /// <summary>Clicks the button at its centre, where the player would; fails when nothing by that label is shown.</summary>
+    /// <summary>Clicks the control at its centre, where the player would; fails when it is not shown or is covered.</summary>
     public void Click(string label)
     {
-        var button = FindButton(label) ?? throw new InvalidOperationException($"No shown button \"{label}\" in {Scene}");
-        Input.Click(button.RectTransform.ScreenCenter);
+        var found = UIQuery.FindControl(label);
+        if (!found.Clickable)
+        {
+            throw new InvalidOperationException($"click in {Scene}: {found.Problem}");
+        }
+        Input.Click(found.Control!.RectTransform.ScreenCenter);
     }
 
     public void Type(string text) => Input.Type(text);
 
     public void Press(KeyCode key) => Input.Tap(key);
+
+    public void Press(GamepadButton button) => Input.TapPad(button);
 
     public GameObject Object(string name) =>
         EngineObject.FindObjectsOfType<Transform>(true).First(t => t.Name == name).GameObject;
@@ -102,19 +89,7 @@ internal sealed class GameFlow : IDisposable
     public T Find<T>() where T : class => EngineObject.FindObjectOfType<T>(true) ?? throw new InvalidOperationException($"No {typeof(T).Name}");
 
     /// <summary>Whether a shown text contains <paramref name="text"/>.</summary>
-    public bool Shows(string text)
-    {
-        var ui = UISystem.Current!;
-        ui.Refresh();
-        foreach (var item in ui.DrawList)
-        {
-            if (item.Graphic is Text t && t.Content.Contains(text, StringComparison.Ordinal))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool Shows(string text) => UIQuery.ShowsText(text);
 
     public Vector2 CenterOf(string name) => Object(name).GetComponent<RectTransform>()!.ScreenCenter;
 

@@ -65,7 +65,7 @@ public sealed class MonthScreenFlowTests : IDisposable
         Assert.Equal(1, MonthManager.LevelNo);
         Assert.Equal(1, GameConstants.SELECTED_MONTH_NO);
 
-        for (var i = 0; i < 12 && game.FindButton("Unlock next month") is not null; i++)
+        for (var i = 0; i < 12 && game.Control("Unlock next month").Clickable; i++)
         {
             game.Click("Unlock next month");
         }

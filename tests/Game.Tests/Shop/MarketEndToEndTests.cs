@@ -1,66 +1,36 @@
 using MarketYear.Engine;
-using MarketYear.Engine.UI;
 using MarketYear.Game.Content;
 using MarketYear.Game.Core;
-using MarketYear.Game.Shop;
+using MarketYear.Game.Tests.Menus;
 
 namespace MarketYear.Game.Tests.Shop;
 
-/// <summary>The month screen to the level from a fresh data folder, through the screens' own buttons.</summary>
+/// <summary>The month screen to the level from a fresh data folder, clicking the screens' own buttons as a player does.</summary>
 public sealed class MarketEndToEndTests : IDisposable
 {
-    private readonly GameLoop loop = new();
-    private readonly string folder;
+    private readonly GameFlow game = new(firstScene: GameScenes.MonthSelection);
 
-    public MarketEndToEndTests()
-    {
-        MarketFixture.ResetShopStatics();
-        folder = Path.Combine(Path.GetTempPath(), "marketyear-tests", "market-e2e-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        PlayerPrefs.Store = PreferenceStore.Open(folder, static () => DateTimeOffset.UnixEpoch);
-        GameSetup.Register(loop, new LaunchSettings());
-    }
+    public void Dispose() => game.Dispose();
 
-    public void Dispose()
-    {
-        loop.Dispose();
-        Directory.Delete(folder, true);
-    }
-
-    private void Seconds(float s)
-    {
-        for (var t = 0f; t < s; t += 1f / 60f)
-        {
-            loop.Step(1f / 60f);
-        }
-    }
-
-    private static Button Shown(string name)
-    {
-        var button = EngineObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable());
-        Assert.True(button is not null, $"no button {name} on screen");
-        return button!;
-    }
-
+    /// <summary>Clicks, first following the market's guide while it lies over the target: a player taps what it highlights.</summary>
     private void Click(string name)
     {
-        Shown(name).Press();
-        Seconds(0.1f);
+        for (var taps = 0; taps < 10 && game.Control(name).CoveredBy is { } cover && cover.Transform.IsChildOf(game.Object("TutorialPanel").Transform); taps++)
+        {
+            game.Click("TutorialImage");
+            game.Wait(0.6f);
+        }
+        game.Click(name);
+        game.Wait(0.1f);
     }
 
-    private void WaitForScene(string name, float seconds = 10f)
-    {
-        for (var t = 0f; t < seconds && SceneManager.GetActiveScene().Name != name; t += 1f / 60f)
-        {
-            loop.Step(1f / 60f);
-        }
-        Assert.Equal(name, SceneManager.GetActiveScene().Name);
-    }
+    private void WaitForScene(string name, float seconds = 10f) =>
+        Assert.True(game.WaitFor(() => game.Scene == name, seconds), $"still in {game.Scene}");
 
     private void OpenMonthZeroMarket()
     {
-        loop.LoadSceneNow("MonthSelection");
-        Seconds(1.5f);
+        SceneManager.LoadScene(GameScenes.MonthSelection);
+        game.Wait(1.5f);
         Click("Month1");
         Click("OpenMarketButton");
     }
@@ -89,22 +59,12 @@ public sealed class MarketEndToEndTests : IDisposable
             {
                 break;
             }
-            // the guide may still be pointing at something: its dim gives way to a tap
-            while (EngineObject.FindObjectsOfType<Button>().Any(b => b.GameObject.Name == "TutorialPanel"))
-            {
-                Click("TutorialPanel");
-                Seconds(0.6f);
-            }
             Click(p.name);
             Click("SelectItem");
             chosen.Add(p.name);
             rp += p.rp;
         }
-        Seconds(0.6f);
-        if (EngineObject.FindObjectsOfType<Button>().Any(b => b.GameObject.Name == "TutorialPanel"))
-        {
-            Click("TutorialPanel");
-        }
+        game.Wait(0.6f);
         Click("PlayButton");
 
         WaitForScene("GamePlay");
