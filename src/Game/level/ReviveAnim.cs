@@ -61,8 +61,23 @@ public class ReviveAnim : Behaviour
 
     private void RunOut()
     {
+        var run = GameManager.Instance;
         switch (Tag)
         {
+            case CompleteTag when run:
+                run!.lastTimer?.Stop();
+                GameManager.Show(run.DoubleRewardPanel, false);
+                GameManager.Show(run.CheckoutMenu, true);
+                GameManager.Show(run.LevelComplete, true);
+                break;
+            case FailTag when run:
+                run!.lastTimer?.Stop();
+                run.NoRevival();
+                break;
+            case CashTag when run:
+                run!.lastTimer?.Stop();
+                run.CashRewardNo();
+                break;
             case ExitTag:
                 var menu = MainMenu.MainMenu_ins;
                 if (menu)

@@ -1,0 +1,340 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using MarketYear.Engine;
+using MarketYear.Engine.UI;
+using MarketYear.Game.Level;
+
+namespace MarketYear.Game.Store;
+
+/// <summary>
+/// The cart of the shopping-list run: two rays from its front look for products on the racks, the
+/// aimed product's list entry turns yellow and its name, picture and price show; the pick button
+/// takes the offered product (the left one first) into the cart and keeps the bill's two totals.
+/// </summary>
+public class CartHandle : Behaviour
+{
+    public const string ItemsTag = "items";
+    public const string FinishTag = "Finish";
+    public const int PickedLayer = 14;
+
+    public static CartHandle? CartHandler_ins;
+
+    public bool IsEnabled;
+    public Transform? LeftRayObject;
+    public Transform? RightRayObject;
+    public Transform? ItemDrawnPoint;
+    public Transform? ItemDrawnPoint2;
+    public float RayDistance = 3f;
+    public int layerMask = Physics.DefaultRaycastLayers;
+    public bool RayHit;
+    public Transform? LeftItemToBePicked;
+    public Transform? RightItemToBePicked;
+    public int MoneySpentOnNeedyItems;
+    public int MoneyWasted;
+    public int CorrectItemCollectedCount;
+
+    public Transform? Cart;
+    public Rigidbody? CartRigidbody;
+    public Color DummyMaterial = Color.White;
+    public int itemCount;
+    public float cartMovingSpeed;
+    public float cartRotationSpeed;
+    public bool IsSwipeController;
+    public Touch initTouch;
+    public GameObject[] CartColliders = [];
+
+    /// <summary>The cart's speed backwards (nothing in the run reads it).</summary>
+    public float speed
+    {
+        get
+        {
+            var parent = Cart ? Cart!.Parent : null;
+            var body = parent ? parent!.GameObject.GetComponent<Rigidbody>() : null;
+            return body is null ? 0f : Vector3.Dot(body.Velocity, -parent!.Forward);
+        }
+    }
+
+    protected override void Awake() => CartHandler_ins = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(CartHandler_ins, this))
+        {
+            CartHandler_ins = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        var manager = GameManager.Instance;
+        var tutorial = manager && manager!.Istoturial;
+        if (RightRayObject)
+        {
+            RightRayObject!.LocalEulerAngles = new Vector3(0f, tutorial ? 60f : 20f, 0f);
+        }
+        if (tutorial && manager!.NameOfItemReadyToPick is { } name && name.Transform.Parent is { } holder)
+        {
+            holder.GameObject.SetActive(false);
+        }
+        Invoke(nameof(EnableGame), 1f);
+    }
+
+    public void EnableGame() => IsEnabled = true;
+
+    public void RayHitReset() => RayHit = false;
+
+    protected override void FixedUpdate()
+    {
+        if (!IsEnabled)
+        {
+            return;
+        }
+        LeftItemToBePicked = Scan(LeftRayObject, LeftItemToBePicked);
+        RightItemToBePicked = Scan(RightRayObject, RightItemToBePicked);
+    }
+
+    protected override void Update()
+    {
+        var checkout = CheckOut.CheckOut_ins;
+        if (checkout && checkout!.CurrentBill is { } bill)
+        {
+            bill.Content = (MoneyWasted + MoneySpentOnNeedyItems).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>One ray's step: what this side offers after it.</summary>
+    private Transform? Scan(Transform? ray, Transform? offered)
+    {
+        if (!ray)
+        {
+            return offered;
+        }
+        if (!Physics.Raycast(ray!.Position, ray.Forward, out var hit, RayDistance, layerMask))
+        {
+            if (offered && CheckForCorrectItem(offered))
+            {
+                ColourEntry(offered!, Color.Gray);
+            }
+            return null;
+        }
+        var place = hit.Transform;
+        if (!place.CompareTag(ItemsTag) || RayHit)
+        {
+            return offered;
+        }
+        var correct = CheckForCorrectItem(place);
+        var spawner = ItemSpawnManger.instance;
+        if (correct && spawner)
+        {
+            var entry = spawner!.Entry(ProductOf(place)!.id);
+            if (entry?.Background is { } background && background.Color != Color.Green)
+            {
+                GreyIncompleteEntries(spawner);
+                background.Color = Color.Yellow;
+            }
+        }
+        else if (spawner)
+        {
+            GreyIncompleteEntries(spawner!);
+        }
+        RayHit = true;
+        Invoke(nameof(RayHitReset), 0.7f);
+        if (place.ChildCount > 0)
+        {
+            ShownItemNameAndPrice(place.GetChild(0).GameObject, correct);
+        }
+        return place;
+    }
+
+    private static void GreyIncompleteEntries(ItemSpawnManger spawner)
+    {
+        for (var i = 0; i < spawner.EntryCount; i++)
+        {
+            if (spawner.Entry(i)?.Background is { } background && background.Color != Color.Green)
+            {
+                background.Color = Color.Gray;
+            }
+        }
+    }
+
+    private static void ColourEntry(Transform place, Color colour)
+    {
+        if (ItemSpawnManger.instance?.Entry(ProductOf(place)!.id)?.Background is { } background)
+        {
+            background.Color = colour;
+        }
+    }
+
+    private static ItemProperties? ProductOf(Transform? place) =>
+        place && place!.ChildCount > 0 ? place.GetChild(0).GameObject.GetComponent<ItemProperties>() : null;
+
+    public bool CheckForCorrectItem(Transform? item) => ProductOf(item) is { id: not -1 };
+
+    public void ShownItemNameAndPrice(GameObject item, bool isright)
+    {
+        var manager = GameManager.Instance;
+        var product = item.GetComponent<ItemProperties>();
+        if (!manager || product is null)
+        {
+            return;
+        }
+        if (manager!.NameOfItemReadyToPick is { } name)
+        {
+            name.Color = isright ? Color.White : Color.Red;
+            name.Content = product.name;
+            PlayFromStart(name.GameObject, "ScaleAnimation");
+        }
+        if (manager.image is { } picture)
+        {
+            var animator = picture.GameObject.GetComponent<Animator>();
+            if (animator is not null)
+            {
+                animator.Enabled = true;
+            }
+            PlayFromStart(picture.GameObject, "ItemImageAnim");
+            picture.Sprite = product.image;
+        }
+        if (manager.PriceOfItemReadyToPick is { } price)
+        {
+            price.Content = "Price " + product.price.ToString(CultureInfo.InvariantCulture) + "$";
+            PlayFromStart(price.GameObject, "itemprice");
+        }
+    }
+
+    private static void PlayFromStart(GameObject target, string state)
+    {
+        var animator = target.GetComponent<Animator>();
+        if (animator is not null && animator.HasState(state))
+        {
+            animator.Play(state);
+        }
+    }
+
+    public void OnPickButtonClicked()
+    {
+        var place = LeftItemToBePicked ? LeftItemToBePicked : RightItemToBePicked;
+        var fromLeft = LeftItemToBePicked;
+        if (!place)
+        {
+            return;
+        }
+        place!.Tag = FinishTag;
+        var product = ProductOf(place);
+        var manager = GameManager.Instance;
+        var checkout = CheckOut.CheckOut_ins;
+        var price = product?.price ?? 0;
+        if (CheckForCorrectItem(place))
+        {
+            manager?.itemtap?.Stop();
+            Restart(manager?.doublereward);
+            MoneySpentOnNeedyItems += price;
+            var spawner = ItemSpawnManger.instance;
+            var id = product!.id;
+            if (spawner && id < spawner!.ItemCollectionCount.Length && spawner.ItemCollectionCount[id] < spawner.TotalitemsToBeCollected[id])
+            {
+                CorrectItemCollectedCount++;
+                if (checkout && checkout!.ItemsCollected is { } collected)
+                {
+                    collected.Content = CorrectItemCollectedCount.ToString(CultureInfo.InvariantCulture);
+                }
+            }
+            spawner?.UpdateScore(id, price);
+        }
+        else
+        {
+            Restart(manager?.itemtap);
+            MoneyWasted += price;
+            if (checkout && checkout!.MoneySpent is { } spent)
+            {
+                spent.Content = "$" + MoneyWasted.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        if (checkout && checkout!.ToatlMoneySpent is { } total)
+        {
+            total.Content = "$" + (MoneySpentOnNeedyItems + MoneyWasted).ToString(CultureInfo.InvariantCulture);
+        }
+        StartCoroutine(PickItem(place));
+        if (fromLeft)
+        {
+            LeftItemToBePicked = null;
+        }
+        else
+        {
+            RightItemToBePicked = null;
+        }
+    }
+
+    private static void Restart(AudioSource? source)
+    {
+        if (source)
+        {
+            source!.Stop();
+            source.Play();
+        }
+    }
+
+    public IEnumerator PickItem(Transform other)
+    {
+        var product = other.ChildCount > 0 ? other.GetChild(0).GameObject : null;
+        var mesh = product?.GetComponent<MeshCollider>();
+        var body = product?.GetComponent<Rigidbody>();
+        if (product is not null)
+        {
+            Physics.IgnoreLayerCollision(product.Layer, PickedLayer, false);
+        }
+        if (mesh is not null)
+        {
+            mesh.Enabled = false;
+        }
+        if (body is not null)
+        {
+            body.UseGravity = false;
+        }
+        var box = other.GameObject.GetComponent<BoxCollider>();
+        if (box is not null)
+        {
+            box.Enabled = false;
+        }
+        other.LocalScale /= 3f;
+        foreach (var target in new[] { ItemDrawnPoint, ItemDrawnPoint2 })
+        {
+            while (target && other && Vector3.Distance(other.Position, target!.Position) > 0.2f)
+            {
+                other.Position = MoveTowards(other.Position, target.Position, 0.2f);
+                yield return new WaitForFixedUpdate();
+            }
+        }
+        if (mesh)
+        {
+            mesh!.Enabled = true;
+        }
+        if (body)
+        {
+            body!.UseGravity = true;
+        }
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)
+    {
+        var d = to - from;
+        var length = d.Length();
+        return length <= step ? to : from + (d / length * step);
+    }
+
+    public void rotateRight()
+    {
+    }
+
+    public void rotateLeft()
+    {
+    }
+
+    public void OnMouseDown()
+    {
+    }
+
+    public void PickItem(GameObject other) => _ = other;
+
+    internal static void ResetStatics() => CartHandler_ins = null;
+}
