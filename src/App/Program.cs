@@ -9,7 +9,7 @@ internal static class Program
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            stderr.WriteLine("MarketYear: " + error);
+            stderr.WriteLine(Scripting.ErrorText.Cut("MarketYear: " + error));
             return ExitCodes.Usage;
         }
         if (options.ShowHelp)

@@ -52,6 +52,26 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("NONE", AdsAvailability.none)]
+    [InlineData("Always", AdsAvailability.always)]
+    [InlineData("fLaKy", AdsAvailability.flaky)]
+    public void Option_values_are_read_in_any_case(string value, AdsAvailability ads)
+    {
+        Assert.True(CommandLine.TryParse(["--ads", value], out var o, out var error), error);
+        Assert.Equal(ads, o.Ads);
+    }
+
+    [Fact]
+    public void A_huge_bad_option_is_quoted_short()
+    {
+        var stderr = new StringWriter();
+        Assert.Equal(2, Program.Run(["--" + new string('x', 1_000_000)], TextWriter.Null, stderr, _ => null));
+        var line = stderr.ToString().TrimEnd();
+        Assert.True(line.Length <= 200, $"{line.Length} characters");
+        Assert.StartsWith("MarketYear: unknown option \"--xxx", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--help", "Usage: MarketYear [options]")]
     [InlineData("--version", "MarketYear 0.1.0")]
     public void Help_and_version_print_and_exit_0(string arg, string starts)

@@ -169,4 +169,35 @@ public sealed class RunnerTests : IDisposable
         Assert.Equal(code, Run("--headless", "--script", script, "--data-dir", data.Path));
         Assert.Equal(message + Environment.NewLine, stderr.ToString());
     }
+
+    [Fact]
+    public void Progress_that_cannot_be_saved_is_printed_at_exit_with_exit_code_1()
+    {
+        // a folder holding a file where the temp file goes fails every write, even for root
+        Directory.CreateDirectory(data.File(PreferenceStore.FileName + ".tmp"));
+        File.WriteAllText(Path.Combine(data.File(PreferenceStore.FileName + ".tmp"), "x"), "x");
+
+        Assert.Equal(1, Run("--headless", "--frames", "30", "--data-dir", data.Path));
+
+        var lines = stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("MarketYear: progress could not be saved (preferences): ", lines[0], StringComparison.Ordinal);
+        Assert.Equal("MarketYear: unsaved preferences (meant for " + data.File(PreferenceStore.FileName) + "):", lines[1]);
+        Assert.Equal("frames = 30 (int)", lines[2]);
+        Assert.Equal(3, lines.Length);
+        Assert.False(File.Exists(data.File(PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    public void A_log_planted_as_a_link_is_not_followed_and_the_game_plays_on()
+    {
+        using var outside = new TempFolder();
+        File.WriteAllText(outside.File("target"), "not the game's\n");
+        File.CreateSymbolicLink(data.File(GameRunner.LogFileName), outside.File("target"));
+
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", data.Path));
+
+        Assert.StartsWith("MarketYear: no log is kept: ", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Equal("not the game's\n", File.ReadAllText(outside.File("target")));
+        Assert.Equal(5, PreferenceStore.Open(data.Path, () => DateTimeOffset.UnixEpoch).GetInt("frames"));
+    }
 }

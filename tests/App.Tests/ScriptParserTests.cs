@@ -50,7 +50,10 @@ public sealed class ScriptParserTests
     [InlineData("wait -1", "s:1: \"-1\" is not a time in seconds (0 to 3600)")]
     [InlineData("wait soon", "s:1: \"soon\" is not a time in seconds (0 to 3600)")]
     [InlineData("wait NaN", "s:1: \"NaN\" is not a time in seconds (0 to 3600)")]
-    [InlineData("frames 0", "s:1: frames needs a whole number of at least 1, not \"0\"")]
+    [InlineData("frames 0", "s:1: frames needs a whole number from 1 to 216000 (an hour at 60 frames a second), not \"0\"")]
+    [InlineData("frames 216001", "s:1: frames needs a whole number from 1 to 216000 (an hour at 60 frames a second), not \"216001\"")]
+    [InlineData("frames 99999999999", "s:1: frames needs a whole number from 1 to 216000 (an hour at 60 frames a second), not \"99999999999\"")]
+    [InlineData("wait 3600.5", "s:1: \"3600.5\" is not a time in seconds (0 to 3600)")]
     [InlineData("key W", "s:1: key takes NAME SECONDS")]
     [InlineData("press 12", "s:1: unknown key \"12\" (keys are named like W, Space, Escape, Return, UpArrow, LeftShift, F1, 0-9)")]
     [InlineData("press None", "s:1: unknown key \"None\" (keys are named like W, Space, Escape, Return, UpArrow, LeftShift, F1, 0-9)")]
@@ -66,6 +69,28 @@ public sealed class ScriptParserTests
     {
         Assert.False(ScriptParser.TryParse(script, "s", out _, out var error));
         Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData("wait ")]
+    [InlineData("teleport")]
+    [InlineData("press ")]
+    [InlineData("shot ")]
+    public void An_error_quotes_at_most_200_characters_of_a_huge_bad_line(string start)
+    {
+        var line = start + new string('9', 1_000_000);
+        Assert.False(ScriptParser.TryParse(line, "s", out _, out var error));
+        Assert.True(error.Length <= 200, $"{error.Length} characters");
+        Assert.StartsWith("s:1: ", error, StringComparison.Ordinal);
+        Assert.EndsWith("...", error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Frames_up_to_an_hour_are_taken()
+    {
+        Assert.True(ScriptParser.TryParse("frames 216000", "s", out var commands, out _));
+        Assert.Equal(216000, Assert.IsType<FramesCommand>(Assert.Single(commands)).Count);
     }
 
     [Theory]

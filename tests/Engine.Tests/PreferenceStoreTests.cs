@@ -131,13 +131,47 @@ public sealed class PreferenceStoreTests : EngineFixture
             { "garbage", [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80] },
             { "not an object", Encoding.UTF8.GetBytes("[1,2,3]") },
             { "no values", Encoding.UTF8.GetBytes("{\"version\":1}") },
-            { "int of the wrong kind", Encoding.UTF8.GetBytes("{\"values\":{\"a\":{\"int\":\"one\"}}}") },
-            { "int too large", Encoding.UTF8.GetBytes("{\"values\":{\"a\":{\"int\":99999999999}}}") },
-            { "float as a number", Encoding.UTF8.GetBytes("{\"values\":{\"a\":{\"float\":1.5}}}") },
-            { "float text", Encoding.UTF8.GetBytes("{\"values\":{\"a\":{\"float\":\"lots\"}}}") },
-            { "string null", Encoding.UTF8.GetBytes("{\"values\":{\"a\":{\"string\":null}}}") },
-            { "unknown type", Encoding.UTF8.GetBytes("{\"values\":{\"a\":{\"date\":\"x\"}}}") },
+            { "values not an object", Encoding.UTF8.GetBytes("{\"values\":[1]}") },
         };
+    }
+
+    public static TheoryData<string, string> BadEntries() => new()
+    {
+        { "int of the wrong kind", "{\"int\":\"one\"}" },
+        { "int too large", "{\"int\":99999999999}" },
+        { "int with a fraction", "{\"int\":1.5}" },
+        { "float as a number", "{\"float\":1.5}" },
+        { "float text", "{\"float\":\"lots\"}" },
+        { "string null", "{\"string\":null}" },
+        { "unknown type", "{\"date\":\"x\"}" },
+        { "not an object", "7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_entry_is_dropped_the_good_ones_are_kept_and_the_original_is_copied_aside(string why, string entry)
+    {
+        var content = "{\"version\":1,\"values\":{\"MyCash\":{\"int\":4200},\"bad\":" + entry +
+                      ",\"PlayerName\":{\"string\":\"Ann\"},\"Volume\":{\"float\":\"0.5\"}}}";
+        File.WriteAllText(PrefsFile, content);
+
+        var store = Open();
+
+        Assert.Equal(4200, store.GetInt("MyCash"));
+        Assert.Equal("Ann", store.GetString("PlayerName"));
+        Assert.Equal(0.5f, store.GetFloat("Volume"));
+        Assert.False(store.HasKey("bad"), why);
+        Assert.Equal(content, File.ReadAllText(folder.File("prefs.json.corrupt-20240506T070809Z")));
+        var warning = Assert.Single(Debug.Recent, static e => e.Level == LogLevel.Warning);
+        Assert.Contains("\"bad\"", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("prefs.json.corrupt-20240506T070809Z", store.RecoveryWarning, StringComparison.Ordinal);
+
+        // the next flush writes the file without the bad entry, and it reads clean
+        store.FlushIfDirty();
+        var again = Open();
+        Assert.Null(again.RecoveryWarning);
+        Assert.Equal(3, again.Values.Count);
+        Assert.Equal(4200, again.GetInt("MyCash"));
     }
 
     [Theory]

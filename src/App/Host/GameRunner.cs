@@ -71,15 +71,24 @@ internal sealed class GameRunner
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
-            Directory.CreateDirectory(dataDir);
-            fileLog = new FileLogSink(LogPath, static () => DateTimeOffset.UtcNow);
+            DataFiles.EnsureFolder(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Say($"cannot use the data folder {dataDir}: {e.Message}");
             return ExitCodes.Failure;
         }
-        Debug.AddSink(fileLog);
+        try
+        {
+            fileLog = new FileLogSink(LogPath, static () => DateTimeOffset.UtcNow);
+            fileLog.Dropping += reason => Say($"the log cannot be written ({reason}); its lines are dropped until it can");
+            Debug.AddSink(fileLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the game plays on without its log file
+            Say($"no log is kept: {OneLine(e.Message)}");
+        }
         if (options.Verbose)
         {
             consoleLog = new ConsoleLogSink();
@@ -91,12 +100,15 @@ internal sealed class GameRunner
         }
         finally
         {
-            Debug.RemoveSink(fileLog);
+            if (fileLog is not null)
+            {
+                Debug.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
             if (consoleLog is not null)
             {
                 Debug.RemoveSink(consoleLog);
             }
-            fileLog.Dispose();
         }
     }
 
@@ -105,6 +117,7 @@ internal sealed class GameRunner
         Application.PersistentDataPath = dataDir;
         Application.Version = AppVersion.Text;
         Debug.Log($"MarketYear {AppVersion.Text} starting, data folder {dataDir}{(options.Headless ? ", headless" : "")}");
+        SaveNotices.Reset();
         PlayerPrefs.Store = PreferenceStore.Open(dataDir, static () => DateTimeOffset.UtcNow);
         if (PlayerPrefs.Store.RecoveryWarning is { } warning)
         {
@@ -150,7 +163,7 @@ internal sealed class GameRunner
                 Say(failure);
                 return ExitCodes.ExpectationFailed;
             }
-            return ExitCodes.Ok;
+            return SaveAtExit() ? ExitCodes.Ok : ExitCodes.Failure;
         }
         catch (Exception e)
         {
@@ -161,14 +174,7 @@ internal sealed class GameRunner
         finally
         {
             // what the game stored so far is kept, even after an error
-            try
-            {
-                PlayerPrefs.Store.Save();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Say($"could not save the preferences: {e.Message}");
-            }
+            PlayerPrefs.Store.Save();
             try
             {
                 loop.Dispose();
@@ -179,6 +185,30 @@ internal sealed class GameRunner
             }
             Shutdown();
         }
+    }
+
+    /// <summary>
+    /// The last save before the end; when a store still cannot be written, says why on stderr and
+    /// prints what was not saved, so nothing is lost without a word. False when anything is unsaved.
+    /// </summary>
+    private bool SaveAtExit()
+    {
+        PlayerPrefs.Store.Save();
+        var unsaved = SaveNotices.Unsaved;
+        if (unsaved.Count == 0)
+        {
+            return true;
+        }
+        foreach (var (store, reason) in unsaved)
+        {
+            Say($"progress could not be saved ({store}): {reason}");
+        }
+        if (PlayerPrefs.Store.WriteError is not null)
+        {
+            stderr.WriteLine($"MarketYear: unsaved preferences (meant for {PlayerPrefs.Store.FilePath}):");
+            stderr.Write(PlayerPrefs.Store.Describe());
+        }
+        return false;
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ");

@@ -26,6 +26,11 @@ internal static class ScriptParser
         Exit codes: 2 for a bad line, 3 when an expect or a click fails.
         """;
 
+    /// <summary>The longest a command may let the game run: an hour, as for wait, at 60 frames a second.</summary>
+    public const float MaxSeconds = 3600f;
+
+    public const int MaxFrames = (int)MaxSeconds * 60;
+
     public static bool TryParseFile(string path, out List<ScriptCommand> commands, out string error)
     {
         commands = new List<ScriptCommand>();
@@ -57,7 +62,8 @@ internal static class ScriptParser
             }
             if (!TryParseLine(line, lineNo, out var command, out var why))
             {
-                error = $"{source}:{lineNo}: {why}";
+                // a bad line may be megabytes long; the error quotes only its start
+                error = ErrorText.Cut($"{source}:{lineNo}: {why}");
                 return false;
             }
             commands.Add(command!);
@@ -87,9 +93,9 @@ internal static class ScriptParser
                 {
                     return false;
                 }
-                if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1 || frames > MaxFrames)
                 {
-                    error = $"frames needs a whole number of at least 1, not \"{args[0]}\"";
+                    error = $"frames needs a whole number from 1 to {MaxFrames} (an hour at 60 frames a second), not \"{args[0]}\"";
                     return false;
                 }
                 command = new FramesCommand(n, frames);
@@ -221,7 +227,7 @@ internal static class ScriptParser
     private static bool Seconds(string text, out float seconds, out string error)
     {
         error = "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f && seconds <= 3600f)
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f && seconds <= MaxSeconds)
         {
             return true;
         }

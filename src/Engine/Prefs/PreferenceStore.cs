@@ -7,14 +7,19 @@ namespace MarketYear.Engine;
 /// <summary>
 /// Typed key/value preferences kept in one JSON file (mode 0600). Changes are written at the end
 /// of the frame they were made in (see <see cref="FlushIfDirty"/>), at <see cref="Save"/> and at
-/// exit, through a temp file, a flush to disk and a rename, so the file on disk is always the old
-/// or the new one, never a broken one. A file that cannot be read is moved aside as
-/// <c>prefs.json.corrupt-&lt;timestamp&gt;</c>, a one-line warning is logged, and the store starts
-/// empty. A write that fails is logged, leaves the file as it was and is tried again next frame.
+/// exit, through <see cref="DataFiles.WriteAtomic"/>, so the file on disk is always the old or the
+/// new one, never a broken one. A file that cannot be read as a whole (or is no regular file, or is
+/// too large, or is a folder) is moved aside as <c>prefs.json.corrupt-&lt;timestamp&gt;</c> and the
+/// store starts empty; single bad entries are dropped, the rest kept, and the original copied aside.
+/// Either way one warning is logged and the player is told (<see cref="SaveNotices"/>). A write that
+/// fails is logged once, told once, leaves the file as it was and is tried again next frame.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>The store's name in what the player is told.</summary>
+    public const string StoreName = "preferences";
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly string? path;
@@ -32,7 +37,7 @@ public sealed class PreferenceStore
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>.</summary>
     public static PreferenceStore Open(string folder, Func<DateTimeOffset> clock)
     {
-        Directory.CreateDirectory(folder);
+        DataFiles.EnsureFolder(folder);
         var store = new PreferenceStore(Path.Combine(folder, FileName), clock);
         store.Load();
         return store;
@@ -116,56 +121,33 @@ public sealed class PreferenceStore
             IsDirty = false;
             return;
         }
-        var bytes = Serialize();
-        var temp = path + ".tmp";
         try
         {
-            // a temp file left by a killed run may carry another mode; start it anew
-            File.Delete(temp);
-            var options = new FileStreamOptions
-            {
-                Mode = FileMode.CreateNew,
-                Access = FileAccess.Write,
-                Share = FileShare.None,
-            };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            DataFiles.WriteAtomic(path, Serialize());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // keep the change in memory and dirty, so the next frame tries again; say so once
+            var reason = Cut(OneLine(e.Message));
             if (WriteError is null)
             {
-                Debug.LogError($"Could not save preferences to {path}: {OneLine(e.Message)}");
+                Debug.LogError($"Could not save preferences to {path}: {reason}");
             }
-            WriteError = e.Message;
-            TryDelete(temp);
+            WriteError = reason;
+            SaveNotices.WriteFailed(StoreName, reason);
             return;
         }
         IsDirty = false;
+        if (WriteError is not null)
+        {
+            Debug.Log($"Preferences saved to {path} again");
+            SaveNotices.WriteSucceeded(StoreName);
+        }
         WriteError = null;
         WriteCount++;
     }
 
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // nothing more to do; the next write replaces it
-        }
-    }
+    private static string Cut(string text) => text.Length <= 200 ? text : text[..200] + "...";
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
@@ -203,49 +185,92 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (path is null || !File.Exists(path))
+        if (path is null)
         {
             return;
         }
+        StoreFile file;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            Parse(bytes);
+            file = DataFiles.Read(path);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or InvalidOperationException
-                                       or OverflowException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            string where;
+            file = new StoreFile(StoreFileState.Unusable, [], OneLine(e.Message));
+        }
+        if (file.State == StoreFileState.Missing)
+        {
+            return;
+        }
+        if (file.State == StoreFileState.Read)
+        {
             try
             {
-                var aside = FreeAsideName(path);
-                File.Move(path, aside);
-                where = "were moved to " + Path.GetFileName(aside);
+                var dropped = Parse(file.Bytes);
+                if (dropped.Count > 0)
+                {
+                    KeepOriginal(dropped);
+                }
+                return;
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is JsonException or InvalidDataException)
             {
-                where = "could not be moved aside (" + OneLine(moveError.Message) + ")";
+                file = new StoreFile(StoreFileState.Unusable, [], OneLine(e.Message));
             }
-            RecoveryWarning = $"Saved preferences could not be read and {where}; starting fresh.";
-            Debug.LogWarning(RecoveryWarning + " " + OneLine(e.Message));
         }
+        values.Clear();
+        SetAside(file.Problem);
     }
 
-    /// <summary>prefs.json.corrupt-&lt;timestamp&gt;, with a counter when an earlier one has that name.</summary>
-    private string FreeAsideName(string file)
+    /// <summary>The whole file is unusable: moved aside, and the store starts fresh.</summary>
+    private void SetAside(string problem)
     {
-        var stamp = clock().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var name = file + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(name); n++)
+        string where;
+        try
         {
-            name = file + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            var aside = DataFiles.SetAside(path!, clock());
+            where = "were moved to " + Path.GetFileName(aside);
+            SaveNotices.SetAside(StoreName, aside);
         }
-        return name;
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            where = "could not be moved aside (" + OneLine(moveError.Message) + ")";
+            if (Directory.Exists(path))
+            {
+                // nothing can be saved over a folder that stays
+                WriteError = $"{Path.GetFileName(path)} is a folder that could not be moved";
+                SaveNotices.WriteFailed(StoreName, WriteError);
+            }
+        }
+        RecoveryWarning = $"Saved preferences could not be read ({Cut(problem)}) and {where}; starting fresh.";
+        Debug.LogWarning(RecoveryWarning);
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>Some entries were bad: the good ones stay, the whole original is copied aside.</summary>
+    private void KeepOriginal(List<string> dropped)
     {
+        var names = Cut(string.Join(", ", dropped.Select(static d => "\"" + OneLine(d) + "\"")));
+        string where;
+        try
+        {
+            var copy = DataFiles.KeepCopy(path!, clock());
+            where = "the original was kept as " + Path.GetFileName(copy);
+            SaveNotices.SetAside(StoreName, copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            where = "the original could not be copied (" + OneLine(e.Message) + ")";
+        }
+        // the next flush writes the file without them
+        IsDirty = true;
+        RecoveryWarning = $"{dropped.Count} saved preference(s) could not be read and were dropped ({names}); {where}.";
+        Debug.LogWarning(RecoveryWarning);
+    }
+
+    /// <summary>Reads every good entry; returns the keys of the bad ones. Throws when the file as a whole is not a store.</summary>
+    private List<string> Parse(byte[] bytes)
+    {
+        var dropped = new List<string>();
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var entries) ||
@@ -255,28 +280,41 @@ public sealed class PreferenceStore
         }
         foreach (var entry in entries.EnumerateObject())
         {
-            var value = entry.Value;
-            if (value.ValueKind != JsonValueKind.Object)
+            if (TryReadEntry(entry.Value) is { } value)
             {
-                throw new InvalidDataException($"entry \"{entry.Name}\" is not an object");
-            }
-            if (value.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number)
-            {
-                values[entry.Name] = PreferenceValue.Of(i.GetInt32());
-            }
-            else if (value.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.String)
-            {
-                values[entry.Name] = PreferenceValue.Of(float.Parse(f.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture));
-            }
-            else if (value.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
-            {
-                values[entry.Name] = PreferenceValue.Of(s.GetString()!);
+                values[entry.Name] = value;
             }
             else
             {
-                throw new InvalidDataException($"entry \"{entry.Name}\" holds no int, float or string");
+                values.Remove(entry.Name);
+                dropped.Add(entry.Name);
             }
         }
+        return dropped;
+    }
+
+    private static PreferenceValue? TryReadEntry(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            return null;
+        }
+        if (value.TryGetProperty("int", out var i))
+        {
+            return i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var n) ? PreferenceValue.Of(n) : null;
+        }
+        if (value.TryGetProperty("float", out var f))
+        {
+            return f.ValueKind == JsonValueKind.String &&
+                   float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                ? PreferenceValue.Of(x)
+                : null;
+        }
+        if (value.TryGetProperty("string", out var s))
+        {
+            return s.ValueKind == JsonValueKind.String ? PreferenceValue.Of(s.GetString()!) : null;
+        }
+        return null;
     }
 
     /// <summary>The store's content as lines "key = value (type)", for the app's prefs command.</summary>

@@ -5,7 +5,8 @@ namespace MarketYear.Game.Core;
 
 /// <summary>
 /// The player's wallet across months and runs, kept in memory and under "MyCash" together; every
-/// change is stored at once and announced after.
+/// change is stored at once and announced after. It follows <see cref="Money"/>'s rule: it stops at
+/// the int32 limit and takes no negative amounts.
 /// </summary>
 public class CashManager : Behaviour
 {
@@ -40,18 +41,22 @@ public class CashManager : Behaviour
 
     public void AddToCash(int cashToAdd)
     {
-        MyCash += cashToAdd;
+        if (Money.Refused(nameof(AddToCash), cashToAdd))
+        {
+            return;
+        }
+        MyCash = Money.Add(MyCash, cashToAdd);
         PlayerPrefs.SetInt(CashKey, MyCash);
         OnCashUpdate?.Invoke();
     }
 
     public bool SpendCash(int cashToSpend)
     {
-        if (MyCash < cashToSpend)
+        if (Money.Refused(nameof(SpendCash), cashToSpend) || MyCash < cashToSpend)
         {
             return false;
         }
-        MyCash -= cashToSpend;
+        MyCash = Money.Subtract(MyCash, cashToSpend);
         PlayerPrefs.SetInt(CashKey, MyCash);
         OnCashUpdate?.Invoke();
         return true;

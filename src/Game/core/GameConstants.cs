@@ -8,7 +8,7 @@ namespace MarketYear.Game.Core;
 /// <summary>
 /// The one component that lives for the whole run: the month being played, the month's selection,
 /// the booster slots, the key and scene names, and the level's two money counters (the month's
-/// account at the cash machine and the cash in hand).
+/// account at the cash machine and the cash in hand, which follow <see cref="Money"/>'s rule).
 /// </summary>
 public class GameConstants : Behaviour
 {
@@ -58,7 +58,11 @@ public class GameConstants : Behaviour
 
     public void WithDrawBudget(int itemVal)
     {
-        budgetInHand -= itemVal;
+        if (Money.Refused(nameof(WithDrawBudget), itemVal))
+        {
+            return;
+        }
+        budgetInHand = Money.Subtract(budgetInHand, itemVal);
         OnBudgetInHandUpdateEvent?.Invoke();
     }
 
@@ -70,15 +74,28 @@ public class GameConstants : Behaviour
 
     public void WithDrawLevelBudget(int withdrawBudgetVal)
     {
+        if (Money.Refused(nameof(WithDrawLevelBudget), withdrawBudgetVal))
+        {
+            return;
+        }
         Debug.Log("Level budget before withdrawal: " + remainingCurrentLevelBudget);
-        remainingCurrentLevelBudget -= withdrawBudgetVal;
-        budgetInHand += withdrawBudgetVal;
+        remainingCurrentLevelBudget = Money.Subtract(remainingCurrentLevelBudget, withdrawBudgetVal);
+        budgetInHand = Money.Add(budgetInHand, withdrawBudgetVal);
         totalamountwithdrawn = budgetInHand;
         Debug.Log("Level budget after withdrawal: " + remainingCurrentLevelBudget);
         OnBudgetInHandUpdateEvent?.Invoke();
     }
 
     public int GetLevelBudget() => remainingCurrentLevelBudget;
+
+    /// <summary>Puts money into the month's account (a budget reward), held at the int32 limit.</summary>
+    public void AddLevelBudget(int amount)
+    {
+        if (!Money.Refused(nameof(AddLevelBudget), amount))
+        {
+            remainingCurrentLevelBudget = Money.Add(remainingCurrentLevelBudget, amount);
+        }
+    }
 
     /// <summary>Puts every shared static back to its value at the start of a run (tests, a fresh game).</summary>
     internal static void ResetStatics()

@@ -47,7 +47,11 @@ public class Month : Behaviour
 
     public void IncreaseMonthBudget(int extraBudget)
     {
-        monthBudget += extraBudget;
+        if (Core.Money.Refused(nameof(IncreaseMonthBudget), extraBudget))
+        {
+            return;
+        }
+        monthBudget = Core.Money.Add(monthBudget, extraBudget);
         PlayerPrefs.SetInt(BudgetKey, monthBudget);
         OnBudgetUpdate?.Invoke();
     }

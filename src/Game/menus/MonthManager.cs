@@ -228,7 +228,7 @@ public class MonthManager : Behaviour
         month.IncreaseMonthBudget(rewardedMonthBudget);
         if (GameConstants.Instance)
         {
-            GameConstants.Instance!.remainingCurrentLevelBudget += rewardedMonthBudget;
+            GameConstants.Instance!.AddLevelBudget(rewardedMonthBudget);
         }
         Rewarded("UI_Navigation:Given_More_Budget_From_Rewarded_Video");
     }

@@ -31,9 +31,9 @@ public static class AdsSettings
     /// <summary>Off a phone the offers grant at once, without a video.</summary>
     public static bool GrantsWithoutVideo => !Application.IsMobilePlatform && !DesktopActsAsPhone;
 
-    /// <summary>Parses the command line's value: none, always or flaky.</summary>
+    /// <summary>Parses the command line's value: none, always or flaky, in any case.</summary>
     public static bool TryParse(string text, out AdsAvailability value) =>
-        Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);
+        Enum.TryParse(text, ignoreCase: true, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);
 
     internal static void Reset()
     {

@@ -7,7 +7,8 @@ namespace MarketYear.Game.Services;
 
 /// <summary>
 /// Both analytics services on the desktop: every event is one JSON object appended as a line to
-/// analytics.jsonl in the data folder, with its time (UTC), kind and name.
+/// analytics.jsonl in the data folder (0600, never written through a link), with its time (UTC),
+/// kind and name.
 /// </summary>
 public sealed class LocalAnalyticsFile : IAppAnalytics, IDesignAnalytics
 {
@@ -32,8 +33,8 @@ public sealed class LocalAnalyticsFile : IAppAnalytics, IDesignAnalytics
     {
         try
         {
-            Directory.CreateDirectory(folder);
-            using var probe = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            DataFiles.EnsureFolder(folder);
+            using var probe = DataFiles.OpenAppend(FilePath);
             return DependencyStatus.Available;
         }
         catch (UnauthorizedAccessException)
@@ -87,7 +88,8 @@ public sealed class LocalAnalyticsFile : IAppAnalytics, IDesignAnalytics
         buffer.WriteByte((byte)'\n');
         try
         {
-            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // never through a link planted in its place
+            using var file = DataFiles.OpenAppend(FilePath);
             file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using MarketYear.Engine;
 using MarketYear.Game.Content;
+using MarketYear.Game.Core;
 
 namespace MarketYear.Game.Services;
 
@@ -14,6 +15,9 @@ namespace MarketYear.Game.Services;
 public sealed class LocalGameServices : IGameServicesPlatform
 {
     public const string FileName = "gameservices.json";
+
+    /// <summary>The store's name in what the player is told.</summary>
+    public const string StoreName = "achievements and scores";
 
     private readonly string path;
     private readonly Dictionary<string, AchievementState> achievements = new(StringComparer.Ordinal);
@@ -157,64 +161,146 @@ public sealed class LocalGameServices : IGameServicesPlatform
 
     private void Load()
     {
-        if (!File.Exists(path))
+        StoreFile file;
+        try
+        {
+            file = DataFiles.Read(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = new StoreFile(StoreFileState.Unusable, [], e.Message);
+        }
+        if (file.State == StoreFileState.Missing)
         {
             return;
         }
-        try
+        if (file.State == StoreFileState.Read)
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
-            var name = root["userName"]?.GetValue<string>();
-            if (!string.IsNullOrWhiteSpace(name))
+            try
             {
-                UserName = name;
-            }
-            if (root["achievements"] is JsonObject list)
-            {
-                foreach (var (id, node) in list)
+                // a repeated key throws here too, so no half-read profile is kept
+                var root = JsonNode.Parse(file.Bytes) as JsonObject ?? throw new JsonException("not an object");
+                var dropped = ReadProfile(root);
+                if (dropped > 0)
                 {
-                    if (node is JsonObject a)
-                    {
-                        achievements[id] = new AchievementState
-                        {
-                            Percent = a["percent"]?.GetValue<double>() ?? 0d,
-                            Steps = a["steps"]?.GetValue<int>() ?? 0,
-                            Revealed = a["revealed"]?.GetValue<bool>() ?? false,
-                        };
-                    }
+                    KeepOriginal(dropped);
                 }
+                return;
             }
-            if (root["leaderboards"] is JsonObject boards)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
             {
-                foreach (var (id, node) in boards)
-                {
-                    if (node is not null)
-                    {
-                        bestScores[id] = node.GetValue<long>();
-                    }
-                }
+                file = new StoreFile(StoreFileState.Unusable, [], e.Message);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
-        {
-            achievements.Clear();
-            bestScores.Clear();
-            UserName = defaultUserName;
-            Debug.LogWarning($"Game services store {FileName} could not be read ({e.Message}); starting a fresh profile.");
-            TryMoveAside();
-        }
+        achievements.Clear();
+        bestScores.Clear();
+        UserName = defaultUserName;
+        SetAside(file.Problem);
     }
 
-    private void TryMoveAside()
+    /// <summary>Reads the profile; a bad entry is dropped and counted, the good ones kept.</summary>
+    private int ReadProfile(JsonObject root)
     {
+        var dropped = 0;
+        if (root["userName"] is { } nameNode)
+        {
+            if (nameNode is JsonValue v && v.TryGetValue<string>(out var name) && !string.IsNullOrWhiteSpace(name))
+            {
+                UserName = name.Length <= MaxNameLength ? name : name[..MaxNameLength];
+            }
+            else
+            {
+                dropped++;
+            }
+        }
+        if (root["achievements"] is JsonObject list)
+        {
+            foreach (var (id, node) in list)
+            {
+                if (ReadAchievement(node) is { } state)
+                {
+                    achievements[id] = state;
+                }
+                else
+                {
+                    dropped++;
+                }
+            }
+        }
+        if (root["leaderboards"] is JsonObject boards)
+        {
+            foreach (var (id, node) in boards)
+            {
+                if (node is JsonValue score && score.TryGetValue<long>(out var best))
+                {
+                    bestScores[id] = best;
+                }
+                else
+                {
+                    dropped++;
+                }
+            }
+        }
+        return dropped;
+    }
+
+    private static AchievementState? ReadAchievement(JsonNode? node)
+    {
+        if (node is not JsonObject a)
+        {
+            return null;
+        }
+        var percent = 0d;
+        var steps = 0;
+        var revealed = false;
+        if ((a["percent"] is { } p && !(p is JsonValue pv && pv.TryGetValue(out percent) && double.IsFinite(percent))) ||
+            (a["steps"] is { } s && !(s is JsonValue sv && sv.TryGetValue(out steps) && steps >= 0)) ||
+            (a["revealed"] is { } r && !(r is JsonValue rv && rv.TryGetValue(out revealed))))
+        {
+            return null;
+        }
+        return new AchievementState { Percent = Math.Clamp(percent, 0d, 100d), Steps = steps, Revealed = revealed };
+    }
+
+    private const int MaxNameLength = 64;
+
+    private void SetAside(string problem)
+    {
+        var where = "";
         try
         {
-            File.Move(path, path + ".corrupt", overwrite: true);
+            var aside = DataFiles.SetAside(path, GameClock.UtcNow);
+            where = $" It was moved to {Path.GetFileName(aside)}.";
+            SaveNotices.SetAside(StoreName, aside);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // the next save replaces it anyway
+            where = $" It could not be moved aside ({e.Message}).";
         }
+        Debug.LogWarning($"Game services store {FileName} could not be read ({Cut(problem)}); starting a fresh profile.{where}");
+    }
+
+    private void KeepOriginal(int dropped)
+    {
+        var where = "";
+        try
+        {
+            var copy = DataFiles.KeepCopy(path, GameClock.UtcNow);
+            where = $"; the original was kept as {Path.GetFileName(copy)}";
+            SaveNotices.SetAside(StoreName, copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            where = $"; the original could not be copied ({e.Message})";
+        }
+        Debug.LogWarning($"Game services store {FileName}: {dropped} entr{(dropped == 1 ? "y" : "ies")} could not be read and were dropped{where}.");
+        Save();
+    }
+
+    private static string Cut(string text)
+    {
+        text = text.ReplaceLineEndings(" ");
+        return text.Length <= 200 ? text : text[..200] + "...";
     }
 
     private void Save()
@@ -234,14 +320,14 @@ public sealed class LocalGameServices : IGameServicesPlatform
         root["leaderboards"] = boards;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temp, path, overwrite: true);
+            DataFiles.EnsureFolder(Path.GetDirectoryName(path)!);
+            DataFiles.WriteAtomic(path, JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true }));
+            SaveNotices.WriteSucceeded(StoreName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Game services store could not be written: {e.Message}");
+            Debug.LogWarning($"Game services store could not be written: {Cut(e.Message)}");
+            SaveNotices.WriteFailed(StoreName, Cut(e.Message));
         }
     }
 

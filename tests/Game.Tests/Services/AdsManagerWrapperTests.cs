@@ -171,10 +171,13 @@ public sealed class AdsManagerWrapperTests : IDisposable
     [InlineData("none", true, AdsAvailability.none)]
     [InlineData("always", true, AdsAvailability.always)]
     [InlineData("flaky", true, AdsAvailability.flaky)]
-    [InlineData("Always", false, AdsAvailability.none)]
+    [InlineData("Always", true, AdsAvailability.always)]
+    [InlineData("NONE", true, AdsAvailability.none)]
     [InlineData("1", false, AdsAvailability.none)]
+    [InlineData("-1", false, AdsAvailability.none)]
+    [InlineData("never", false, AdsAvailability.none)]
     [InlineData("", false, AdsAvailability.none)]
-    public void The_command_line_value_parses_only_the_three_words(string text, bool ok, AdsAvailability expected)
+    public void The_command_line_value_parses_only_the_three_words_in_any_case(string text, bool ok, AdsAvailability expected)
     {
         Assert.Equal(ok, AdsSettings.TryParse(text, out var value));
         if (ok)
