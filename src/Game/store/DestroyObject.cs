@@ -1,0 +1,36 @@
+using MarketYear.Engine;
+
+namespace MarketYear.Game.Store;
+
+/// <summary>Binds a product that entered the cart to the cart: its body goes and it rides along.</summary>
+public class DestroyObject : Behaviour
+{
+    public Rigidbody? rb;
+
+    protected override void Awake() => rb = GetComponent<Rigidbody>();
+
+    public void CallNextFunc()
+    {
+        if (GetComponent<ProductItem>() is { triggered: true })
+        {
+            Invoke(nameof(DestroyRigidBody), 1.5f);
+        }
+    }
+
+    public void DestroyRigidBody()
+    {
+        if (rb)
+        {
+            rb!.IsKinematic = true;
+            rb.Mass = 0f;
+            Destroy(rb);
+            rb = null;
+        }
+        var cart = GameObject.Find(ProductItem.CartObjectName);
+        if (cart is not null)
+        {
+            Transform.SetParent(cart.Transform);
+        }
+        Tag = RouteTags.Taken;
+    }
+}

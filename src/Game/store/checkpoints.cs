@@ -1,0 +1,366 @@
+using System.Collections;
+using System.Numerics;
+using MarketYear.Engine;
+using MarketYear.Engine.Tweening;
+using MarketYear.Game.Core;
+using MarketYear.Game.Level;
+
+namespace MarketYear.Game.Store;
+
+/// <summary>
+/// The cart's route in the route run: a checkpoint halts the cart and loads its product (free of
+/// charge), a tap through the cart camera buys a product or opens a door, and the cash desk ends
+/// the run — judged by RP once the month's account is drawn, failed otherwise.
+/// </summary>
+#pragma warning disable CS8981 // the scene's component name
+public class checkpoints : Behaviour
+#pragma warning restore CS8981
+{
+    public static checkpoints? checkpoints_ins;
+    public static bool CanPick;
+    public static bool cashierReached;
+
+    public ProductItem? currentProductItem;
+    public TankMovement? script;
+    public GameObject? CartControls;
+    public GameObject? cartposition;
+    public Transform? cartTargetTransform;
+    public GameObject? playerCam;
+    public GameObject? CartCam;
+    public bool StopChangePos;
+    public int valForPosChangeInTween;
+    public AudioSource? pickUpSound;
+    public AudioSource? WrongPickUpSound;
+    public AudioSource? doorSound;
+    public AudioSource? collissionSound;
+    public objectivePrint? typeSoundscript;
+    public Animator? anim;
+    public GameObject? HandIMg1;
+    public GameObject? HandImg2;
+    public bool SetHandsOf;
+    public GameObject? outOfBudgetPanel;
+    public GameObject? FailoutOfBudgetPanel;
+    public Vector3 current_position;
+    public Quaternion current_rotation;
+    public Vector3 to_position_cartcam;
+    public Quaternion to_rotation_cartcam;
+
+    /// <summary>Called once per product loaded at a checkpoint (the fixed list counts it).</summary>
+    public event Action? ProductLoaded;
+
+    private Rigidbody? CartBody => GameObject.Find(ProductItem.CartObjectName)?.GetComponent<Rigidbody>() ?? GetComponent<Rigidbody>();
+
+    private static GameConstants? Constants => GameConstants.Instance ? GameConstants.Instance : null;
+
+    protected override void OnEnable()
+    {
+        ToggleBindItemHandler.OnBindItemEvent += BindItem;
+        ToggleBindItemHandler.OnUnBindItemEvent += UnBindItem;
+    }
+
+    protected override void OnDisable()
+    {
+        ToggleBindItemHandler.OnBindItemEvent -= BindItem;
+        ToggleBindItemHandler.OnUnBindItemEvent -= UnBindItem;
+    }
+
+    protected override void Start()
+    {
+        checkpoints_ins = this;
+        SetHandsOf = false;
+        cashierReached = false;
+        CanPick = false;
+        anim = GameObject.FindWithTag(RouteTags.Cashier)?.GetComponent<Animator>();
+        if (CartCam is not null)
+        {
+            to_position_cartcam = CartCam.Transform.LocalPosition;
+            to_rotation_cartcam = CartCam.Transform.LocalRotation;
+        }
+        SetKinematic(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (checkpoints_ins == this)
+        {
+            checkpoints_ins = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (playerCam is not null)
+        {
+            current_position = playerCam.Transform.Position;
+            current_rotation = playerCam.Transform.Rotation;
+        }
+        if (StopChangePos)
+        {
+            ChangePos();
+        }
+        else
+        {
+            ReverseChangePos();
+        }
+        if (SetHandsOf)
+        {
+            HandIMg1?.SetActive(false);
+        }
+        // taps reach the route through the cart camera; the scene has no other binding for them
+        OnTouch();
+    }
+
+    public void BindItem()
+    {
+        StopChangePos = true;
+        StopDrive();
+        OffCartControls();
+        CanPick = true;
+        SetKinematic(true);
+    }
+
+    public void UnBindItem()
+    {
+        StopChangePos = false;
+        OnCartControls();
+        Invoke(nameof(StopChangePosFalse), 2f);
+        CanPick = false;
+        ToggleBindItemHandler.Instance?.DisableToggleButton();
+        SetKinematic(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(RouteTags.Checkpoint))
+        {
+            SetKinematic(true);
+            currentProductItem = other.GetComponentInChildren<ProductItem>(true);
+            ToggleBindItemHandler.Instance?.ToggleBindItem();
+            PickUpItemAutomatically(other.Transform);
+        }
+        else if (other.CompareTag(RouteTags.CashCounter))
+        {
+            ReachCashCounter(other);
+        }
+        else if (other.CompareTag(Tags.Untagged) && collissionSound is { IsPlaying: false })
+        {
+            collissionSound.Play();
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => StopDrive();
+
+    public void PickUpItemAutomatically(Transform? triggerTransform)
+    {
+        var product = currentProductItem;
+        if (product is not null && Constants is { } constants && constants.IfHasBudgetInHand(product.productItemPrice))
+        {
+            HideHands();
+            pickUpSound?.Play();
+            var scale = product.GetComponent<TweenScale>();
+            if (scale is not null)
+            {
+                scale.From = product.scaleOfItem;
+                scale.To = product.scaleOfItem * 0.5f;
+                scale.Enabled = true;
+                scale.PlayForward();
+            }
+            SendToCart(product.Transform);
+            SetHandsOf = true;
+            ToggleBindItemHandler.Instance?.DisableToggleButton();
+            ProductLoaded?.Invoke();
+        }
+        else
+        {
+            outOfBudgetPanel?.SetActive(true);
+        }
+        Invoke(nameof(UnBindCart), 3f);
+    }
+
+    /// <summary>Flies a product along its first position tween to one of two drop points, alternately.</summary>
+    private void SendToCart(Transform product)
+    {
+        var tween = FirstPositionTween(product.GameObject);
+        if (tween is null)
+        {
+            return;
+        }
+        tween.FromPosition = product;
+        tween.PositionsChange = valForPosChangeInTween == 0 ? 3 : 2;
+        valForPosChangeInTween = 1 - valForPosChangeInTween;
+        tween.ResetToBeginning();
+        tween.PlayForward();
+    }
+
+    private static TweenPosition? FirstPositionTween(GameObject obj) => obj.GetComponents<TweenPosition>().FirstOrDefault();
+
+    public void UnBindCart()
+    {
+        SetKinematic(false);
+        ToggleBindItemHandler.Instance?.ToggleBindItem();
+    }
+
+    /// <summary>A tap through the cart camera: buys a product while the cart is bound, opens a door any time.</summary>
+    public void OnTouch()
+    {
+        var camera = LevelManager.Instance ? LevelManager.Instance!.cartCamera : null;
+        if (camera is null || !camera.ActiveInHierarchy || !Input.PrimaryPointerDown)
+        {
+            return;
+        }
+        var view = camera.GetComponent<Camera>();
+        if (view is null || !Physics.Raycast(view.ScreenPointToRay(Input.PrimaryPointerPosition), out var hit, 100f))
+        {
+            return;
+        }
+        var collider = hit.Collider;
+        if (collider.CompareTag(RouteTags.PickAble) && CanPick)
+        {
+            BuyTapped(collider);
+        }
+        else if (CanPick && !collider.CompareTag(RouteTags.Door))
+        {
+            WrongPickUpSound?.Play();
+        }
+        if (collider.CompareTag(RouteTags.Door))
+        {
+            collider.GetComponent<TweenRotation>()?.PlayForward();
+            doorSound?.Play();
+        }
+    }
+
+    private void BuyTapped(Collider collider)
+    {
+        var product = collider.GetComponent<ProductItem>();
+        var price = product?.productItemPrice ?? 0;
+        if (Constants is not { } constants)
+        {
+            return;
+        }
+        if (constants.GetBudgetInHand() < price)
+        {
+            outOfBudgetPanel?.SetActive(true);
+            return;
+        }
+        constants.WithDrawBudget(price);
+        collider.Tag = RouteTags.Clicked;
+        HideHands();
+        pickUpSound?.Play();
+        SendToCart(collider.Transform);
+        SetHandsOf = true;
+        ToggleBindItemHandler.Instance?.DisableToggleButton();
+        Invoke(nameof(UnBindCart), 3f);
+    }
+
+    private void ReachCashCounter(Collider counter)
+    {
+        var budget = Constants?.remainingCurrentLevelBudget ?? 0;
+        if (budget <= 0)
+        {
+            Invoke(nameof(LevelComplete), 2f);
+            anim?.SetBool("Type", true);
+            if (typeSoundscript is not null)
+            {
+                typeSoundscript.StartCoroutine(typeSoundscript.StartNow());
+            }
+        }
+        else
+        {
+            FailoutOfBudgetPanel?.SetActive(true);
+            StartCoroutine(LevelFail());
+        }
+        counter.GameObject.SetActive(false);
+        cashierReached = true;
+        StopDrive();
+        CartControls?.SetActive(false);
+        if (TimerClock.Instance)
+        {
+            TimerClock.Instance!.GameObject.SetActive(false);
+        }
+    }
+
+    public IEnumerator LevelFail()
+    {
+        yield return new WaitForSecondsRealtime(2f);
+        FailoutOfBudgetPanel?.SetActive(false);
+        LevelManager.Instance?.MakeLevelFailed(true);
+    }
+
+    public void LevelComplete() => LevelManager.Instance?.CheckLevelComplete();
+
+    public void StopChangePosFalse() => StopChangePos = false;
+
+    public void OffCartControls() => LevelManager.SetControlImages(CartControls, false);
+
+    public void OnCartControls() => LevelManager.SetControlImages(CartControls, true);
+
+    public void ChangePos() => LookFrom(currentProductItem?.Transform);
+
+    public void ReverseChangePos() => LookFrom(cartTargetTransform);
+
+    private static void LookFrom(Transform? target)
+    {
+        var camera = LevelManager.Instance ? LevelManager.Instance!.cartCamera : null;
+        if (camera is not null && target is { IsAlive: true } && camera.ActiveInHierarchy)
+        {
+            camera.Transform.LookAt(target.Position);
+        }
+    }
+
+    public void RevertPos()
+    {
+        var camera = LevelManager.Instance ? LevelManager.Instance!.cartCamera : null;
+        if (camera is null)
+        {
+            return;
+        }
+        camera.Transform.LocalRotation = to_rotation_cartcam;
+        camera.Transform.LocalPosition = Vector3.Lerp(current_position, to_position_cartcam, 0.06f);
+    }
+
+    public void FirstTween(GameObject obj) => FirstPositionTween(obj)?.PlayForward();
+
+    public void NextTween(GameObject obj) => obj.GetComponents<TweenPosition>().Skip(1).FirstOrDefault()?.PlayForward();
+
+    public void ObjectDroping(GameObject obj)
+    {
+        var body = obj.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.IsKinematic = false;
+        }
+    }
+
+    public void OnComplete() => SetKinematic(false);
+
+    private void StopDrive()
+    {
+        if (script is not null)
+        {
+            script.forward = 0;
+            script.right = 0;
+        }
+    }
+
+    private void HideHands()
+    {
+        HandIMg1?.SetActive(false);
+        HandImg2?.SetActive(false);
+    }
+
+    private void SetKinematic(bool kinematic)
+    {
+        var body = CartBody;
+        if (body is not null)
+        {
+            body.IsKinematic = kinematic;
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        checkpoints_ins = null;
+        CanPick = false;
+        cashierReached = false;
+    }
+}
