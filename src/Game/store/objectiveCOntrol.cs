@@ -10,9 +10,7 @@ namespace MarketYear.Game.Store;
 /// bar that moves as lines are counted off (one <see cref="CounterFunc"/> per unit loaded) and
 /// jumps when the cart reaches the cash desk.
 /// </summary>
-#pragma warning disable CS8981 // the scene's component name
 public class objectiveCOntrol : Behaviour
-#pragma warning restore CS8981
 {
     public int[] TotalObjectivesCount = [];
     public int[] TotalObjectivesCount2 = [];

@@ -4,9 +4,7 @@ using MarketYear.Engine;
 namespace MarketYear.Game.Store;
 
 /// <summary>The cashier's typing: five key clicks, <see cref="waitFor"/> seconds apart.</summary>
-#pragma warning disable CS8981 // the scene's component name
 public class objectivePrint : Behaviour
-#pragma warning restore CS8981
 {
     public float waitFor = 0.15f;
     public AudioSource? src;
