@@ -1,0 +1,266 @@
+using MarketYear.Engine;
+using MarketYear.Engine.UI;
+using MarketYear.Game.Core;
+using MarketYear.Game.Scenes;
+using MarketYear.Game.Scenes.Level;
+using MarketYear.Game.Store;
+
+namespace MarketYear.Game.Tests.Level;
+
+/// <summary>The cash machine's panel as the level builds it, driven by its keys, the keyboard and frames of 1/60 s.</summary>
+public sealed class CashMachineTests : IDisposable
+{
+    private readonly GameLoop loop = new();
+    private readonly ScriptedInput input;
+    private readonly GameConstants constants;
+    private readonly ATMManager atm;
+    private readonly GameObject root;
+    private int closings;
+
+    public CashMachineTests()
+    {
+        StateReset.Fresh();
+        input = new ScriptedInput(loop);
+        constants = StateReset.Make<GameConstants>();
+        constants.remainingCurrentLevelBudget = 1000;
+        var canvas = Ui.Screen("LevelCanvas");
+        atm = AtmPanel.Build(canvas.Transform, () => closings++);
+        root = atm.Transform.Parent!.GameObject;
+    }
+
+    public void Dispose() => loop.Dispose();
+
+    private bool Shown(GameObject? screen) => screen is not null && screen.ActiveInHierarchy;
+
+    private void Open(string? storedPin = null)
+    {
+        if (storedPin is not null)
+        {
+            PlayerPrefs.SetString(ATMManager.PinKey, storedPin);
+        }
+        root.SetActive(true);
+        input.Wait(2.1f);
+    }
+
+    private void Key(string digits)
+    {
+        foreach (var d in digits)
+        {
+            atm.PressKey(d.ToString());
+        }
+    }
+
+    private void ToOptions()
+    {
+        Open("4321");
+        Key("4321");
+        atm.Enter();
+        Assert.True(Shown(atm.optionsScreen));
+    }
+
+    [Fact]
+    public void The_first_visit_welcomes_then_asks_for_a_new_PIN_which_cancel_cannot_skip()
+    {
+        Open();
+        Assert.True(Shown(atm.WelcomeScreen));
+        input.Wait(3.1f);
+        Assert.False(Shown(atm.WelcomeScreen));
+        Assert.True(Shown(atm.changePicScreen));
+        Assert.Equal(ATMManager.Screen.ChangePIN, atm.curScreen);
+        atm.Cancel();
+        Assert.True(Shown(atm.changePicScreen));
+
+        Key("2580");
+        atm.Enter();
+        Assert.Equal(ATMManager.ConfirmText, atm.misMatchPINs!.Content);
+        Key("2580");
+        input.Frames();
+        Assert.True(Shown(atm.Entertick));
+        atm.Enter();
+        Assert.Equal("2580", PlayerPrefs.GetString(ATMManager.PinKey));
+        Assert.Equal(ATMManager.PinChangedText, atm.successTxt!.Content);
+        input.Wait(2.7f);
+        Assert.True(Shown(atm.optionsScreen));
+
+        root.SetActive(false);
+        Open();
+        Assert.True(Shown(atm.enterPINScreen));
+        Assert.Equal(ATMManager.Screen.EnterPIN, atm.curScreen);
+    }
+
+    [Theory]
+    [InlineData("12", "", ATMManager.FourDigitsText)]
+    [InlineData("1234", "", ATMManager.ConfirmText)]
+    [InlineData("1234", "1243", ATMManager.MismatchText)]
+    public void A_PIN_change_that_does_not_hold_keeps_the_old_PIN(string newPin, string confirm, string message)
+    {
+        ToOptions();
+        atm.NavigateToChangePINScreen();
+        atm.newPinInpField!.Text = newPin;
+        atm.conPinInField!.Text = confirm;
+        atm.Enter();
+        Assert.Equal(message, atm.misMatchPINs!.Content);
+        Assert.True(atm.misMatchPINs.GameObject.ActiveSelf);
+        Assert.Equal("4321", PlayerPrefs.GetString(ATMManager.PinKey));
+        Assert.True(Shown(atm.changePicScreen));
+        if (message == ATMManager.MismatchText)
+        {
+            Assert.Equal(("", ""), (atm.newPinInpField.Text, atm.conPinInField.Text));
+        }
+    }
+
+    [Fact]
+    public void A_wrong_PIN_stays_on_the_PIN_screen_and_the_PIN_never_reaches_the_log()
+    {
+        Open("7391");
+        Key("1111");
+        atm.Enter();
+        Assert.True(atm.wrongPIN!.GameObject.ActiveSelf);
+        Assert.True(Shown(atm.enterPINScreen));
+        atm.pinInpField!.Text = "";
+        Key("7391");
+        atm.Enter();
+        Assert.True(Shown(atm.optionsScreen));
+        Debug.Log("card 7391 accepted");
+        Assert.DoesNotContain(Debug.Recent, e => e.Message.Contains("7391", StringComparison.Ordinal));
+        // the field draws the digits as asterisks
+        Assert.Equal("", atm.pinInpField.Text);
+    }
+
+    public static TheoryData<int, string, string?> Amounts => new()
+    {
+        { 1000, "", ATMManager.SomeAmountText },
+        { 1000, "0", ATMManager.SomeAmountText },
+        { 1000, "150", ATMManager.ValidAmountText },
+        { 1000, "100", null },
+        { 1000, "1000", null },
+        { 1000, "1100", ATMManager.InsufficientText },
+        { 100, "150", ATMManager.InsufficientText },
+        { 1000, "999999999", ATMManager.InsufficientText },
+        { 1000, "99999999999999999999", ATMManager.InsufficientText },
+    };
+
+    [Theory]
+    [MemberData(nameof(Amounts))]
+    public void A_typed_amount_is_paid_out_in_hundreds_up_to_the_balance(int balance, string typed, string? error)
+    {
+        ToOptions();
+        constants.remainingCurrentLevelBudget = balance;
+        atm.NavigateToBalanceWithdrawScreen();
+        Assert.Equal("Balance : " + balance, atm.CashinHand!.Content);
+        atm.cashAmntInpField!.Text = typed;
+        atm.Enter();
+        if (error is null)
+        {
+            var a = int.Parse(typed);
+            Assert.Equal((balance - a, a), (constants.remainingCurrentLevelBudget, constants.budgetInHand));
+            Assert.Equal(ATMManager.SuccessText, atm.successTxt!.Content);
+            input.Wait(2.7f);
+            Assert.True(Shown(atm.OtherOptionPanel));
+        }
+        else
+        {
+            Assert.Equal(error, atm.notSufficientBalance!.Content);
+            Assert.True(atm.notSufficientBalance.GameObject.ActiveSelf);
+            Assert.Equal((balance, 0), (constants.remainingCurrentLevelBudget, constants.budgetInHand));
+            Assert.True(Shown(atm.cashWithdrawScreen));
+        }
+    }
+
+    [Theory]
+    [InlineData(1500, 3, true, 2000)]
+    [InlineData(1500, 2, false, 1500)]
+    [InlineData(1000, 0, false, 300)]
+    [InlineData(200, 0, true, 100)]
+    public void Fast_cash_pays_a_side_key_amount_the_balance_covers(int balance, int row, bool left, int amount)
+    {
+        ToOptions();
+        constants.remainingCurrentLevelBudget = balance;
+        atm.AtmLeftSideButtons[1].Press();
+        Assert.True(Shown(atm.FastCashScreen));
+        (left ? atm.AtmLeftSideButtons : atm.AtmRightSideButtons)[row].Press();
+        if (amount <= balance)
+        {
+            Assert.Equal((balance - amount, amount), (constants.remainingCurrentLevelBudget, constants.budgetInHand));
+            Assert.Equal(balance == amount ? 0 : balance - amount, constants.GetLevelBudget());
+        }
+        else
+        {
+            Assert.Equal(ATMManager.InsufficientText, atm.FastCashNotSufficientAmount!.Content);
+            Assert.Equal((balance, 0), (constants.remainingCurrentLevelBudget, constants.budgetInHand));
+        }
+    }
+
+    [Fact]
+    public void Only_the_shown_screen_listens_to_the_side_keys()
+    {
+        ToOptions();
+        atm.AtmRightSideButtons[1].Press();
+        Assert.True(Shown(atm.FastCashScreen));
+        atm.AtmRightSideButtons[3].Press();
+        Assert.True(Shown(atm.optionsScreen));
+        atm.AtmLeftSideButtons[0].Press();
+        Assert.True(Shown(atm.cashWithdrawScreen));
+        Assert.Equal(0, constants.budgetInHand);
+        atm.AtmLeftSideButtons[0].Press();
+        Assert.Equal(0, constants.budgetInHand);
+        atm.Cancel();
+        atm.AtmLeftSideButtons[2].Press();
+        Assert.Equal("1000", atm.Balance!.Content);
+    }
+
+    [Fact]
+    public void A_second_error_a_second_later_keeps_its_line_for_a_full_two_seconds()
+    {
+        ToOptions();
+        atm.NavigateToBalanceWithdrawScreen();
+        atm.Enter();
+        input.Wait(1f);
+        atm.cashAmntInpField!.Text = "150";
+        atm.Enter();
+        input.Wait(1.5f);
+        Assert.True(atm.notSufficientBalance!.GameObject.ActiveSelf);
+        Assert.Equal(ATMManager.ValidAmountText, atm.notSufficientBalance.Content);
+        input.Wait(0.6f);
+        Assert.False(atm.notSufficientBalance.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_warning_shows_on_the_first_withdrawal_screen_ever_and_never_again()
+    {
+        ToOptions();
+        atm.NavigateToFastCashWithdrawScreen();
+        Assert.True(atm.WarningPopup!.ActiveSelf);
+        atm.WarningPopup.SetActive(false);
+        atm.NavigateToOptionScreen();
+        atm.NavigateToBalanceWithdrawScreen();
+        Assert.False(atm.WarningPopup.ActiveSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt(ATMManager.PopupShownKey));
+    }
+
+    [Fact]
+    public void The_keyboard_types_deletes_and_submits_and_No_closes_the_machine()
+    {
+        Open("4321");
+        input.Type("43219");
+        input.Frames();
+        Assert.Equal("4321", atm.pinInpField!.Text);
+        input.Tap(KeyCode.Backspace);
+        input.Type("1");
+        input.Tap(KeyCode.Return);
+        input.Frames();
+        Assert.True(Shown(atm.optionsScreen));
+
+        atm.AtmLeftSideButtons[0].Press();
+        input.Type("300");
+        input.Tap(KeyCode.Return);
+        input.Frames();
+        Assert.Equal(300, constants.budgetInHand);
+        input.Wait(2.7f);
+        Assert.True(Shown(atm.OtherOptionPanel));
+        atm.AtmRightSideButtons[3].Press();
+        input.Wait(2.1f);
+        Assert.False(root.ActiveSelf);
+        Assert.Equal(1, closings);
+    }
+}
