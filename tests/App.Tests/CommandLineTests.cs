@@ -32,6 +32,9 @@ public sealed class CommandLineTests
     [InlineData("--frames -5", "--frames needs a whole number of frames of at least 1, not \"-5\"")]
     [InlineData("--frames 1e3", "--frames needs a whole number of frames of at least 1, not \"1e3\"")]
     [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--fps -1", "--fps needs a whole number from 0 (uncapped) to 1000, not \"-1\"")]
+    [InlineData("--fps 1001", "--fps needs a whole number from 0 (uncapped) to 1000, not \"1001\"")]
+    [InlineData("--fps fast", "--fps needs a whole number from 0 (uncapped) to 1000, not \"fast\"")]
     [InlineData("--ads sometimes", "--ads takes none, always or flaky, not \"sometimes\"")]
     [InlineData("--seed seven", "--seed needs a whole number, not \"seven\"")]
     [InlineData("--seed 99999999999", "--seed needs a whole number, not \"99999999999\"")]
@@ -69,6 +72,15 @@ public sealed class CommandLineTests
         var line = stderr.ToString().TrimEnd();
         Assert.True(line.Length <= 200, $"{line.Length} characters");
         Assert.StartsWith("MarketYear: unknown option \"--xxx", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--fps=0", 0)]
+    [InlineData("--fps 144", 144)]
+    public void The_frame_rate_option_is_read(string arg, int fps)
+    {
+        Assert.True(CommandLine.TryParse(arg.Split(' '), out var o, out var error), error);
+        Assert.Equal(fps, o.Fps);
     }
 
     [Theory]

@@ -28,6 +28,9 @@ internal sealed record AppOptions
 
     public bool ShowVersion { get; init; }
 
+    /// <summary>--fps: frames a second to hold, 0 uncapped; null follows the display.</summary>
+    public int? Fps { get; init; }
+
     /// <summary>--ads; null leaves the content file's setting.</summary>
     public AdsAvailability? Ads { get; init; }
 }

@@ -19,6 +19,8 @@ internal static class CommandLine
           --script FILE         play an input script, then quit (see README)
           --ads MODE            the local ad service: none, always or flaky (default: content file)
           --seed N              start the randomness from N (a run's seed is in its log)
+          --fps N               frames per second to hold (default: the display's rate, else 60;
+                                0 draws as fast as it can)
           --verbose             also write the log to the console
           --version             print the version and exit
           --help                print this help and exit
@@ -121,6 +123,18 @@ internal static class CommandLine
                         return false;
                     }
                     options = options with { Ads = mode };
+                    break;
+                case "--fps":
+                    if (!TakeValue(args, ref i, name, inline, out var fps, out error))
+                    {
+                        return false;
+                    }
+                    if (!int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out var rate) || rate > FrameCap.MaxRate)
+                    {
+                        error = $"--fps needs a whole number from 0 (uncapped) to {FrameCap.MaxRate}, not \"{fps}\"";
+                        return false;
+                    }
+                    options = options with { Fps = rate };
                     break;
                 default:
                     error = arg.StartsWith('-')

@@ -143,6 +143,7 @@ internal sealed class GameRunner
         try
         {
             Application.Host = host is null ? new HeadlessPlatform() : host;
+            DisplaySettings.ApplyAtStart(host is null ? null : GlNative.Renderer());
             if (renderer is not null)
             {
                 loop.Renderer = renderer;
@@ -235,12 +236,18 @@ internal sealed class GameRunner
         captureDir = Path.Combine(dataDir, ".capture");
         Directory.CreateDirectory(captureDir);
         Directory.SetCurrentDirectory(captureDir);
-        host = RaylibHost.Open(options.Verbose, QualitySettings.GetQualityLevel(), out var error);
+        // the anti-aliasing of the window is fixed as it opens: a first launch opens without, and picks
+        var stored = DisplaySettings.StoredQuality();
+        var vsync = FrameCap.WantsVsync(options.Fps, Application.TargetFrameRate);
+        host = RaylibHost.Open(options.Verbose, stored ?? 0, out var error, vsync);
         if (host is null)
         {
             Say(error);
             return false;
         }
+        var rate = FrameCap.Rate(options.Fps, Application.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(rate);
+        Debug.Log($"Frames capped at {(rate == 0 ? "none (uncapped)" : rate + " a second")}{(vsync ? ", vsync asked" : "")}");
         fonts = new FontSet();
         sprites = new SpriteTextures();
         renderer = new SceneRenderer(fonts, RenderQuality.ForLevel(host.QualityLevel));
@@ -248,10 +255,6 @@ internal sealed class GameRunner
         // the UI lays text out with the font it is drawn in
         TextMeasurer.Current = new FontTextMeasurer(renderer.Text);
         host.QualityChanged += level => renderer.Quality = RenderQuality.ForLevel(level);
-        if (Application.TargetFrameRate > 0)
-        {
-            Raylib.SetTargetFPS(Application.TargetFrameRate);
-        }
         return true;
     }
 

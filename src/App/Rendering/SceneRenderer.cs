@@ -48,6 +48,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             quality = value;
             ParticleSystem.QualityScale = value.ParticleShare;
+            Debug.Log($"Drawing at quality {value.Name}: {(value.ShadowMapSize > 0 ? $"{value.ShadowMapSize}² shadow map" : "contact shadows")}, casters from {value.MinCasterSize} m");
             if (shadowMap is not null && shadowMap.Size != value.ShadowMapSize)
             {
                 shadowMap.Dispose();

@@ -70,6 +70,9 @@ public class MainMenu : Behaviour
 
     private static readonly (int Width, int Height)[] resolutions = [(854, 480), (1024, 600), (1280, 800)];
 
+    /// <summary>The window sizes the "Resolution" setting picks from, by its stored index.</summary>
+    public static IReadOnlyList<(int Width, int Height)> Resolutions => resolutions;
+
     protected override void Start()
     {
         if (showAdd && AdsManagerWrapper.Instance)

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using MarketYear.App;
+using MarketYear.Start.Bench;
+
+// Start-up and menu cost of the game against a bare raylib window with the same flags, in one run.
+//   Start.Bench [--game PATH/MarketYear.dll] [--runs N] [--frames N]
+// Inner modes, run as children: "bare FRAMES QUADS FPS MSAA" and "measure -- COMMAND..."
+var inv = CultureInfo.InvariantCulture;
+if (args.Length == 5 && args[0] == "bare")
+{
+    return BareWindow.Run(int.Parse(args[1], inv), int.Parse(args[2], inv), int.Parse(args[3], inv), args[4] == "1");
+}
+if (args.Length > 2 && args[0] == "measure" && args[1] == "--")
+{
+    // one child, so the kernel's figures for "all children" are this one's alone
+    var watch = Stopwatch.StartNew();
+    var info = new ProcessStartInfo(args[2]) { RedirectStandardOutput = true, RedirectStandardError = true };
+    foreach (var a in args[3..])
+    {
+        info.ArgumentList.Add(a);
+    }
+    using var child = Process.Start(info)!;
+    var err = child.StandardError.ReadToEndAsync();
+    _ = child.StandardOutput.ReadToEnd();
+    child.WaitForExit();
+    var wall = watch.Elapsed.TotalSeconds;
+    Console.WriteLine(string.Create(inv, $"{child.ExitCode} {wall:R} {ChildUsage.CpuSeconds():R} {ChildUsage.PeakMiB():R}"));
+    Console.Error.Write(err.Result);
+    return 0;
+}
+if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+{
+    Console.Error.WriteLine("Start.Bench needs a window: " + problem + " (try: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Start.Bench)");
+    return 1;
+}
+
+var game = Path.Combine(AppContext.BaseDirectory, "MarketYear.dll");
+var runs = 5;
+var menuFrames = 300;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--game": game = Path.GetFullPath(args[i + 1]); break;
+        case "--runs": runs = int.Parse(args[i + 1], inv); break;
+        case "--frames": menuFrames = int.Parse(args[i + 1], inv); break;
+        default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
+    }
+}
+var self = Path.Combine(AppContext.BaseDirectory, "MarketYear.Start.Bench.dll");
+var scratch = Directory.CreateTempSubdirectory("marketyear-start-bench-");
+try
+{
+    (double Wall, double Cpu, double Peak) Measure(params string[] command)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { self, "measure", "--", "dotnet" }.Concat(command))
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(info)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var line = p.StandardOutput.ReadToEnd().Trim().Split(' ');
+        p.WaitForExit();
+        if (line.Length != 4 || line[0] != "0")
+        {
+            throw new InvalidOperationException($"{string.Join(' ', command)} failed: {string.Join(' ', line)} {err.Result}");
+        }
+        return (double.Parse(line[1], inv), double.Parse(line[2], inv), double.Parse(line[3], inv));
+    }
+
+    string Fresh() => Directory.CreateDirectory(Path.Combine(scratch.FullName, Guid.NewGuid().ToString("N"))).FullName;
+    string[] Bare(int frames, int quads) => [self, "bare", frames.ToString(inv), quads.ToString(inv), "60", "0"];
+    string[] Game(string data, int frames, string? scene = null) =>
+        scene is null ? [game, "--data-dir", data, "--frames", frames.ToString(inv)] : [game, "--data-dir", data, "--scene", scene, "--frames", frames.ToString(inv)];
+    static double Median(List<double> v)
+    {
+        v.Sort();
+        return v[v.Count / 2];
+    }
+
+    // start-up: launch to the first frame drawn and the window closed again, a first launch each time
+    Measure(Bare(1, 0));
+    Measure(Game(Fresh(), 1));
+    var bareWall = new List<double>();
+    var gameWall = new List<double>();
+    var barePeak = new List<double>();
+    var gamePeak = new List<double>();
+    for (var r = 0; r < runs; r++)
+    {
+        // alternate, so drift in the machine's speed hits both alike
+        var b = Measure(Bare(1, 0));
+        var g = Measure(Game(Fresh(), 1));
+        bareWall.Add(b.Wall);
+        barePeak.Add(b.Peak);
+        gameWall.Add(g.Wall);
+        gamePeak.Add(g.Peak);
+    }
+
+    // menus at the cap: CPU of the steady frames (a long run less a one-frame run), per frame
+    var menuData = Fresh();
+    var quads = MenuQuads.Count(Fresh());
+    Measure(Game(menuData, 1, "MainMenu"));
+    var gameCpu = new List<double>();
+    var bareCpu = new List<double>();
+    for (var r = 0; r < Math.Max(1, runs / 2); r++)
+    {
+        var bareOne = Measure(Bare(1, quads));
+        var bareMany = Measure(Bare(menuFrames + 1, quads));
+        var gameOne = Measure(Game(menuData, 1, "MainMenu"));
+        var gameMany = Measure(Game(menuData, menuFrames + 1, "MainMenu"));
+        bareCpu.Add((bareMany.Cpu - bareOne.Cpu) / menuFrames);
+        gameCpu.Add((gameMany.Cpu - gameOne.Cpu) / menuFrames);
+    }
+
+    var (bw, gw, bp, gp, bc, gc) = (Median(bareWall), Median(gameWall), Median(barePeak), Median(gamePeak), Median(bareCpu), Median(gameCpu));
+    var startRatio = gw / bw;
+    var peakRatio = gp / bp;
+    var menuRatio = gc / bc;
+    Console.WriteLine(string.Create(inv, $"""
+        start-up, launch to first frame and closed (median of {runs}): {Path.GetFileName(game)} against a bare raylib window
+        game             {gw * 1000,8:F0} ms   peak {gp,6:F0} MiB
+        bare window      {bw * 1000,8:F0} ms   peak {bp,6:F0} MiB
+        ratio            {startRatio,8:F2} wall (goal: within 2)   {peakRatio:F2} peak memory (goal: within 1.5)
+        main menu at the cap, {menuFrames} frames, against a bare window drawing {quads} quads
+        game             {gc * 1000,8:F2} ms CPU/frame
+        bare window      {bc * 1000,8:F2} ms CPU/frame
+        ratio            {menuRatio,8:F2} (goal: within 1.5)
+        """));
+    return startRatio <= 2.0 && peakRatio <= 1.5 && menuRatio <= 1.5 ? 0 : 1;
+}
+finally
+{
+    scratch.Delete(recursive: true);
+}
