@@ -273,6 +273,11 @@ internal static class ContentValidator
             Fail("settings.gameServices.achievementIds", "ids must differ");
         }
 
+        if (data.shoppingRun?.Problem(data) is { } runProblem)
+        {
+            Fail("shoppingRun", runProblem);
+        }
+
         void Link(string entry, string? value, bool required)
         {
             if (string.IsNullOrEmpty(value))

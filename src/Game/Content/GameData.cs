@@ -30,6 +30,7 @@ public sealed class GameData
     public AchievementContent[] achievements = [];
     public WalletContent wallet = new();
     public SettingsContent settings = new();
+    public ShoppingRunContent shoppingRun = new();
 
     /// <summary>The loaded content; the first read loads and checks the file beside the program.</summary>
     public static GameData Current

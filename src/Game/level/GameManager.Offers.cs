@@ -66,7 +66,7 @@ public partial class GameManager
         var spawner = ItemSpawnManger.instance;
         if (spawner)
         {
-            spawner!.totalEarnCash *= 2;
+            spawner!.totalEarnCash = Money.Add(spawner.totalEarnCash, spawner.totalEarnCash);
             CashManager.Instance?.AddToCash(spawner.totalEarnCash);
         }
         Show(DoubleRewardPanel, false);
@@ -91,7 +91,7 @@ public partial class GameManager
         doublereward?.Play();
         if (GameConstants.Instance is { } constants)
         {
-            constants.budgetInHand += 100;
+            constants.budgetInHand = Money.Add(constants.budgetInHand, 100);
         }
         CheckOut.CheckOut_ins?.GoingForCheckout();
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Engine.UI;
+using MarketYear.Game.Core;
 using MarketYear.Game.Level;
 
 namespace MarketYear.Game.Store;
@@ -228,7 +229,7 @@ public class CartHandle : Behaviour
         {
             manager?.itemtap?.Stop();
             Restart(manager?.doublereward);
-            MoneySpentOnNeedyItems += price;
+            MoneySpentOnNeedyItems = Money.Add(MoneySpentOnNeedyItems, price);
             var spawner = ItemSpawnManger.instance;
             var id = product!.id;
             if (spawner && id < spawner!.ItemCollectionCount.Length && spawner.ItemCollectionCount[id] < spawner.TotalitemsToBeCollected[id])
@@ -244,7 +245,7 @@ public class CartHandle : Behaviour
         else
         {
             Restart(manager?.itemtap);
-            MoneyWasted += price;
+            MoneyWasted = Money.Add(MoneyWasted, price);
             if (checkout && checkout!.MoneySpent is { } spent)
             {
                 spent.Content = "$" + MoneyWasted.ToString(CultureInfo.InvariantCulture);

@@ -254,7 +254,7 @@ public class ItemSpawnManger : Behaviour
             {
                 manager!.OnListComplete();
             }
-            totalEarnCash += CashonitemComplete;
+            totalEarnCash = Core.Money.Add(totalEarnCash, CashonitemComplete);
             if (entry is not null)
             {
                 entry.tick?.GameObject.SetActive(true);
@@ -269,7 +269,7 @@ public class ItemSpawnManger : Behaviour
             var cart = CartHandle.CartHandler_ins;
             if (cart)
             {
-                cart!.MoneyWasted += price;
+                cart!.MoneyWasted = Core.Money.Add(cart.MoneyWasted, price);
                 var checkout = CheckOut.CheckOut_ins;
                 if (checkout && checkout!.MoneySpent is { } spent)
                 {

@@ -50,6 +50,19 @@ public sealed class GameDataTests
     }
 
     [Fact]
+    public void The_month_lists_start_small_and_grow()
+    {
+        var lists = data.shoppingRun.lists;
+        Assert.Equal(12, lists.Length);
+        Assert.True(lists[0].Length <= 3);
+        for (var m = 1; m < lists.Length; m++)
+        {
+            Assert.True(lists[m].Length >= lists[m - 1].Length, data.months[m].name);
+        }
+        Assert.True(lists[11].Length > lists[1].Length);
+    }
+
+    [Fact]
     public void Each_cart_upgrade_is_worth_its_price()
     {
         for (var i = 1; i < data.carts.Length; i++)
@@ -97,6 +110,9 @@ public sealed class GameDataTests
         { "months[2].marketBudget=lots", "$.months[2].marketBudget" },
         { "settings.developerPage=file:///etc/passwd", "settings.developerPage: \"file:///etc/passwd\" is not an https address" },
         { "settings.ads.availability=sometimes", "$.settings.ads.availability" },
+        { "products[0].name=Cookie Smudge", "shoppingRun: lists[0] names \"Cookie Butter\", which is not a product" },
+        { "months[8].levelStartBudget=200", "shoppingRun: lists[8] can cost 228, more than the month's 200" },
+        { "shoppingRun.revivalTime=0", "shoppingRun: baseLevelTime and revivalTime must be above 0" },
     };
 
     [Theory]
