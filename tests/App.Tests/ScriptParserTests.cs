@@ -64,7 +64,14 @@ public sealed class ScriptParserTests
     [InlineData("drag 1 2 3 4", "s:1: drag takes X1 Y1 X2 Y2 SECONDS")]
     [InlineData("drag 1 2 x 4 1", "s:1: drag needs numbers for X1 Y1 X2 Y2, not \"x\"")]
     [InlineData("expect-text \"open", "s:1: expect-text has an unclosed quote")]
-    [InlineData("# fine\n\nteleport 3", "s:3: unknown command \"teleport\"; the commands are wait, frames, key, press, shot, prefs, expect-scene, click, type, drag and expect-text")]
+    [InlineData("pad", "s:1: pad takes BUTTON and optionally SECONDS to hold it")]
+    [InlineData("pad Z", "s:1: unknown pad button \"Z\" (buttons are A, B, X, Y, DpadUp, DpadDown, DpadLeft, DpadRight, Start, Select, LeftShoulder...)")]
+    [InlineData("pad 3", "s:1: unknown pad button \"3\" (buttons are A, B, X, Y, DpadUp, DpadDown, DpadLeft, DpadRight, Start, Select, LeftShoulder...)")]
+    [InlineData("pad A soon", "s:1: \"soon\" is not a time in seconds (0 to 3600)")]
+    [InlineData("stick left 0 1", "s:1: stick takes left|right X Y SECONDS")]
+    [InlineData("stick middle 0 1 1", "s:1: stick is left or right, not \"middle\"")]
+    [InlineData("stick left 0 1.5 1", "s:1: stick needs tilts from -1 to 1 for X Y, not \"1.5\"")]
+    [InlineData("# fine\n\nteleport 3", "s:3: unknown command \"teleport\"; the commands are wait, frames, key, press, pad, stick, shot, prefs, expect-scene, click, type, drag and expect-text")]
     public void A_bad_line_names_the_file_and_line(string script, string message)
     {
         Assert.False(ScriptParser.TryParse(script, "s", out _, out var error));
@@ -104,5 +111,27 @@ public sealed class ScriptParserTests
     {
         Assert.True(ScriptParser.Key(name, out var parsed, out _));
         Assert.Equal(key, parsed);
+    }
+
+    [Theory]
+    [InlineData("pad A", GamepadButton.South, null)]
+    [InlineData("pad b 0.5", GamepadButton.East, 0.5f)]
+    [InlineData("pad DpadDown", GamepadButton.DpadDown, null)]
+    [InlineData("pad start 2", GamepadButton.Start, 2f)]
+    public void Pad_buttons_go_by_place_or_face_letter(string line, GamepadButton button, float? seconds)
+    {
+        Assert.True(ScriptParser.TryParse(line, "s", out var commands, out var error), error);
+        Assert.Equal(new PadCommand(1, button, seconds), Assert.Single(commands));
+    }
+
+    [Fact]
+    public void A_stick_is_held_at_a_tilt_for_a_time()
+    {
+        Assert.True(ScriptParser.TryParse("stick left -0.5 1 0.25\nstick right 1 0 1", "s", out var commands, out var error), error);
+        Assert.Equal(new ScriptCommand[]
+        {
+            new StickCommand(1, true, new Vector2(-0.5f, 1f), 0.25f),
+            new StickCommand(2, false, new Vector2(1f, 0f), 1f),
+        }, commands);
     }
 }

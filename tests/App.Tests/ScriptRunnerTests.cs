@@ -136,6 +136,42 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal("Ann Lee", field.Text);
     }
 
+    private sealed class PadWatcher : Behaviour
+    {
+        public int DownSouth;
+        public float MostLookRight;
+
+        protected override void Update()
+        {
+            DownSouth += Input.GetGamepadButtonDown(GamepadButton.South) ? 1 : 0;
+            MostLookRight = MathF.Max(MostLookRight, Input.RightStick.X);
+        }
+    }
+
+    [Fact]
+    public void The_pad_and_its_sticks_reach_the_game_and_move_the_selection()
+    {
+        var canvas = UIFactory.CreateCanvas();
+        var pressed = new List<string>();
+        foreach (var (name, y) in new[] { ("Top", 150f), ("Middle", 0f), ("Bottom", -150f) })
+        {
+            UIFactory.CreateButton(canvas, name, name, new Vector2(200, 60), new Vector2(0, y)).OnClick.AddListener(() => pressed.Add(name));
+        }
+        var watcher = new GameObject("watcher").AddComponent<PadWatcher>();
+        var runner = Play("""
+            frames 1
+            pad DpadDown
+            stick left 0 -1 0.2
+            stick right 0.8 0 0.1
+            pad A
+            """);
+        Assert.Null(runner.Failure);
+        // the first push selects the first control, then the stick moves one down
+        Assert.Equal(["Middle"], pressed);
+        Assert.Equal(1, watcher.DownSouth);
+        Assert.Equal(0.8f, watcher.MostLookRight);
+    }
+
     [Fact]
     public void Prefs_print_the_store()
     {

@@ -14,6 +14,12 @@ internal sealed record KeyCommand(int Line, KeyCode Key, float Seconds) : Script
 
 internal sealed record PressCommand(int Line, KeyCode Key) : ScriptCommand(Line);
 
+/// <summary>A pad button pressed for one frame, or held for <see cref="Seconds"/> when given.</summary>
+internal sealed record PadCommand(int Line, GamepadButton Button, float? Seconds) : ScriptCommand(Line);
+
+/// <summary>A stick held at <see cref="Tilt"/> (-1..1, +y up) for <see cref="Seconds"/>, then let go.</summary>
+internal sealed record StickCommand(int Line, bool Left, Vector2 Tilt, float Seconds) : ScriptCommand(Line);
+
 internal sealed record ShotCommand(int Line, string Path) : ScriptCommand(Line);
 
 internal sealed record PrefsCommand(int Line) : ScriptCommand(Line);

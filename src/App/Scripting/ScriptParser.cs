@@ -115,6 +115,52 @@ internal static class ScriptParser
                 }
                 command = new PressCommand(n, pressed);
                 return true;
+            case "pad":
+                if (args.Length is < 1 or > 2)
+                {
+                    error = "pad takes BUTTON and optionally SECONDS to hold it";
+                    return false;
+                }
+                if (!PadButton(args[0], out var button, out error))
+                {
+                    return false;
+                }
+                float? padHold = null;
+                if (args.Length == 2)
+                {
+                    if (!Seconds(args[1], out var held2, out error))
+                    {
+                        return false;
+                    }
+                    padHold = held2;
+                }
+                command = new PadCommand(n, button, padHold);
+                return true;
+            case "stick":
+                if (!Count(args, 4, verb, "left|right X Y SECONDS", out error))
+                {
+                    return false;
+                }
+                if (args[0] is not ("left" or "right"))
+                {
+                    error = $"stick is left or right, not \"{args[0]}\"";
+                    return false;
+                }
+                var tilt = new float[2];
+                for (var k = 0; k < 2; k++)
+                {
+                    if (!float.TryParse(args[k + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out tilt[k]) || tilt[k] is < -1f or > 1f)
+                    {
+                        error = $"stick needs tilts from -1 to 1 for X Y, not \"{args[k + 1]}\"";
+                        return false;
+                    }
+                }
+                if (!Seconds(args[3], out var stickTime, out error))
+                {
+                    return false;
+                }
+                command = new StickCommand(n, args[0] == "left", new Vector2(tilt[0], tilt[1]), stickTime);
+                return true;
             case "shot":
                 if (rest.Length == 0)
                 {
@@ -211,7 +257,7 @@ internal static class ScriptParser
                 command = new ExpectTextCommand(n, label, textWithin);
                 return true;
             default:
-                error = $"unknown command \"{verb}\"; the commands are wait, frames, key, press, shot, prefs, expect-scene, click, type, drag and expect-text";
+                error = $"unknown command \"{verb}\"; the commands are wait, frames, key, press, pad, stick, shot, prefs, expect-scene, click, type, drag and expect-text";
                 return false;
         }
     }
@@ -232,6 +278,26 @@ internal static class ScriptParser
             return true;
         }
         error = $"\"{text}\" is not a time in seconds (0 to 3600)";
+        return false;
+    }
+
+    /// <summary>A pad button by its place (South, DpadUp, Start...) or by the usual face letters A, B, X, Y.</summary>
+    public static bool PadButton(string name, out GamepadButton button, out string error)
+    {
+        error = "";
+        button = name.ToUpperInvariant() switch
+        {
+            "A" => GamepadButton.South,
+            "B" => GamepadButton.East,
+            "X" => GamepadButton.West,
+            "Y" => GamepadButton.North,
+            _ => (GamepadButton)(-1),
+        };
+        if (button >= 0 || (!char.IsAsciiDigit(name[0]) && Enum.TryParse(name, ignoreCase: true, out button) && Enum.IsDefined(button)))
+        {
+            return true;
+        }
+        error = $"unknown pad button \"{name}\" (buttons are A, B, X, Y, DpadUp, DpadDown, DpadLeft, DpadRight, Start, Select, LeftShoulder...)";
         return false;
     }
 

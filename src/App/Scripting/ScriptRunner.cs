@@ -95,6 +95,28 @@ internal sealed class ScriptRunner
                 InputState.SetKey(p.Key, false);
                 yield return true;
                 break;
+            case PadCommand pad:
+                InputState.SetGamepadConnected(true);
+                InputState.SetGamepadButton(pad.Button, true);
+                yield return true;
+                foreach (var f in Wait((pad.Seconds ?? 0f) - frameSeconds))
+                {
+                    yield return f;
+                }
+                InputState.SetGamepadButton(pad.Button, false);
+                yield return true;
+                break;
+            case StickCommand st:
+                InputState.SetGamepadConnected(true);
+                SetStick(st.Left, st.Tilt);
+                yield return true;
+                foreach (var f in Wait(st.Seconds - frameSeconds))
+                {
+                    yield return f;
+                }
+                SetStick(st.Left, Vector2.Zero);
+                yield return true;
+                break;
             case ShotCommand s:
                 if (!world.RequestShot(s.Path))
                 {
@@ -187,6 +209,18 @@ internal sealed class ScriptRunner
         }
         SetPointer(to, false);
         yield return true;
+    }
+
+    private static void SetStick(bool left, Vector2 tilt)
+    {
+        if (left)
+        {
+            InputState.SetLeftStick(tilt);
+        }
+        else
+        {
+            InputState.SetRightStick(tilt);
+        }
     }
 
     private static void SetPointer(Vector2 position, bool held)

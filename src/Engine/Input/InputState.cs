@@ -121,6 +121,18 @@ public static class InputState
         InputDevices.FedRightStick = Vector2.Clamp(right, -Vector2.One, Vector2.One);
     }
 
+    public static void SetLeftStick(Vector2 tilt)
+    {
+        InputDevices.Attach();
+        InputDevices.FedLeftStick = Vector2.Clamp(tilt, -Vector2.One, Vector2.One);
+    }
+
+    public static void SetRightStick(Vector2 tilt)
+    {
+        InputDevices.Attach();
+        InputDevices.FedRightStick = Vector2.Clamp(tilt, -Vector2.One, Vector2.One);
+    }
+
     public static void SetGamepadTriggers(float left, float right)
     {
         InputDevices.Attach();

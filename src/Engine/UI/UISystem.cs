@@ -523,6 +523,7 @@ public sealed class UISystem : EngineSystem
         }
     }
 
+    /// <summary>Tab and Shift+Tab: the next or previous shown control in reading order, round the end.</summary>
     private void SelectInReadingOrder(int step)
     {
         CollectCandidates();
@@ -540,6 +541,12 @@ public sealed class UISystem : EngineSystem
         else
         {
             next = (current + step + candidates.Count) % candidates.Count;
+        }
+        // Tab onto a text field focuses it for typing, even when it is the only control and Tab comes back to it
+        if (candidates[next] is InputField field)
+        {
+            field.ActivateInputField();
+            return;
         }
         SetSelected(candidates[next].GameObject);
     }

@@ -38,6 +38,35 @@ public sealed class NavigationTests : UIFixture
     }
 
     [Fact]
+    public void Tab_onto_a_text_field_focuses_it_for_typing_even_when_it_is_the_only_control_shown()
+    {
+        var field = UIFactory.CreateInputField(Canvas, "name", new Vector2(300, 60), new Vector2(0, 100));
+        var ok = MakeButton(Canvas, "ok", new Vector2(0, -100));
+        ok.Interactable = false;
+        Step();
+        field.ActivateInputField();
+        InputState.AddTypedText("Bo");
+        Tap(KeyCode.Tab);
+        Step();
+        // focused again with its text selected, as Tab leaves a field on any desktop
+        Assert.True(field.IsFocused);
+        InputState.AddTypedText("Kim");
+        Step();
+        Assert.Equal("Kim", field.Text);
+
+        ok.Interactable = true;
+        Tap(KeyCode.Tab);
+        Step();
+        Assert.Equal("ok", Selected);
+        Assert.False(field.IsFocused);
+        Tap(KeyCode.Tab, shift: true);
+        InputState.AddTypedText("Ann");
+        Step();
+        Assert.True(field.IsFocused);
+        Assert.Equal("Ann", field.Text);
+    }
+
+    [Fact]
     public void Arrows_move_to_the_nearest_control_that_way_and_Enter_presses_it()
     {
         MakeButton(Canvas, "centre", Vector2.Zero);

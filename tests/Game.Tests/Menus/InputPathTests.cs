@@ -60,4 +60,59 @@ public sealed class InputPathTests : IDisposable
         game.Input.Frames(2);
         Assert.Equal(GameScenes.MonthSelection, game.Scene);
     }
+
+    private void Tab(bool back = false)
+    {
+        if (back)
+        {
+            InputState.SetKey(KeyCode.LeftShift, true);
+        }
+        game.Press(KeyCode.Tab);
+        if (back)
+        {
+            InputState.SetKey(KeyCode.LeftShift, false);
+        }
+    }
+
+    [Fact]
+    public void Tab_keeps_the_name_field_focused_until_there_is_somewhere_to_go_then_shift_tab_comes_back()
+    {
+        // with no name yet the button is locked, so the field is all Tab can reach
+        Tab();
+        Assert.True(game.Object("NameField").GetComponent<InputField>()!.IsFocused);
+        game.Type("Bob");
+        Tab();
+        Assert.Equal("SubmitName", Selected);
+        Tab(back: true);
+        Assert.True(game.Object("NameField").GetComponent<InputField>()!.IsFocused);
+        Tab();
+        game.Press(KeyCode.Return);
+        Assert.Equal("Bob", PlayerPrefs.GetString("PlayerName"));
+    }
+
+    [Fact]
+    public void Tab_walks_every_shown_main_menu_control_once_round_to_the_start_and_shift_tab_walks_back()
+    {
+        ToMainMenu();
+        var start = Selected;
+        var forward = new List<string>();
+        do
+        {
+            Tab();
+            forward.Add(Selected);
+        }
+        while (Selected != start && forward.Count < 40);
+        Assert.Equal(start, forward[^1]);
+        Assert.Equal(forward.Count, forward.Distinct().Count());
+        Assert.True(forward.Count > 5, string.Join(", ", forward));
+
+        var backward = new List<string>();
+        for (var i = 0; i < forward.Count; i++)
+        {
+            Tab(back: true);
+            backward.Add(Selected);
+        }
+        // walking back visits the same ring the other way
+        Assert.Equal([.. Enumerable.Reverse(forward[..^1]), start], backward);
+    }
 }
