@@ -1,26 +1,17 @@
 using MarketYear.Engine;
-using MarketYear.Game.Core;
-using MarketYear.Game.Rewards;
-using MarketYear.Game.Services;
-using ZulKit;
 
 namespace MarketYear.Game.Tests;
 
-/// <summary>Puts the shared state back to a fresh run: statics, the store, the platform and the data folder.</summary>
+/// <summary>Puts the shared state back to a fresh run: statics, the random seed, the store, the platform and the data folder.</summary>
 internal static class StateReset
 {
     public static string Fresh()
     {
         PlayerPrefs.Store = PreferenceStore.InMemory();
-        GameConstants.ResetStatics();
-        CashManager.ResetStatics();
-        PlayerReputationManager.ResetStatics();
-        AdsManager.ResetStatics();
-        AdsManagerWrapper.Instance = null;
-        AdsSettings.Reset();
-        AchievementsManager.Instance = null;
-        PlayGamesScript.ResetStatics();
-        Singleton<FbAnalytics>.ClearInstance();
+        // every game static, as each class registered it (a new game loop does the same)
+        StaticResets.ResetAll();
+        // the same numbers each time for whatever draws them
+        RandomSource.Seed(1);
         Application.Platform = RuntimePlatform.LinuxPlayer;
         Debug.Reset();
         var folder = Path.Combine(Path.GetTempPath(), "marketyear-tests", Guid.NewGuid().ToString("N"));

@@ -30,6 +30,8 @@ public sealed class GameLoop : IDisposable
     public GameLoop()
     {
         Current?.Dispose();
+        // a new run starts from fresh statics, whatever the last one left behind
+        StaticResets.ResetAll();
         Current = this;
         Time.Reset();
         Scenes = new SceneSet(this);

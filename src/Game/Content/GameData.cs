@@ -1,3 +1,4 @@
+using MarketYear.Engine;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using MarketYear.Game.Core;
@@ -13,6 +14,14 @@ public sealed class GameData
     public const string RelativePath = "content/game.json";
 
     private static GameData? current;
+
+    static GameData() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        // read again on first use, so a run sees the file and not what an earlier one put here
+        current = null;
+    }
 
     private static readonly JsonSerializerOptions options = new()
     {

@@ -11,6 +11,13 @@ public static class GameSetup
     /// <summary>The settings of the running game.</summary>
     public static LaunchSettings Settings { get; private set; } = new();
 
+    static GameSetup() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        Settings = new LaunchSettings();
+    }
+
     public static void Register(GameLoop loop, LaunchSettings settings)
     {
         ArgumentNullException.ThrowIfNull(loop);

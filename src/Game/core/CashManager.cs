@@ -19,6 +19,8 @@ public class CashManager : Behaviour
     /// <summary>Raised after the balance changes, and once when the wallet starts.</summary>
     public static event Action? OnCashUpdate;
 
+    static CashManager() => StaticResets.Register(ResetStatics);
+
     private static string CashKey => GameConstants.Instance ? GameConstants.Instance!.PLAYER_PREF_STRINGS.myCashPref : "MyCash";
 
     protected override void Awake() => SingletonLookup.KeepForRun(ref Instance, this);

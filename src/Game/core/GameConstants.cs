@@ -35,6 +35,8 @@ public class GameConstants : Behaviour
     /// <summary>Raised after the cash in hand changes through a withdrawal.</summary>
     public static event Action? OnBudgetInHandUpdateEvent;
 
+    static GameConstants() => StaticResets.Register(ResetStatics);
+
     protected override void Awake()
     {
         if (!SingletonLookup.KeepForRun(ref Instance, this))

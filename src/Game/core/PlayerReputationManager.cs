@@ -23,6 +23,8 @@ public class PlayerReputationManager : Behaviour
     /// <summary>Raised when the reputation is loaded or changed.</summary>
     public static event Action? OnRPUpdateEvent;
 
+    static PlayerReputationManager() => StaticResets.Register(ResetStatics);
+
     private static PlayerPrefsStrings Keys => GameConstants.Instance ? GameConstants.Instance!.PLAYER_PREF_STRINGS : defaultKeys;
 
     private static readonly PlayerPrefsStrings defaultKeys = new();

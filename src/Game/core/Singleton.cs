@@ -10,6 +10,8 @@ public class Singleton<T> : Behaviour where T : Behaviour
 {
     protected static T? instance;
 
+    static Singleton() => StaticResets.Register(ResetStatics);
+
     public static T Instance => SingletonLookup.Resolve(ref instance);
 
     /// <summary>True when this copy lost to an earlier one and is going away.</summary>
@@ -21,5 +23,5 @@ public class Singleton<T> : Behaviour where T : Behaviour
     protected virtual void OnCreated() => IsDuplicate = !SingletonLookup.KeepForRun(ref instance, this);
 
     /// <summary>Forgets the registered instance (between tests).</summary>
-    internal static void ClearInstance() => instance = null;
+    internal static void ResetStatics() => instance = null;
 }

@@ -7,9 +7,11 @@ public class SingletonInternal<T> : Behaviour where T : Behaviour
 {
     protected static T? instance;
 
+    static SingletonInternal() => StaticResets.Register(ResetStatics);
+
     protected override void Awake() => OnCreated();
 
     protected virtual void OnCreated() => SingletonLookup.KeepFirst(ref instance, this);
 
-    internal static void ClearInstance() => instance = null;
+    internal static void ResetStatics() => instance = null;
 }

@@ -7,6 +7,8 @@ public class SingletonPro<T> : ROL where T : Behaviour
 {
     protected static T? instance;
 
+    static SingletonPro() => StaticResets.Register(ResetStatics);
+
     public static T Instance => SingletonLookup.Resolve(ref instance);
 
     protected bool IsDuplicate { get; private set; }
@@ -15,5 +17,5 @@ public class SingletonPro<T> : ROL where T : Behaviour
 
     protected virtual void OnCreated() => IsDuplicate = !SingletonLookup.KeepForRun(ref instance, this);
 
-    internal static void ClearInstance() => instance = null;
+    internal static void ResetStatics() => instance = null;
 }

@@ -22,6 +22,13 @@ public class MainMenu : Behaviour
     /// <summary>The main menu that started last; the exit ring and the splash relay reach it here.</summary>
     public static MainMenu? MainMenu_ins;
 
+    static MainMenu() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        MainMenu_ins = null;
+    }
+
     public bool showAdd;
     public GameObject? MainMenuPanel;
     public GameObject? QuitPanel;

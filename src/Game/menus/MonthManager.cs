@@ -23,6 +23,14 @@ public class MonthManager : Behaviour
     /// <summary>The month to be played.</summary>
     public static int LevelNo;
 
+    static MonthManager() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        ins = null;
+        LevelNo = 0;
+    }
+
     public int lastSelectedMonth;
     public List<Month> months = new();
     public List<GameObject> locks = new();

@@ -14,6 +14,13 @@ public class AchievementsManager : Behaviour
 {
     public static AchievementsManager? Instance;
 
+    static AchievementsManager() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+    }
+
     public Achievement[] achievements = [];
 
     /// <summary>Platform ids of the 21 ranks (achievement × 3 + rank − 1) and of the RP leaderboard.</summary>

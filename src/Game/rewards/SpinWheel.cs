@@ -15,6 +15,14 @@ public class SpinWheel : Behaviour
     /// <summary>Raised when a result is set.</summary>
     public static event Action? OnWheelSpinEvent;
 
+    static SpinWheel() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        SpinRewardType = 0;
+        OnWheelSpinEvent = null;
+    }
+
     public Rigidbody2D? rb;
     public AudioSource? spinWheelAudioSource;
     public GameObject? last;

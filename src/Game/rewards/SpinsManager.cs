@@ -12,6 +12,14 @@ public class SpinsManager : Behaviour
     /// <summary>Raised after every change of the count.</summary>
     public static event Action? OnSpinsUpdate;
 
+    static SpinsManager() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        OnSpinsUpdate = null;
+    }
+
     public int MySpins;
     public bool setDefaultSpins;
     public int defaultSpins = 1;

@@ -11,6 +11,8 @@ public class AdsManager : Behaviour
 {
     private static AdsManager? registered;
 
+    static AdsManager() => StaticResets.Register(ResetStatics);
+
     /// <summary>The registered front, or the first active one in the scene (then kept across loads); may be absent.</summary>
     public static AdsManager? Instance
     {

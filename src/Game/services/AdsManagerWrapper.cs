@@ -15,6 +15,13 @@ public class AdsManagerWrapper : Behaviour
 {
     public static AdsManagerWrapper? Instance;
 
+    static AdsManagerWrapper() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+    }
+
     public float startDelay = GameData.Current.settings.ads.startDelaySeconds;
     public float rewardedSeconds = GameData.Current.settings.ads.rewardedSeconds;
     public float interstitialSeconds = GameData.Current.settings.ads.interstitialSeconds;

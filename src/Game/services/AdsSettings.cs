@@ -12,6 +12,8 @@ public static class AdsSettings
     private static AdsAvailability? availability;
     private static bool? desktopActsAsPhone;
 
+    static AdsSettings() => StaticResets.Register(ResetStatics);
+
     public static AdsAvailability Availability
     {
         get => availability ?? GameData.Current.settings.ads.availability;
@@ -35,7 +37,7 @@ public static class AdsSettings
     public static bool TryParse(string text, out AdsAvailability value) =>
         Enum.TryParse(text, ignoreCase: true, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);
 
-    internal static void Reset()
+    internal static void ResetStatics()
     {
         availability = null;
         desktopActsAsPhone = null;

@@ -14,6 +14,8 @@ public class PlayGamesScript : Behaviour
     /// <summary>The platform in use; the first script to start activates the local one when none is set.</summary>
     public static IGameServicesPlatform? Platform { get; set; }
 
+    static PlayGamesScript() => StaticResets.Register(ResetStatics);
+
     protected override void Awake()
     {
         if (instance && instance != this)

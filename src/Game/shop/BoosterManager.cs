@@ -12,6 +12,13 @@ public class BoosterManager : Behaviour
 
     public static BoosterManager? Instance;
 
+    static BoosterManager() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+    }
+
     public Booster[] allBoosters = [];
     public Booster? currentBooster;
     public Image? boosterImage;

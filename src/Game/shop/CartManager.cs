@@ -24,6 +24,8 @@ public class CartManager : Behaviour
     /// <summary>Raised after a cart is selected.</summary>
     public static event Action? OnCartSelectedEvent;
 
+    static CartManager() => StaticResets.Register(ResetStatics);
+
     public List<Cart> shopingCarts = new();
     public int currentCartNo;
     public int selectedCartNo;

@@ -1,3 +1,4 @@
+using MarketYear.Engine;
 namespace MarketYear.Game.Shop;
 
 /// <summary>
@@ -9,6 +10,8 @@ public static class CartNumber
     private static int cartno;
     private static bool assigned;
 
+    static CartNumber() => StaticResets.Register(ResetStatics);
+
     /// <summary>The cart number of this run; until something sets it, the stored selection.</summary>
     public static int Get(int stored) => assigned ? cartno : stored;
 
@@ -19,7 +22,7 @@ public static class CartNumber
     }
 
     /// <summary>Forgets this run's number (a new run of the game).</summary>
-    public static void Reset()
+    internal static void ResetStatics()
     {
         cartno = 0;
         assigned = false;

@@ -13,6 +13,8 @@ public class PreviewManager : Behaviour
     /// <summary>Raised when a preview check box changes; the booster tab follows it.</summary>
     public static event Action? OnBoostUpdateEvent;
 
+    static PreviewManager() => StaticResets.Register(ResetStatics);
+
     public Transform? itemsScrolParent;
     public GameObject? objectivePrefab;
     public List<GameObject> objecitvesList = new();

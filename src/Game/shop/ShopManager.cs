@@ -27,6 +27,8 @@ public class ShopManager : Behaviour
     /// <summary>The housing-space booster has been applied in this run of the game.</summary>
     public static bool alreadyUsedHousingSpaceBooster;
 
+    static ShopManager() => StaticResets.Register(ResetStatics);
+
     public int totalReputationValue;
     public int totalHousingSpaceValue;
     public int totalBudgetValue;

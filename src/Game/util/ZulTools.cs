@@ -9,7 +9,8 @@ namespace MarketYear.Game.Util;
 /// <summary>Small helpers for objects, geometry, interpolation, colours and copying data.</summary>
 public static class ZulTools
 {
-    public static readonly Dictionary<string, Color> m_colors = new(StringComparer.Ordinal)
+    // a table, not state: nobody can add to it
+    public static readonly IReadOnlyDictionary<string, Color> m_colors = new Dictionary<string, Color>(StringComparer.Ordinal)
     {
         ["red"] = Color.Red,
         ["green"] = Color.Green,
@@ -26,6 +27,10 @@ public static class ZulTools
 
     /// <summary>Where debug lines go (a renderer's overlay); nowhere by default.</summary>
     public static Action<Vector3, Vector3, Color>? DebugLineSink { get; set; }
+
+    static ZulTools() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics() => DebugLineSink = null;
 
     // objects
 

@@ -10,9 +10,9 @@ public sealed class SingletonTests : IDisposable
     public SingletonTests()
     {
         StateReset.Fresh();
-        Singleton<Kept>.ClearInstance();
-        Singleton<PerScene>.ClearInstance();
-        SingletonPro<KeptPro>.ClearInstance();
+        Singleton<Kept>.ResetStatics();
+        Singleton<PerScene>.ResetStatics();
+        SingletonPro<KeptPro>.ResetStatics();
     }
 
     public void Dispose() => loop.Dispose();
@@ -24,9 +24,9 @@ public sealed class SingletonTests : IDisposable
         Assert.Equal("Kept", made.GameObject.Name);
         Assert.Same(made, Kept.Instance);
 
-        Singleton<PerScene>.ClearInstance();
+        Singleton<PerScene>.ResetStatics();
         var placed = StateReset.Make<PerScene>();
-        Singleton<PerScene>.ClearInstance();
+        Singleton<PerScene>.ResetStatics();
         Assert.Same(placed, PerScene.Instance);
     }
 

@@ -25,16 +25,11 @@ internal sealed class GameFlow : IDisposable
     /// <param name="before">Runs on the fresh store before the first scene loads (earlier progress, another platform).</param>
     public GameFlow(AdsAvailability ads = AdsAvailability.none, string? firstScene = null, Action? before = null)
     {
-        MarketFixture.ResetShopStatics();
+        StateReset.Fresh();
         DataFolder = Path.Combine(Path.GetTempPath(), "marketyear-flow", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Application.PersistentDataPath = DataFolder;
         Application.Host = Platform;
-        MonthManager.ins = null;
-        MonthManager.LevelNo = 0;
-        MainMenu.MainMenu_ins = null;
-        SpinsManager.Instance = null;
-        SpinWheel.SpinRewardType = 0;
         InputState.Clear();
         Loop = new GameLoop();
         PlayerPrefs.Store = PreferenceStore.Open(DataFolder, static () => DateTimeOffset.UnixEpoch);

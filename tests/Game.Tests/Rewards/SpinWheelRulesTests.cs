@@ -17,8 +17,6 @@ public sealed class SpinWheelRulesTests : IDisposable
     public SpinWheelRulesTests()
     {
         StateReset.Fresh();
-        SpinsManager.Instance = null;
-        SpinWheel.SpinRewardType = 0;
         loop = new GameLoop();
         StateReset.Make<GameConstants>(c => c.GAME_BOOSTERS = new[] { "Timer", "DoubleCoins", "Speed", "Capacity", "Reputation" }
             .Select(n => new GameBooster { boostName = n }).ToArray());

@@ -17,19 +17,9 @@ internal sealed class MarketFixture
     public ShopManager Shop = null!;
     public readonly List<Cart> Carts = new();
 
-    public static void ResetShopStatics()
-    {
-        StateReset.Fresh();
-        ShopManager.ResetStatics();
-        CartManager.ResetStatics();
-        PreviewManager.ResetStatics();
-        BoosterManager.Instance = null;
-        CartNumber.Reset();
-    }
-
     public MarketFixture(int cash = 0, int budget = 500, int requirement = 50)
     {
-        ResetShopStatics();
+        StateReset.Fresh();
         Constants = StateReset.Make<GameConstants>(c => c.GAME_BOOSTERS = BoosterNames.Select(n => new GameBooster { boostName = n }).ToArray());
         Wallet = StateReset.Make<CashManager>();
         Wallet.MyCash = cash;

@@ -9,7 +9,7 @@ public sealed class MarketGuideTests : IDisposable
 {
     private readonly GameLoop loop = new();
 
-    public MarketGuideTests() => MarketFixture.ResetShopStatics();
+    public MarketGuideTests() => StateReset.Fresh();
 
     public void Dispose() => loop.Dispose();
 

@@ -26,7 +26,7 @@ public sealed class MarketPanelTests : IDisposable
 
     private ShopManager OpenMarket(int cash = 1000)
     {
-        MarketFixture.ResetShopStatics();
+        StateReset.Fresh();
         StateReset.Make<GameConstants>();
         var wallet = StateReset.Make<CashManager>();
         wallet.AddToCash(cash);

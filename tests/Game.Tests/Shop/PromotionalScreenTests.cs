@@ -12,7 +12,7 @@ public sealed class PromotionalScreenTests : IDisposable
 
     public PromotionalScreenTests()
     {
-        MarketFixture.ResetShopStatics();
+        StateReset.Fresh();
         Application.Host = host;
     }
 

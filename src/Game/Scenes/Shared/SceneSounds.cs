@@ -17,6 +17,20 @@ public static class SceneSounds
         return source;
     }
 
+    /// <summary>
+    /// The interface source of the scene <paramref name="near"/> is in: the one made last if it is
+    /// that scene's, else a new one, so every screen's kit buttons click.
+    /// </summary>
+    public static AudioSource For(GameObject near)
+    {
+        var current = Ui.ButtonSound;
+        if (current && current!.GameObject.Scene == near.Scene)
+        {
+            return current;
+        }
+        return Create();
+    }
+
     /// <summary>A source of its own for one named sound, waiting to be played.</summary>
     public static AudioSource Source(Transform parent, string name, string sound, bool loop = false, float volume = 1f)
     {

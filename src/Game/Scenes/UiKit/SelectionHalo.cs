@@ -17,6 +17,14 @@ public class SelectionHalo : Behaviour
 
     private static int lastFrameRead = -1;
 
+    static SelectionHalo() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        KeyboardSteering = true;
+        lastFrameRead = -1;
+    }
+
     protected override void LateUpdate()
     {
         ReadSteering();

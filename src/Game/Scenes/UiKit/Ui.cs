@@ -22,8 +22,15 @@ public static class Ui
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
-    /// <summary>The source that buttons built from now on click through (the scene's, see <see cref="SceneSounds"/>).</summary>
+    /// <summary>The scene's interface source that kit buttons click through (see <see cref="SceneSounds.For"/>).</summary>
     public static AudioSource? ButtonSound { get; set; }
+
+    static Ui() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        ButtonSound = null;
+    }
 
     /// <summary>A click through the scene's source, for controls not made by <see cref="Button"/> (kit buttons click by themselves).</summary>
     public static Action? ClickSound { get; } = static () =>
@@ -168,7 +175,7 @@ public static class Ui
         selection.halo = halo.GameObject;
         halo.GameObject.SetActive(false);
         var click = root.GameObject.AddComponent<PlayButtonSound>();
-        click.ButtonSound = ButtonSound;
+        click.ButtonSound = SceneSounds.For(root.GameObject);
         click.PlaybuttonSound = SoundLibrary.Get(SoundNames.Click);
         root.GameObject.AddComponent<SubmitSound>().click = click;
         if (onClick is not null)

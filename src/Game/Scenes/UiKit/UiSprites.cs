@@ -10,6 +10,10 @@ public static class UiSprites
 {
     private static readonly Dictionary<string, Sprite> made = new();
 
+    static UiSprites() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics() => made.Clear();
+
     /// <summary>A rounded rectangle, sliced so any size keeps its corners.</summary>
     public static Sprite Rounded => Get("ui.rounded", 64, 64, 22f, static (x, y) => RoundBox(x, y, 32f, 32f, 31f, 31f, 20f));
 
