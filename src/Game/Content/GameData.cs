@@ -1,6 +1,6 @@
-using MarketYear.Engine;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using MarketYear.Engine;
 using MarketYear.Game.Core;
 
 namespace MarketYear.Game.Content;
