@@ -33,6 +33,8 @@ public partial class GameManager : Behaviour
     public static bool isRevivalPanelShown;
     public static bool isRewarded;
 
+    static GameManager() => StaticResets.Register(ResetStatics);
+
     // run values
     public float LevelTime = 60f;
     public float Revivaltime = 30f;

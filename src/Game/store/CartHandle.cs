@@ -21,6 +21,8 @@ public class CartHandle : Behaviour
 
     public static CartHandle? CartHandler_ins;
 
+    static CartHandle() => StaticResets.Register(ResetStatics);
+
     public bool IsEnabled;
     public Transform? LeftRayObject;
     public Transform? RightRayObject;

@@ -11,6 +11,8 @@ public class CartSpeedController : Behaviour
 
     public static CartSpeedController? CartSpeedController_ins;
 
+    static CartSpeedController() => StaticResets.Register(ResetStatics);
+
     public float speed = 4.5f;
 
     protected override void Start() => CartSpeedController_ins = this;

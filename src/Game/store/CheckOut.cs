@@ -27,6 +27,8 @@ public class CheckOut : Behaviour
     public static bool checkoutStart;
     public static bool cashbonusshown;
 
+    static CheckOut() => StaticResets.Register(ResetStatics);
+
     public int min;
     public float sec;
     public float fraction;

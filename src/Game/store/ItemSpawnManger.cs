@@ -23,6 +23,8 @@ public class ItemSpawnManger : Behaviour
 
     public static ItemSpawnManger? instance;
 
+    static ItemSpawnManger() => StaticResets.Register(ResetStatics);
+
     public Image? ListofItems;
     public int[] ItemCollectionCount = [];
     public int[] TotalitemsToBeCollected = [];
