@@ -475,5 +475,7 @@ public partial class LevelManager : Behaviour
         }
     }
 
+    static LevelManager() => StaticResets.Register(ResetStatics);
+
     internal static void ResetStatics() => Instance = null;
 }

@@ -1,3 +1,4 @@
+using MarketYear.Engine;
 namespace MarketYear.Game.Level;
 
 /// <summary>
@@ -7,6 +8,8 @@ namespace MarketYear.Game.Level;
 public static class ThirdPersonTime
 {
     public static float Scale { get; set; } = 1f;
+
+    static ThirdPersonTime() => StaticResets.Register(ResetStatics);
 
     internal static void ResetStatics() => Scale = 1f;
 }

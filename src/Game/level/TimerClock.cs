@@ -264,5 +264,7 @@ public class TimerClock : Behaviour
 
     public void StopAlarm() => audioSource?.Stop();
 
+    static TimerClock() => StaticResets.Register(ResetStatics);
+
     internal static void ResetStatics() => Instance = null;
 }

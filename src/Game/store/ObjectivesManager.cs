@@ -151,5 +151,7 @@ public class ObjectivesManager : Behaviour
         failedObjectivesList.Clear();
     }
 
+    static ObjectivesManager() => StaticResets.Register(ResetStatics);
+
     internal static void ResetStatics() => Instance = null;
 }

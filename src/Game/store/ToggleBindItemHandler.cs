@@ -88,6 +88,8 @@ public class ToggleBindItemHandler : Behaviour
         }
     }
 
+    static ToggleBindItemHandler() => StaticResets.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         Instance = null;

@@ -357,6 +357,8 @@ public class checkpoints : Behaviour
         }
     }
 
+    static checkpoints() => StaticResets.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         checkpoints_ins = null;

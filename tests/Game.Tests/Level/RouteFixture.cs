@@ -43,7 +43,7 @@ internal sealed class RouteFixture : IDisposable
     /// <param name="items">The month's chosen items: (id, RP).</param>
     public RouteFixture(int month = 0, int cashReward = 200, int requirement = 50, (int Id, int Rp)[]? items = null)
     {
-        MarketFixture.ResetShopStatics();
+        StateReset.Fresh();
         ResetRouteStatics();
         // the panels' buttons leave for these
         Loop.AddScene("MainMenu", static _ => { });
