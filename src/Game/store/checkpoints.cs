@@ -298,10 +298,11 @@ public class checkpoints : Behaviour
 
     public void ReverseChangePos() => LookFrom(cartTargetTransform);
 
-    private static void LookFrom(Transform? target)
+    private void LookFrom(Transform? target)
     {
+        // only the driven cart steers the camera; on foot the walker's camera follows the walker
         var camera = LevelManager.Instance ? LevelManager.Instance!.cartCamera : null;
-        if (camera is not null && target is { IsAlive: true } && camera.ActiveInHierarchy)
+        if (camera is not null && target is { IsAlive: true } && camera.ActiveInHierarchy && script is { Enabled: true })
         {
             camera.Transform.LookAt(target.Position);
         }

@@ -1,0 +1,302 @@
+using System.Numerics;
+using MarketYear.Engine;
+using MarketYear.Engine.Tweening;
+using MarketYear.Engine.UI;
+using MarketYear.Game.Level;
+using MarketYear.Game.Store;
+using MarketYear.Game.Util;
+
+namespace MarketYear.Game.Scenes.Level;
+
+/// <summary>
+/// The route run's screen: the clock, the objectives panel, the hints, the cart controls and the
+/// bind toggle, and the pause, notice, revival, failure and completion panels, all wired to the
+/// level manager, the clock and the cart.
+/// </summary>
+internal static class RouteHud
+{
+    public const string AtmHint = "Go to the cash machine first and draw the month's cash, then take the cart";
+    public const string ShoppingHint = "Drive the cart along the arrows: it stops at each product and loads it";
+    public const string NoticeText = "Time is running out! When it ends you can watch a video once to get more time.";
+    public const string OutOfBudgetText = "Not enough cash in hand for this product";
+    public const string DrawCashFirstText = "Draw the month's cash at the cash machine before you pay";
+
+    public static void Build(LevelManager manager, TimerClock clock, ObjectivesManager objectives, objectiveCOntrol list, TankMovement tank, checkpoints route)
+    {
+        var canvas = Ui.Screen("RouteCanvas", 5);
+        var root = canvas.Transform;
+
+        Clock(root, clock);
+        TopBar(root, manager, objectives);
+        Controls(root, manager, tank, route);
+        Hints(root, manager);
+        ObjectivesPanel(root, manager, objectives, list);
+        PausePanel(root, manager);
+        Notice(root, manager, clock);
+        FailPanel(root, manager, objectives, clock);
+        CompletePanel(root, manager, list);
+        RateUs(root, manager);
+        Budget(root, route);
+    }
+
+    private static void Clock(Transform root, TimerClock clock)
+    {
+        var face = Ui.Place(Ui.Box(root, "Clock", Palette.Card, UiSprites.Disc), Ui.TopRight, -90f, -90f, 140f, 140f);
+        clock.Transform.SetParent(face.Transform, false);
+        var ring = Ui.Fill(Ui.Box(face.Transform, "ClockRing", Palette.Bad, UiSprites.Ring));
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillClockwise = true;
+        ring.FillAmount = 0f;
+        clock.clockTimerOuterBar = ring;
+        // the needles turn by positive z angles; the mirrored dial makes that read clockwise
+        var dial = Ui.Fill(Ui.Node(face.Transform, "Dial"));
+        dial.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        clock.hourNeedle = Needle(dial.Transform, "HourNeedle", 34f, 8f);
+        clock.minuteNeedle = Needle(dial.Transform, "MinuteNeedle", 52f, 5f);
+        Ui.At(Ui.Box(face.Transform, "Pin", Palette.Ink, UiSprites.Disc), 0f, 0f, 14f, 14f);
+        var alert = face.GameObject.AddComponent<TweenScale>();
+        alert.From = Vector3.One;
+        alert.To = new Vector3(1.12f);
+        alert.Duration = 0.5f;
+        alert.Style = TweenStyle.PingPong;
+        alert.Enabled = false;
+        clock.audioSource = SceneSounds.Source(face.Transform, "ClockSound", SoundNames.CountdownTick);
+        clock.clockAlertClip = SoundLibrary.Get(SoundNames.CountdownTick);
+        clock.clockAlarmClip = SoundLibrary.Get(SoundNames.ClockAlarm);
+    }
+
+    private static AutoRotation Needle(Transform dial, string name, float length, float width)
+    {
+        var pivot = Ui.At(Ui.Node(dial, name), 0f, 0f, 1f, 1f);
+        var hand = Ui.Box(pivot.Transform, "Hand", Palette.Ink, UiSprites.Pill);
+        Ui.At(hand, 0f, length * 0.5f, width, length);
+        return pivot.GameObject.AddComponent<AutoRotation>();
+    }
+
+    private static void TopBar(Transform root, LevelManager manager, ObjectivesManager objectives)
+    {
+        var bar = Ui.Place(Ui.Card(root, "RouteBar", Palette.Card.WithAlpha(0.92f)), Ui.Top, 0f, -44f, 520f, 64f);
+        Ui.Place(Ui.Label(bar.Transform, "ObjectivesLeftLabel", "Left", 20, Palette.InkSoft), Ui.Left, 60f, 12f, 100f, 24f);
+        objectives.objectivesCountText = Ui.Place(Ui.Label(bar.Transform, "ObjectivesLeft", "0", 28, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Left, 60f, -12f, 100f, 32f);
+        Ui.Place(Ui.Label(bar.Transform, "RpLabel", "RP", 20, Palette.InkSoft), Ui.Center, 0f, 12f, 200f, 24f);
+        objectives.objectivesRpText = Ui.Place(Ui.Label(bar.Transform, "ObjectivesRp", "0 / 0", 28, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Center, 0f, -12f, 200f, 32f);
+        var pause = Ui.RoundButton(bar.Transform, "PauseButton", UiSprites.Gear, Palette.Calm, manager.Pause, 52f);
+        Ui.Place(pause, Ui.Right, -40f, 0f, 52f, 52f);
+    }
+
+    private static void Controls(Transform root, LevelManager manager, TankMovement tank, checkpoints route)
+    {
+        var controls = Ui.Fill(Ui.Node(root, "CartControls")).GameObject;
+        Hold(controls.Transform, "DriveForward", "Forward", Ui.BottomRight, -170f, 220f, () => tank.Movement(1), () => tank.Movement(0));
+        Hold(controls.Transform, "DriveBack", "Back", Ui.BottomRight, -170f, 80f, () => tank.Movement(-1), () => tank.Movement(0));
+        Hold(controls.Transform, "TurnLeft", "Left", Ui.BottomLeft, 100f, 110f, () => tank.Turning(-1), () => tank.Turning(0));
+        Hold(controls.Transform, "TurnRight", "Right", Ui.BottomLeft, 260f, 110f, () => tank.Turning(1), () => tank.Turning(0));
+        // the frame stays when the buttons go dark: it is the last image found
+        var frame = Ui.Place(Ui.Box(controls.Transform, "CartControlsFrame", Palette.Shadow.WithAlpha(0.12f), UiSprites.Rounded), Ui.Bottom, 0f, 14f, 300f, 12f);
+        frame.RaycastTarget = false;
+        controls.SetActive(false);
+        manager.cartControls = controls;
+        route.CartControls = controls;
+        var drive = tank.GameObject.AddComponent<CartDriveInput>();
+        drive.tank = tank;
+        drive.cartControls = controls;
+
+        var toggle = Ui.Place(Ui.Box(root, "BindToggle", Palette.Gold, UiSprites.Pill), Ui.Bottom, 0f, 130f, 260f, 56f);
+        Ui.Fill(Ui.Label(toggle.Transform, "BindToggleText", "Loading product...", 22, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold));
+        Motion.Pulse(toggle, 1.06f, 0.5f, play: false);
+        toggle.GameObject.AddComponent<ToggleBindItemHandler>();
+        var marker = Ui.Place(Ui.Box(root, "PickUpCart", Palette.Good, UiSprites.Pill), Ui.Bottom, 0f, 60f, 300f, 44f);
+        marker.RaycastTarget = false;
+        Ui.Fill(Ui.Label(marker.Transform, "PickUpCartText", "Drive on to the next product", 20, Palette.Light));
+        marker.GameObject.AddComponent<PickUpCart>();
+    }
+
+    private static void Hold(Transform parent, string name, string label, Vector2 anchor, float x, float y, Action press, Action release)
+    {
+        var button = Ui.Button(parent, name, label, Palette.Calm.WithAlpha(0.85f), null);
+        Ui.Place(button, anchor, x, y, 140f, 110f);
+        var hold = button.GameObject.AddComponent<HoldButton>();
+        hold.OnPress.AddListener(press);
+        hold.OnRelease.AddListener(release);
+    }
+
+    private static void Hints(Transform root, LevelManager manager)
+    {
+        manager.AtmTextImg = Hint(root, "AtmTextImg", AtmHint, Palette.Good);
+        manager.ShointTextImg = Hint(root, "ShointTextImg", ShoppingHint, Palette.Calm);
+    }
+
+    private static Image Hint(Transform root, string name, string text, Color colour)
+    {
+        var hint = Ui.Place(Ui.Card(root, name, colour), Ui.Top, 0f, -130f, 760f, 64f);
+        Ui.Fill(Ui.Label(hint.Transform, name + "Text", text, 22, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold), 12f);
+        hint.GameObject.AddComponent<TimedDisable>().m_TimeOut = 6f;
+        hint.GameObject.SetActive(false);
+        return hint;
+    }
+
+    private static void ObjectivesPanel(Transform root, LevelManager manager, ObjectivesManager objectives, objectiveCOntrol list)
+    {
+        var (panel, card) = Ui.Modal(root, "ObjPanel", "Objectives", 900f, 560f);
+        var left = Ui.At(Ui.Node(card.Transform, "ObjectivesList"), -220f, 20f, 400f, 360f);
+        objectives.objectivesScrolParent = left;
+        objectives.objectivePrefab = LineTemplate();
+        Ui.At(Ui.Label(card.Transform, "ShoppingListTitle", "Shopping list", 24, Palette.InkSoft, TextAnchor.MiddleCenter, FontStyle.Bold), 220f, 180f, 400f, 30f);
+        list.Textsparent = Column(card.Transform, "ShoppingListTexts", 220f, 20f, 20);
+        list.countText = Ui.At(Ui.Label(card.Transform, "ShoppingListCount", "0", 22, Palette.Ink), 220f, -170f, 400f, 28f);
+        var ok = Ui.Button(card.Transform, "ObjectivesOk", "OK", Palette.Primary, manager.objectivepanelokButton);
+        Ui.DialogButtons(ok);
+        panel.AddComponent<FirstSelection>().target = ok;
+        manager.ObjPanel = panel;
+        list.progress1 = ProgressBar(root);
+    }
+
+    private static Slider ProgressBar(Transform root)
+    {
+        var back = Ui.Place(Ui.Card(root, "ListProgress", Palette.Card.WithAlpha(0.85f)), Ui.TopLeft, 170f, -44f, 280f, 26f);
+        var fill = Ui.Fill(Ui.Card(back.Transform, "Fill", Palette.Good), 3f);
+        var slider = back.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        slider.Interactable = false;
+        slider.Value = 0f;
+        return slider;
+    }
+
+    private static GameObject Column(Transform parent, string name, float x, float y, int size)
+    {
+        var column = Ui.At(Ui.Node(parent, name), x, y, 400f, 320f).GameObject;
+        for (var i = 0; i < 8; i++)
+        {
+            Ui.Place(Ui.Label(column.Transform, "Line" + i, "", size, Palette.Ink, TextAnchor.MiddleLeft), Ui.Top, 0f, -20f - (i * 38f), 400f, 34f);
+        }
+        return column;
+    }
+
+    private static Objective LineTemplate()
+    {
+        var line = GameObject.CreateTemplate("ObjectiveLine");
+        var rect = line.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(400f, 40f);
+        var text = Ui.Fill(Ui.Label(line.Transform, "ObjectiveText", "", 24, Palette.Ink, TextAnchor.MiddleLeft));
+        var tick = Ui.Place(Ui.Box(line.Transform, "Tick", Palette.Good, UiSprites.Tick), Ui.Right, -20f, 0f, 32f, 32f);
+        tick.GameObject.SetActive(false);
+        var objective = line.AddComponent<Objective>();
+        objective.objectiveText = text;
+        objective.objectiveCompletedTick = tick.GameObject;
+        line.AddComponent<StackedLine>();
+        return objective;
+    }
+
+    private static void PausePanel(Transform root, LevelManager manager)
+    {
+        var (panel, card) = Ui.Modal(root, "PausePanel", "Paused", 560f, 420f);
+        var resume = Ui.DialogButtonAt(Ui.Button(card.Transform, "ResumeButton", "Resume", Palette.Good, manager.Resume), 0f, 80f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "RestartButton", "Restart", Palette.Calm, manager.Restart), 0f, 0f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "MonthsButton", "Months", Palette.Calm, manager.GoToMonthsSelection), -130f, -80f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "MenuButton", "Menu", Palette.Calm, manager.MainMenue), 130f, -80f);
+        var on = Ui.RoundButton(card.Transform, "SoundOn", UiSprites.Speaker(true), Palette.Good, () => manager.SoundButtonStat(false), 56f);
+        var off = Ui.RoundButton(card.Transform, "SoundOff", UiSprites.Speaker(false), Palette.Locked, () => manager.SoundButtonStat(true), 56f);
+        Ui.Place(on, Ui.BottomRight, -50f, 40f, 56f, 56f);
+        Ui.Place(off, Ui.BottomRight, -50f, 40f, 56f, 56f);
+        manager.SoundButtonON = on.GameObject;
+        manager.SoundButtonOFF = off.GameObject;
+        panel.AddComponent<FirstSelection>().target = resume;
+        panel.SetActive(false);
+        manager.PausePanel = panel;
+    }
+
+    private static void Notice(Transform root, LevelManager manager, TimerClock clock)
+    {
+        var (panel, _) = Ui.Notice(root, "TimeRevivalInstructionPanel", "Hurry up!", "NoticeText", NoticeText, 24, "NoticeOk", clock.DeActiveTimeRevivalIntimation);
+        manager.TimeRevivalInstructionPanel = panel;
+        clock.timeRevivalIntimationPanel = panel;
+    }
+
+    private static void FailPanel(Transform root, LevelManager manager, ObjectivesManager objectives, TimerClock clock)
+    {
+        var (panel, card) = Ui.Modal(root, "LevelFail", "Month failed", 760f, 540f);
+        manager.rpNotMetReason = Reason(card.Transform, "rpNotMetReason", "Not enough reputation: pick more of the listed products");
+        manager.ranOutOfTimeReason = Reason(card.Transform, "ranOutOfTimeReason", "You ran out of time!");
+        objectives.lvlObjectivesScrolParent = Ui.At(Ui.Node(card.Transform, "FailedObjectives"), 0f, 40f, 400f, 200f);
+        objectives.levelFailedRpText = Ui.At(Ui.Label(card.Transform, "FailedRp", "0 / 0", 26, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, -100f, 300f, 34f);
+        var retry = Ui.DialogButtonAt(Ui.Button(card.Transform, "RetryButton", "Retry", Palette.Primary, manager.Restart), -200f, -200f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "FailMonthsButton", "Months", Palette.Calm, manager.GoToMonthsSelection), 0f, -200f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "FailMenuButton", "Menu", Palette.Calm, manager.MainMenue), 200f, -200f);
+        panel.AddComponent<FirstSelection>().target = retry;
+        panel.SetActive(false);
+        manager.LevelFail = panel;
+
+        var (offer, offerCard) = Ui.Modal(root, "timerRevivePanel", "More time?", 560f, 320f);
+        Ui.At(Ui.Label(offerCard.Transform, "ReviveText", "Watch a video for a quarter of the time back", 24, Palette.Ink), 0f, 30f, 500f, 80f);
+        var revive = Ui.DialogButtonAt(Ui.Button(offerCard.Transform, "ReviveButton", "Revive", Palette.Good, manager.ShowRewardedVideoToGetRevived), -130f, -90f);
+        Ui.DialogButtonAt(Ui.Button(offerCard.Transform, "NoReviveButton", "No thanks", Palette.Calm, () =>
+        {
+            offer.SetActive(false);
+            manager.RejectRevivalOffer();
+        }), 130f, -90f);
+        offer.AddComponent<FirstSelection>().target = revive;
+        offer.SetActive(false);
+        manager.timerRevivePanel = offer;
+        clock.timerRevivePanel = offer;
+        manager.adNotAvailablePanelForRevive = Ui.Notice(root, "adNotAvailablePanelForRevive", "Sorry", "AdText", "Ad Not Available Try Later!", 26, "AdOk", null).Root;
+    }
+
+    private static GameObject Reason(Transform card, string name, string text)
+    {
+        var label = Ui.At(Ui.Label(card, name, text, 26, Palette.Bad, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, 170f, 700f, 40f);
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
+
+    private static void CompletePanel(Transform root, LevelManager manager, objectiveCOntrol list)
+    {
+        var (panel, card) = Ui.Modal(root, "LevelComplete", "Month complete!", 860f, 600f);
+        manager.cashPointsText = Row(card.Transform, "Month cash", "cashPointsText", 170f);
+        manager.timeBonusText = Row(card.Transform, "Time bonus", "timeBonusText", 120f);
+        manager.totalCashPointsText = Row(card.Transform, "Total cash", "totalCashPointsText", 70f);
+        manager.totalRPText = Row(card.Transform, "Reputation", "totalRPText", 20f);
+        list.TextsparentLC = Column(card.Transform, "ShoppingListDone", 260f, 60f, 18);
+        list.TOTALAMOUNT = Ui.At(Ui.Label(card.Transform, "TOTALAMOUNT", "", 22, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), 260f, -130f, 300f, 30f);
+        manager.doubleCashText = Ui.At(Ui.Label(card.Transform, "doubleCashText", "Cash doubled!", 26, Palette.Good, TextAnchor.MiddleCenter, FontStyle.Bold), -200f, -40f, 360f, 36f);
+        manager.doubleCashText.GameObject.SetActive(false);
+        var twice = Ui.DialogButtonAt(Ui.Button(card.Transform, "getDoubleRewardButton", "Double cash", Palette.Gold, manager.ShowRewardedVideoToGetDoubleCash, labelColor: Palette.Ink), -200f, -110f);
+        twice.GameObject.SetActive(false);
+        manager.getDoubleRewardButton = twice.GameObject;
+        var next = Ui.DialogButtonAt(Ui.Button(card.Transform, "nextbtn", "Next month", Palette.Primary, manager.Nextlevel), -200f, -210f);
+        manager.nextbtn = next.GameObject;
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "CompleteMonthsButton", "Months", Palette.Calm, manager.GoToMonthsSelection), 40f, -210f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "CompleteMenuButton", "Menu", Palette.Calm, manager.MainMenue), 260f, -210f);
+        manager.LevelCompleteparticle = Confetti.Build(card.Transform, "LevelCompleteparticle");
+        manager.LevelCompleteparticle.SetActive(false);
+        panel.AddComponent<FirstSelection>().target = next;
+        panel.SetActive(false);
+        manager.LevelComplete = panel;
+        manager.adNotAvailablePanelForDoubleCash = Ui.Notice(root, "adNotAvailablePanelForDoubleCash", "Sorry", "AdCashText", "Ad Not Available Try Later!", 26, "AdCashOk", null).Root;
+    }
+
+    private static Text Row(Transform card, string caption, string name, float y)
+    {
+        Ui.At(Ui.Label(card, name + "Caption", caption, 24, Palette.InkSoft, TextAnchor.MiddleLeft), -280f, y, 220f, 36f);
+        return Ui.At(Ui.Label(card, name, "0", 28, Palette.Ink, TextAnchor.MiddleRight, FontStyle.Bold), -110f, y, 140f, 36f);
+    }
+
+    private static void RateUs(Transform root, LevelManager manager)
+    {
+        var (panel, card) = Ui.Modal(root, "RateusPanel", "Enjoying the year?", 560f, 300f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "RateUsButton", "Rate us", Palette.Good, manager.RateUs), -130f, -70f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "RateLaterButton", "Later", Palette.Calm, manager.Rateusfalse), 130f, -70f);
+        panel.SetActive(false);
+        manager.RateusPanel = panel;
+    }
+
+    private static void Budget(Transform root, checkpoints route)
+    {
+        route.outOfBudgetPanel = Ui.Notice(root, "outOfBudgetPanel", "Out of cash", "OutOfBudgetText", OutOfBudgetText, 24, "OutOfBudgetOk", null).Root;
+        var (fail, failCard) = Ui.Modal(root, "FailoutOfBudgetPanel", "Cash not drawn", 620f, 240f);
+        Ui.At(Ui.Label(failCard.Transform, "FailoutOfBudgetText", DrawCashFirstText, 24, Palette.Ink), 0f, -20f, 560f, 100f);
+        fail.SetActive(false);
+        route.FailoutOfBudgetPanel = fail;
+    }
+}
