@@ -5,8 +5,8 @@ namespace MarketYear.Game.Store;
 /// <summary>
 /// Keys (W/S/A/D or arrows) and the left stick feed the cart's drive through the same
 /// <see cref="TankMovement.Movement"/> and <see cref="TankMovement.Turning"/> the on-screen buttons
-/// call. It only writes while the cart controls are shown, and lets go once, so a held screen
-/// button is not undone by an idle keyboard.
+/// call. It only writes while the cart controls are shown and the cart is not halted at a
+/// checkpoint, and lets go once, so a held screen button is not undone by an idle keyboard.
 /// </summary>
 public class CartDriveInput : Behaviour
 {
@@ -22,6 +22,13 @@ public class CartDriveInput : Behaviour
     {
         if (tank is null || !tank.IsActiveAndEnabled || cartControls is not { ActiveInHierarchy: true })
         {
+            return;
+        }
+        // a cart halted at a checkpoint waits for its load whatever is held
+        if (Level.LevelManager.Instance is { isItemBound: true })
+        {
+            driving = false;
+            turning = false;
             return;
         }
         var stick = Input.LeftStick;
