@@ -18,8 +18,12 @@ public static class RouteRunScene
     public const string RootName = "RouteRun";
     public const float NoticeShare = 30f;
 
+    static RouteRunScene() => StaticResets.Register(ResetStatics);
+
     /// <summary>The route run's managers, for the store's builder to switch on with the run.</summary>
     public static GameObject? Root { get; private set; }
+
+    internal static void ResetStatics() => Root = null;
 
     public static IEnumerable<float> Build(RouteStore store)
     {
