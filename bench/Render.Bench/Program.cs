@@ -7,118 +7,110 @@ using MarketYear.Engine.UI;
 using MarketYear.Render.Bench;
 using Raylib_cs;
 
-// A busy frame through our renderer against the same draw calls straight to raylib, in one run.
+// A store-sized frame (engine step and drawing) through our renderer against the same draw list
+// sent straight to raylib, at each quality level, in one run. Exits 1 past the goals: the level a
+// first launch picks on this machine holds 60 frames a second, and a steady frame allocates nothing.
 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
 {
     Console.Error.WriteLine("Render.Bench needs a window: " + problem + " (try: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Render.Bench)");
     return 1;
 }
-var frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var f) ? f : 60;
+var frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var f) ? f : 120;
 // declared first, so the window closes after everything drawn in it is released
-using var host = RaylibHost.Open(verbose: false, qualityLevel: 2, out var error, vsync: false) ?? throw new InvalidOperationException(error);
+using var host = RaylibHost.Open(verbose: false, qualityLevel: 0, out var error, vsync: false) ?? throw new InvalidOperationException(error);
+Raylib.SetTargetFPS(0);
 Application.Host = host;
 using var fonts = new FontSet();
 using var sprites = new SpriteTextures();
 using var renderer = new SceneRenderer(fonts, RenderQuality.ForLevel(2));
 renderer.Ui = new UiPass(renderer.Text, sprites);
 TextMeasurer.Current = new FontTextMeasurer(renderer.Text);
+var glName = GlNative.Renderer();
+var picked = DisplaySettings.FirstLaunchLevel(glName);
 
 using var loop = new GameLoop();
 BusyScene.Build();
 loop.Step(1f / 60f);
-var world = loop.GetSystem<RenderWorld>();
-var ui = loop.GetSystem<UISystem>();
-var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-using var straight = new StraightFrame(world, ui, fonts, sprites, w, h);
-
-(double Ours, double Straight) Compare(int count)
+if (Environment.GetEnvironmentVariable("BENCH_SMALL") is not null)
 {
-    Time(Ours, 10);
-    Time(Straight, 10);
-    var ours = new List<double>();
-    var direct = new List<double>();
-    for (var round = 0; round < 6; round++)
+    Raylib.SetWindowSize(320, 180);
+    for (var i = 0; i < 3; i++)
     {
-        // alternate, so drift in the machine's speed hits both alike
-        ours.Add(Time(Ours, count / 6));
-        direct.Add(Time(Straight, count / 6));
+        Raylib.BeginDrawing();
+        Raylib.EndDrawing();
     }
-    ours.Sort();
-    direct.Sort();
-    return (ours[ours.Count / 2], direct[direct.Count / 2]);
 }
+var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+var process = Process.GetCurrentProcess();
 
-double Time(Action draw, int count)
+(double Wall, double Cpu) Measure(IFrameRenderer drawer, int count)
 {
+    loop.Renderer = drawer;
+    process.Refresh();
+    var cpu = process.TotalProcessorTime;
     var watch = Stopwatch.StartNew();
     for (var i = 0; i < count; i++)
     {
         Raylib.BeginDrawing();
-        draw();
+        loop.Step(1f / 60f);
         Raylib.EndDrawing();
     }
-    return watch.Elapsed.TotalMilliseconds / count;
+    var wall = watch.Elapsed.TotalMilliseconds / count;
+    process.Refresh();
+    return (wall, (process.TotalProcessorTime - cpu).TotalMilliseconds / count);
 }
 
-void Ours() => renderer.Draw(world, w, h);
-void Straight() => straight.Draw();
-
-var (oursMs, directMs) = Compare(frames);
-
-// allocation in steady state: the renderer alone, then whole frames (engine + renderer)
-const int allocFrames = 120;
-var before = GC.GetAllocatedBytesForCurrentThread();
-for (var i = 0; i < allocFrames; i++)
+static double Median(List<double> v)
 {
-    Raylib.BeginDrawing();
-    renderer.Draw(world, w, h);
-    Raylib.EndDrawing();
+    v.Sort();
+    return v[v.Count / 2];
 }
-var renderBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)allocFrames;
-loop.Renderer = renderer;
-before = GC.GetAllocatedBytesForCurrentThread();
-for (var i = 0; i < allocFrames; i++)
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"store frame: {BusyScene.Renderers} shapes ({BusyScene.Racks} racks, {BusyScene.Racks * BusyScene.Shelves * BusyScene.ProductsPerShelf} products, {BusyScene.Shoppers} shoppers walking), {BusyScene.UiElements} UI elements, {w}x{h}, {glName}"));
+var pass = true;
+for (var level = 0; level < 3; level++)
 {
-    Raylib.BeginDrawing();
-    loop.Step(1f / 60f);
-    Raylib.EndDrawing();
+    var quality = RenderQuality.ForLevel(level);
+    renderer.Quality = quality;
+    using var straight = new StraightFrame(fonts, sprites, w, h, quality);
+    Measure(renderer, 10);
+    Measure(straight, 5);
+    var ours = new List<double>();
+    var oursCpu = new List<double>();
+    var direct = new List<double>();
+    var directCpu = new List<double>();
+    for (var round = 0; round < 4; round++)
+    {
+        // alternate, so drift in the machine's speed hits both alike
+        var o = Measure(renderer, frames / 4);
+        var d = Measure(straight, Math.Max(2, frames / 16));
+        ours.Add(o.Wall);
+        oursCpu.Add(o.Cpu);
+        direct.Add(d.Wall);
+        directCpu.Add(d.Cpu);
+    }
+    loop.Renderer = renderer;
+    var builds = renderer.StaticBuilds;
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < 60; i++)
+    {
+        Raylib.BeginDrawing();
+        loop.Step(1f / 60f);
+        Raylib.EndDrawing();
+    }
+    var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 60.0;
+    var rebuilt = renderer.StaticBuilds - builds;
+    var (ow, oc, dw, dc) = (Median(ours), Median(oursCpu), Median(direct), Median(directCpu));
+    var goal = level == picked ? "   <- the level a first launch picks here (goal: within 16.7 ms, 0 B)" : "";
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame, static meshes rebuilt {rebuilt}x{goal}
+        """));
+    if (level == picked)
+    {
+        pass &= ow <= 16.7 && bytes == 0;
+    }
 }
-var frameBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)allocFrames;
 loop.Renderer = null;
-
-// a small window makes the pixels cheap, so what is left is mostly the CPU's side of the frame
-Raylib.SetWindowSize(320, 180);
-for (var i = 0; i < 3; i++)
-{
-    Raylib.BeginDrawing();
-    Raylib.EndDrawing();
-}
-var (sw, sh) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-void OursSmall() => renderer.Draw(world, sw, sh);
-using var straightSmall = new StraightFrame(world, ui, fonts, sprites, sw, sh);
-void StraightSmall() => straightSmall.Draw();
-Time(OursSmall, 10);
-Time(StraightSmall, 10);
-var small = new List<double>();
-var smallDirect = new List<double>();
-for (var round = 0; round < 6; round++)
-{
-    small.Add(Time(OursSmall, frames / 6));
-    smallDirect.Add(Time(StraightSmall, frames / 6));
-}
-small.Sort();
-smallDirect.Sort();
-var smallMs = small[3];
-var smallDirectMs = smallDirect[3];
-
-var gl = Rlgl.GetVersion();
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-    busy frame: {BusyScene.Primitives} lit primitives with a shadow pass, {BusyScene.UiElements} UI elements, {w}x{h}, GL {gl}
-    our renderer     {oursMs,8:F2} ms/frame  ({renderer.DrawCalls} mesh draws)
-    straight raylib  {directMs,8:F2} ms/frame
-    ratio            {oursMs / directMs,8:F3}  (goal: within 1.2)
-    at {sw}x{sh}: ours {smallMs:F2} ms, straight {smallDirectMs:F2} ms, ratio {smallMs / smallDirectMs:F3}
-    allocated        {renderBytes,8:F1} B/frame renderer, {frameBytes:F1} B/frame whole loop step  (goal: 0)
-    """));
 TextMeasurer.Current = HeadlessTextMeasurer.Instance;
-return 0;
+return pass ? 0 : 1;

@@ -9,11 +9,22 @@ public sealed class MeshTests
 {
     public static TheoryData<PrimitiveType> Shapes => new(Enum.GetValues<PrimitiveType>());
 
-    [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Shapes_have_the_engine_sizes_and_face_outwards_counter_clockwise(PrimitiveType type)
+    public static TheoryData<PrimitiveType, int> ShapesAndDetail()
     {
-        var mesh = PrimitiveMeshes.Build(type);
+        var data = new TheoryData<PrimitiveType, int>();
+        foreach (var type in Enum.GetValues<PrimitiveType>())
+        {
+            data.Add(type, 24);
+            data.Add(type, PrimitiveMeshes.CoarseSegments);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndDetail))]
+    public void Shapes_have_the_engine_sizes_and_face_outwards_counter_clockwise(PrimitiveType type, int segments)
+    {
+        var mesh = PrimitiveMeshes.Build(type, segments);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in mesh.Positions)

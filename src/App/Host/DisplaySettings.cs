@@ -14,7 +14,7 @@ internal static class DisplaySettings
     public const int HighLevel = 2;
 
     /// <summary>The level a software rasteriser holds 60 frames a second at in the full store.</summary>
-    public const int SoftwareLevel = 1;
+    public const int SoftwareLevel = 0;
 
     private static readonly string[] softwareRenderers = ["llvmpipe", "softpipe", "swrast", "software", "basic render"];
 

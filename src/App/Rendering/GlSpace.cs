@@ -13,5 +13,8 @@ internal static class GlSpace
     public static Vector3 Point(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
     /// <summary>An engine object's matrix for a mesh built in OpenGL's frame, in raylib's layout.</summary>
-    public static Matrix4x4 Model(Matrix4x4 engineLocalToWorld) => Matrix4x4.Transpose(mirror * engineLocalToWorld * mirror);
+    public static Matrix4x4 Model(Matrix4x4 engineLocalToWorld) => Matrix4x4.Transpose(Frame(engineLocalToWorld));
+
+    /// <summary>An engine object's matrix for a mesh built in OpenGL's frame, in System.Numerics' layout (for the CPU).</summary>
+    public static Matrix4x4 Frame(Matrix4x4 engineLocalToWorld) => mirror * engineLocalToWorld * mirror;
 }

@@ -5,7 +5,8 @@ namespace MarketYear.App.Rendering;
 
 /// <summary>
 /// Our lighting: one directional light and ambient, solid colours, and the sun's shadow map
-/// sampled with a small filter. "unlit" draws flat colour (contact shadows, particles).
+/// sampled with a small filter. The colour is the material's times the vertices' (merged meshes carry
+/// each shape's colour in their vertices). "unlit" draws flat colour (contact shadows, particles).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -15,14 +16,17 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         out vec3 fragNormal;
         out vec4 fragLight;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragLight = lightVP * world;
@@ -34,6 +38,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec4 fragLight;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -47,7 +52,8 @@ internal sealed class LitShader : IDisposable
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - dot(n, -lightDir)), 0.0008);
+            // coarser maps need more slack against self-shadowing speckles
+            float bias = max(0.0025 * (1.0 - dot(n, -lightDir)), 0.0008) * shadowTexel * 2048.0;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
@@ -59,13 +65,14 @@ internal sealed class LitShader : IDisposable
         }
         void main()
         {
-            if (unlit == 1) { finalColor = colDiffuse; return; }
+            vec4 base = colDiffuse * fragColor;
+            if (unlit == 1) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float ndl = max(dot(n, -lightDir), 0.0);
             float shade = (shadowsOn == 1 && ndl > 0.0) ? shadowAt(n) : 1.0;
-            vec3 rgb = colDiffuse.rgb * (ambient + lightColor * ndl * shade);
-            finalColor = vec4(rgb, colDiffuse.a);
+            vec3 rgb = base.rgb * (ambient + lightColor * ndl * shade);
+            finalColor = vec4(rgb, base.a);
         }
         """;
 

@@ -9,12 +9,18 @@ internal static class PrimitiveMeshes
     private const int Segments = 24;
     private const int Rings = 12;
 
-    public static MeshData Build(PrimitiveType type) => type switch
+    /// <summary>Segments round a coarse shape: small shapes, where the eye cannot count facets.</summary>
+    public const int CoarseSegments = 12;
+
+    public static MeshData Build(PrimitiveType type) => Build(type, Segments);
+
+    /// <summary>The shape with <paramref name="segments"/> facets round (and half as many rings on round ends).</summary>
+    public static MeshData Build(PrimitiveType type, int segments) => type switch
     {
         PrimitiveType.Cube => Box(new Vector3(0.5f)),
-        PrimitiveType.Sphere => Capsule(0.5f, 0f),
-        PrimitiveType.Capsule => Capsule(0.5f, 0.5f),
-        PrimitiveType.Cylinder => Cylinder(0.5f, 1f),
+        PrimitiveType.Sphere => Capsule(0.5f, 0f, segments, segments / 2),
+        PrimitiveType.Capsule => Capsule(0.5f, 0.5f, segments, segments / 2),
+        PrimitiveType.Cylinder => Cylinder(0.5f, 1f, segments),
         PrimitiveType.Plane => Flat(5f, 5f, up: true),
         PrimitiveType.Quad => Flat(0.5f, 0.5f, up: false),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
@@ -59,26 +65,26 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>Two hemispheres of <paramref name="radius"/> whose centres are <paramref name="halfSpan"/> above and below 0; 0 makes a sphere.</summary>
-    private static MeshData Capsule(float radius, float halfSpan)
+    private static MeshData Capsule(float radius, float halfSpan, int segments, int rings)
     {
         var m = new MeshData();
         var rows = new List<ushort[]>();
         // latitude rows from the top pole to the bottom one; the equator is doubled when stretched
-        for (var r = 0; r <= Rings; r++)
+        for (var r = 0; r <= rings; r++)
         {
-            var lat = MathF.PI * 0.5f - (MathF.PI * r / Rings);
-            var offset = r <= Rings / 2 ? halfSpan : -halfSpan;
-            rows.Add(Ring(m, lat, radius, offset));
-            if (r == Rings / 2 && halfSpan > 0f)
+            var lat = MathF.PI * 0.5f - (MathF.PI * r / rings);
+            var offset = r <= rings / 2 ? halfSpan : -halfSpan;
+            rows.Add(Ring(m, lat, radius, offset, segments));
+            if (r == rings / 2 && halfSpan > 0f)
             {
-                rows.Add(Ring(m, lat, radius, -halfSpan));
+                rows.Add(Ring(m, lat, radius, -halfSpan, segments));
             }
         }
         for (var r = 0; r < rows.Count - 1; r++)
         {
             var top = rows[r];
             var bottom = rows[r + 1];
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 var a = top[s];
                 var b = top[s + 1];
@@ -101,14 +107,14 @@ internal static class PrimitiveMeshes
         return m;
     }
 
-    private static ushort[] Ring(MeshData m, float lat, float radius, float yOffset)
+    private static ushort[] Ring(MeshData m, float lat, float radius, float yOffset, int segments)
     {
-        var ring = new ushort[Segments + 1];
+        var ring = new ushort[segments + 1];
         var y = MathF.Sin(lat);
         var rr = MathF.Cos(lat);
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var lon = MathF.Tau * s / Segments;
+            var lon = MathF.Tau * s / segments;
             var n = new Vector3(rr * MathF.Cos(lon), y, rr * MathF.Sin(lon));
             if (n.LengthSquared() < 1e-8f)
             {
@@ -119,13 +125,13 @@ internal static class PrimitiveMeshes
         return ring;
     }
 
-    private static MeshData Cylinder(float radius, float halfHeight)
+    private static MeshData Cylinder(float radius, float halfHeight, int segments)
     {
         var m = new MeshData();
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
-            var a0 = MathF.Tau * s / Segments;
-            var a1 = MathF.Tau * (s + 1) / Segments;
+            var a0 = MathF.Tau * s / segments;
+            var a1 = MathF.Tau * (s + 1) / segments;
             var n0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
             var n1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
             var up = new Vector3(0f, halfHeight, 0f);
@@ -139,10 +145,10 @@ internal static class PrimitiveMeshes
         {
             var n = new Vector3(0f, sign, 0f);
             var center = m.Vertex(n * halfHeight, n);
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
-                var a0 = MathF.Tau * s / Segments;
-                var a1 = MathF.Tau * (s + 1) / Segments;
+                var a0 = MathF.Tau * s / segments;
+                var a1 = MathF.Tau * (s + 1) / segments;
                 var p0 = m.Vertex(new Vector3(MathF.Cos(a0) * radius, sign * halfHeight, MathF.Sin(a0) * radius), n);
                 var p1 = m.Vertex(new Vector3(MathF.Cos(a1) * radius, sign * halfHeight, MathF.Sin(a1) * radius), n);
                 m.Triangle(center, p0, p1);

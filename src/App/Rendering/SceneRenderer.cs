@@ -8,7 +8,9 @@ namespace MarketYear.App.Rendering;
 
 /// <summary>
 /// Draws a frame: each camera's lit 3D pass (with the sun's shadow map or contact blobs), particles,
-/// then labels, indicators, the UI and the fade over it all. Allocates nothing per frame.
+/// then labels, indicators, the UI and the fade over it all. Static shapes come from merged meshes,
+/// moving ones are batched each frame, and both passes leave out what their view cannot see.
+/// Allocates nothing per frame.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
@@ -19,6 +21,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly LitShader lit;
     private readonly Material depthMaterial;
     private readonly List<Camera> cameras = new(4);
+    private readonly StaticBatches statics = new();
+    private readonly BatchPool moving = new();
+    private readonly BatchPool overlays = new();
+    private readonly ViewVolume view = new();
+    private readonly ViewVolume sunBox = new();
+    private readonly List<Bounds> floors = new();
     private ShadowMap? shadowMap;
     private RenderQuality quality;
 
@@ -40,6 +48,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public IUiPass? Ui { get; set; }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>How many times the merged static meshes were built.</summary>
+    public int StaticBuilds => statics.Builds;
 
     public RenderQuality Quality
     {
@@ -88,6 +99,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         var ambient = new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B);
         lit.SetLight(lightDir, lightColor, ambient);
+        statics.Refresh(world, quality);
 
         var shadowsDrawn = false;
         for (var i = 0; i < cameras.Count; i++)
@@ -110,13 +122,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 shadowsDrawn = true;
             }
             lit.SetShadows(useShadowMap, lightViewProjection, shadowMap?.DepthTexture ?? 0, shadowMap?.Size ?? 1);
-            Begin3D(cam, width, height);
-            DrawMeshes(world, opaque: true);
+            Begin3D(cam, width, height, view);
+            DrawOpaque(world);
             if (!useShadowMap)
             {
                 DrawContactShadows(world);
             }
-            DrawMeshes(world, opaque: false);
+            DrawTransparent(world);
             DrawParticles(world);
             Raylib.EndMode3D();
         }
@@ -138,23 +150,32 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var focus = GlSpace.Point(cam.Transform.Position + (cam.Transform.Forward * (ShadowRadius * 0.6f)));
         var eye = focus - (glLightDir * ShadowDistance);
         var up = MathF.Abs(glLightDir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Raymath.MatrixLookAt(eye, focus, up);
+        var lightView = Raymath.MatrixLookAt(eye, focus, up);
         var proj = Raymath.MatrixOrtho(-ShadowRadius, ShadowRadius, -ShadowRadius, ShadowRadius, 0.1f, ShadowDistance * 2f);
 
         Raylib.BeginTextureMode(shadowMap!.Target);
         Rlgl.ClearScreenBuffers();
-        LoadMatrices(proj, view);
-        lightViewProjection = Raymath.MatrixMultiply(view, proj);
+        LoadMatrices(proj, lightView);
+        lightViewProjection = Raymath.MatrixMultiply(lightView, proj);
+        sunBox.SetBox(eye, glLightDir, up, ShadowRadius, ShadowRadius, 0.1f, ShadowDistance * 2f);
+        lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
+        DrawCalls += statics.DrawCasters(sunBox, depthMaterial);
+        moving.Begin();
         var list = world.MeshRenderers;
         for (var i = 0; i < list.Length; i++)
         {
             var r = list[i];
-            if (r.CastShadows && r.Color.A >= 0.99f && !PrimitiveShapes.IsFlat(r.Mesh))
+            if (StaticBatches.Takes(r) || !StaticBatches.Casts(r, quality))
             {
-                Raylib.DrawMesh(meshes[r.Mesh], depthMaterial, GlSpace.Model(r.DrawMatrix));
-                DrawCalls++;
+                continue;
+            }
+            var b = r.Bounds;
+            if (Sees(sunBox, b))
+            {
+                moving.Add(ShapeGeometry.For(r.Mesh, b.Extents, quality.CoarseSmall), GlSpace.Frame(r.DrawMatrix), r.Color);
             }
         }
+        DrawCalls += moving.Draw(depthMaterial);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
@@ -172,7 +193,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private static void Begin3D(Camera cam, int width, int height)
+    private static void Begin3D(Camera cam, int width, int height, ViewVolume volume)
     {
         var aspect = width / (float)Math.Max(1, height);
         var near = cam.NearClipPlane;
@@ -184,16 +205,42 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var eye = GlSpace.Point(t.Position);
         var view = Raymath.MatrixLookAt(eye, GlSpace.Point(t.Position + t.Forward), GlSpace.Point(t.Up));
         LoadMatrices(proj, view);
+        volume.SetFromCamera(cam, aspect);
     }
 
-    private void DrawMeshes(RenderWorld world, bool opaque)
+    private static bool Sees(ViewVolume volume, Bounds b) => volume.Intersects(b);
+
+    private void DrawOpaque(RenderWorld world)
     {
         lit.SetUnlit(false);
+        lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
+        DrawCalls += statics.DrawAll(view, lit.Material);
+        moving.Begin();
         var list = world.MeshRenderers;
         for (var i = 0; i < list.Length; i++)
         {
             var r = list[i];
-            if ((r.Color.A >= 0.99f) != opaque || r.Color.A <= 0f)
+            if (r.Color.A < 0.99f || StaticBatches.Takes(r))
+            {
+                continue;
+            }
+            var b = r.Bounds;
+            if (Sees(view, b))
+            {
+                moving.Add(ShapeGeometry.For(r.Mesh, b.Extents, quality.CoarseSmall), GlSpace.Frame(r.DrawMatrix), r.Color);
+            }
+        }
+        DrawCalls += moving.Draw(lit.Material);
+    }
+
+    /// <summary>See-through shapes one by one, after everything solid, so what is behind them shows.</summary>
+    private void DrawTransparent(RenderWorld world)
+    {
+        var list = world.MeshRenderers;
+        for (var i = 0; i < list.Length; i++)
+        {
+            var r = list[i];
+            if (r.Color.A >= 0.99f || r.Color.A <= 0f || !Sees(view, r.Bounds))
             {
                 continue;
             }
@@ -201,63 +248,36 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             Raylib.DrawMesh(meshes[r.Mesh], lit.Material, GlSpace.Model(r.DrawMatrix));
             DrawCalls++;
         }
+        lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
     }
 
-    /// <summary>Soft dark discs on the ground under each shape, for machines without shadow maps.</summary>
+    /// <summary>Contact shadows: the static casters' from their merged meshes, the moving ones' made here.</summary>
     private void DrawContactShadows(RenderWorld world)
     {
-        lit.SetUnlit(true);
-        lit.SetColor(new Raylib_cs.Color(0, 0, 0, 70));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
         var list = world.MeshRenderers;
+        ContactShadows.Floors(list, floors);
+        overlays.Begin();
         for (var i = 0; i < list.Length; i++)
         {
             var r = list[i];
-            if (!r.CastShadows || PrimitiveShapes.IsFlat(r.Mesh))
+            if (StaticBatches.Takes(r) || !StaticBatches.Casts(r, quality))
             {
                 continue;
             }
             var b = r.Bounds;
-            var ground = GroundBelow(list, b);
-            if (ground is not { } y || b.Min.Y - y > 3f)
+            if (Sees(view, b) && ContactShadows.Under(b, floors) is { } disc)
             {
-                continue;
+                overlays.Add(ShapeGeometry.Disc, disc, ContactShadows.Shade);
             }
-            var fade = 1f - ((b.Min.Y - y) / 3f);
-            var scale = new Vector3(b.Extents.X * 1.15f * fade, 1f, b.Extents.Z * 1.15f * fade);
-            var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(b.Center.X, y + 0.01f, b.Center.Z);
-            Raylib.DrawMesh(meshes.Disc, lit.Material, GlSpace.Model(m));
-            DrawCalls++;
         }
+        lit.SetUnlit(true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawCalls += statics.DrawContactShadows(view, lit.Material);
+        DrawCalls += overlays.Draw(lit.Material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         lit.SetUnlit(false);
-    }
-
-    /// <summary>The top of the highest floor (a plane) under the box, if any.</summary>
-    private static float? GroundBelow(ReadOnlySpan<MeshRenderer> list, Bounds b)
-    {
-        float? best = null;
-        for (var i = 0; i < list.Length; i++)
-        {
-            var r = list[i];
-            if (r.Mesh != PrimitiveType.Plane)
-            {
-                continue;
-            }
-            var pb = r.Bounds;
-            if (b.Center.X < pb.Min.X || b.Center.X > pb.Max.X || b.Center.Z < pb.Min.Z || b.Center.Z > pb.Max.Z)
-            {
-                continue;
-            }
-            var top = pb.Max.Y;
-            if (top <= b.Min.Y + 0.01f && (best is null || top > best))
-            {
-                best = top;
-            }
-        }
-        return best;
     }
 
     private void DrawParticles(RenderWorld world)
@@ -267,7 +287,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             return;
         }
-        lit.SetUnlit(true);
+        overlays.Begin();
         for (var s = 0; s < systems.Length; s++)
         {
             var ps = systems[s];
@@ -280,17 +300,20 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 {
                     continue;
                 }
-                lit.SetColor(c.ToRaylib());
                 var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
-                Raylib.DrawMesh(meshes[PrimitiveType.Cube], lit.Material, GlSpace.Model(m));
-                DrawCalls++;
+                overlays.Add(PrimitiveType.Cube, GlSpace.Frame(m), c);
             }
         }
+        lit.SetUnlit(true);
+        DrawCalls += overlays.Draw(lit.Material);
         lit.SetUnlit(false);
     }
 
     public void Dispose()
     {
+        statics.Dispose();
+        moving.Dispose();
+        overlays.Dispose();
         shadowMap?.Dispose();
         lit.Dispose();
         meshes.Dispose();

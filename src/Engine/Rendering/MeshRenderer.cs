@@ -14,19 +14,34 @@ public sealed class MeshRenderer : Component, IRenderListItem
     [SerializeField] private bool castShadows = true;
     [SerializeField] private string? label;
     [SerializeField] private bool showLabel;
+    [SerializeField] private bool isStatic;
 
     int IRenderListItem.RenderSlot { get; set; } = -1;
 
     public PrimitiveType Mesh
     {
         get => mesh;
-        set => mesh = value;
+        set
+        {
+            if (mesh != value)
+            {
+                mesh = value;
+                StaticChanged();
+            }
+        }
     }
 
     public Color Color
     {
         get => color;
-        set => color = value;
+        set
+        {
+            if (color != value)
+            {
+                color = value;
+                StaticChanged();
+            }
+        }
     }
 
     public bool Enabled
@@ -42,10 +57,37 @@ public sealed class MeshRenderer : Component, IRenderListItem
         }
     }
 
+    /// <summary>Whether the shape darkens what lies beyond it from the sun (the renderer may still leave out very small ones).</summary>
     public bool CastShadows
     {
         get => castShadows;
-        set => castShadows = value;
+        set
+        {
+            if (castShadows != value)
+            {
+                castShadows = value;
+                StaticChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// A shape that does not move (racks, shelves, walls, products waiting on a shelf): the renderer
+    /// may merge it with its neighbours and keep the merged copy until a static shape changes, is
+    /// moved, or comes or goes. It is drawn at its transform; animators above it are not followed.
+    /// </summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic != value)
+            {
+                // a shape leaving the merged set must be taken out of it too
+                isStatic = value;
+                GameLoop.Current?.FindSystem<RenderWorld>()?.StaticChanged();
+            }
+        }
     }
 
     /// <summary>Text drawn above the shape while <see cref="ShowLabel"/> is set; null or empty draws nothing.</summary>
@@ -100,8 +142,31 @@ public sealed class MeshRenderer : Component, IRenderListItem
     /// <summary>The world box around the shape.</summary>
     public Bounds Bounds => Bounds.Transformed(PrimitiveShapes.HalfExtents(mesh), Transform.LocalToWorldMatrix);
 
-    internal override void OnActivityChanged() =>
+    internal override void OnActivityChanged()
+    {
+        var was = IsVisible;
         RenderWorld.Require().MeshList.Keep(this, enabled && IsEffective && Lifecycle.IsLive(GameObject));
+        if (was != IsVisible)
+        {
+            StaticChanged();
+        }
+    }
 
-    internal override void OnRemoved() => GameLoop.Current?.FindSystem<RenderWorld>()?.MeshList.Remove(this);
+    internal override void OnRemoved()
+    {
+        var world = GameLoop.Current?.FindSystem<RenderWorld>();
+        if (world is not null && IsVisible)
+        {
+            world.MeshList.Remove(this);
+            StaticChanged();
+        }
+    }
+
+    private void StaticChanged()
+    {
+        if (isStatic)
+        {
+            GameLoop.Current?.FindSystem<RenderWorld>()?.StaticChanged();
+        }
+    }
 }

@@ -31,6 +31,14 @@ public sealed class RenderWorld : EngineSystem
 
     public ReadOnlySpan<CameraFade> Fades => FadeList.AsSpan();
 
+    /// <summary>
+    /// Counts changes to the static shapes (<see cref="MeshRenderer.IsStatic"/>): one came, went, or
+    /// changed its shape, colour or shadow. Moves are not counted; the renderer compares poses itself.
+    /// </summary>
+    public int StaticVersion { get; private set; }
+
+    internal void StaticChanged() => StaticVersion++;
+
     /// <summary>Light that reaches every surface, whatever its facing.</summary>
     public Color AmbientLight { get; set; } = new(0.36f, 0.38f, 0.44f);
 

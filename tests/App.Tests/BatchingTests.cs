@@ -1,0 +1,140 @@
+using System.Numerics;
+using MarketYear.App.Rendering;
+using MarketYear.Engine;
+using Raylib_cs;
+using Xunit.Abstractions;
+using Camera = MarketYear.Engine.Camera;
+using EColor = MarketYear.Engine.Color;
+
+namespace MarketYear.App.Tests;
+
+/// <summary>Merged static meshes draw what the shapes one by one would, and follow changes to them.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class BatchingTests : IDisposable
+{
+    private readonly WindowFixture window;
+    private readonly ITestOutputHelper output;
+    private readonly GameLoop loop = new();
+    private readonly string shotFolder = Path.Combine(Path.GetTempPath(), "marketyear-shots");
+    private readonly List<MeshRenderer> shelf = new();
+
+    public BatchingTests(WindowFixture window, ITestOutputHelper output)
+    {
+        this.window = window;
+        this.output = output;
+        Directory.CreateDirectory(shotFolder);
+    }
+
+    public void Dispose()
+    {
+        window.Renderer.Quality = RenderQuality.ForLevel(2);
+        loop.Dispose();
+    }
+
+    /// <summary>A rack of products in an aisle, seen from its end.</summary>
+    private Camera BuildAisle()
+    {
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.BackgroundColor = new EColor(0.2f, 0.3f, 0.75f);
+        cam.Transform.Position = new Vector3(-1.2f, 1.6f, -4f);
+        cam.Transform.LookAt(new Vector3(0.3f, 0.8f, 1f));
+        new GameObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(55, 40, 0);
+        Primitives.Create(PrimitiveType.Plane, "floor", new EColor(0.6f, 0.6f, 0.6f));
+        var back = Primitives.Create(PrimitiveType.Cube, "rack", new EColor(0.5f, 0.52f, 0.55f));
+        back.Transform.Position = new Vector3(0.6f, 1f, 1f);
+        back.Transform.LocalScale = new Vector3(0.1f, 2f, 6f);
+        PrimitiveType[] shapes = [PrimitiveType.Cube, PrimitiveType.Cylinder, PrimitiveType.Sphere];
+        for (var i = 0; i < 24; i++)
+        {
+            var p = Primitives.Create(shapes[i % 3], "product" + i, new EColor(0.2f + (i % 4 * 0.2f), 0.9f - (i % 3 * 0.3f), 0.3f + (i % 5 * 0.15f)));
+            p.Transform.Position = new Vector3(0.3f, 0.2f + (i / 8 * 0.6f), -1.5f + (i % 8 * 0.5f));
+            p.Transform.LocalScale = new Vector3(0.3f);
+            shelf.Add(p.GetComponent<MeshRenderer>()!);
+        }
+        return cam;
+    }
+
+    private void MarkStatic(bool still)
+    {
+        foreach (var r in RenderWorld.Current!.MeshRenderers)
+        {
+            r.IsStatic = still;
+        }
+    }
+
+    private Picture Draw(string name)
+    {
+        Application.Host = window.Host;
+        loop.Renderer = window.Renderer;
+        var path = Path.Combine(shotFolder, name);
+        for (var i = 0; i < 3; i++)
+        {
+            Raylib.BeginDrawing();
+            loop.Step(1f / 60f);
+            if (i == 2)
+            {
+                Screenshots.Save(path);
+            }
+            Raylib.EndDrawing();
+        }
+        loop.Renderer = null;
+        output.WriteLine($"screenshot: {path}");
+        return Picture.Load(path);
+    }
+
+    private static int Differing(Picture a, Picture b)
+    {
+        var n = 0;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                if (!Picture.Near(a[x, y], b[x, y], 6))
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Merged_static_shapes_look_the_same_as_moving_ones_and_a_product_taken_off_goes(int level)
+    {
+        window.Renderer.Quality = RenderQuality.ForLevel(level);
+        BuildAisle();
+        MarkStatic(false);
+        var moving = Draw($"batch-moving-{level}.png");
+        MarkStatic(true);
+        var builds = window.Renderer.StaticBuilds;
+        var merged = Draw($"batch-static-{level}.png");
+        Assert.Equal(builds + 1, window.Renderer.StaticBuilds);
+        var differing = Differing(moving, merged);
+        output.WriteLine($"{differing} pixels differ");
+        Assert.True(differing < moving.Width * moving.Height / 500, $"{differing} pixels differ between merged and moving shapes");
+
+        // unchanged frames keep the merged meshes
+        Draw($"batch-static-again-{level}.png");
+        Assert.Equal(builds + 1, window.Renderer.StaticBuilds);
+
+        // a product taken off the shelf leaves the merged mesh at once
+        var cam = Camera.Main!;
+        var taken = shelf[10];
+        var at = cam.WorldToScreenPoint(taken.Transform.Position);
+        var (x, y) = ((int)(at.X * merged.Width / cam.PixelWidth), (int)((cam.PixelHeight - at.Y) * merged.Height / cam.PixelHeight));
+        var before = merged[x, y];
+        taken.GameObject.SetActive(false);
+        var after = Draw($"batch-taken-{level}.png");
+        Assert.Equal(builds + 2, window.Renderer.StaticBuilds);
+        Assert.False(Picture.Near(before, after[x, y], 20), $"the product's place still shows {after[x, y]} (was {before})");
+
+        // and one moved along the shelf is drawn where it now stands
+        var moved = shelf[2];
+        moved.Transform.Position += new Vector3(0f, 1.4f, 0f);
+        Draw($"batch-moved-{level}.png");
+        Assert.Equal(builds + 3, window.Renderer.StaticBuilds);
+    }
+}
