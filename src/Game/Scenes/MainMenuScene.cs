@@ -8,6 +8,7 @@ using MarketYear.Game.Core;
 using MarketYear.Game.Level;
 using MarketYear.Game.Menus;
 using MarketYear.Game.Rewards;
+using MarketYear.Game.Services;
 using ZulKit;
 
 namespace MarketYear.Game.Scenes;
@@ -324,6 +325,7 @@ public static class MainMenuScene
     {
         var panel = Ui.Fill(Ui.Box(parent, "LoadingPanel", Palette.BackdropDeep, null));
         panel.RaycastTarget = true;
+        panel.GameObject.AddComponent<BannerCover>();
         Ui.At(Ui.Label(panel.Transform, "LoadingText", "Loading...", 40, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, 0f, 600f, 60f);
         panel.GameObject.SetActive(false);
         return panel.GameObject;

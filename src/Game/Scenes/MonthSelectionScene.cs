@@ -6,6 +6,7 @@ using MarketYear.Engine.UI;
 using MarketYear.Game.Content;
 using MarketYear.Game.Core;
 using MarketYear.Game.Menus;
+using MarketYear.Game.Services;
 
 namespace MarketYear.Game.Scenes;
 
@@ -200,6 +201,7 @@ public static class MonthSelectionScene
     {
         var cover = Ui.Fill(Ui.Box(parent, "StartLoadingPanel", Palette.BackdropDeep, null));
         cover.RaycastTarget = true;
+        cover.GameObject.AddComponent<BannerCover>();
         var star = Ui.At(Ui.Box(cover.Transform, "CoverStar", Palette.Gold, UiSprites.Star), 0f, 40f, 96f, 96f);
         Motion.Rock(star, 15f, 0.5f);
         Ui.At(Ui.Label(cover.Transform, "CoverText", "Loading...", 34, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, -50f, 600f, 50f);

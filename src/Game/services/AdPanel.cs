@@ -23,6 +23,7 @@ public class AdPanel : Behaviour, IAdPresenter
     public Image? banner;
 
     private Action? closePressed;
+    private bool bannerWanted;
 
     /// <summary>Builds the panel on its own canvas under <paramref name="parent"/> (the service's persistent object).</summary>
     public static AdPanel Create(Transform parent)
@@ -44,6 +45,8 @@ public class AdPanel : Behaviour, IAdPresenter
         view.banner = UIFactory.CreateImage(canvas, "AdBanner", new Vector2(320, 50), Vector2.Zero, null, new Color(0.95f, 0.8f, 0.2f));
         UIFactory.CreateText(view.banner, "Text", "Ad", 24, Vector2.Zero, Vector2.Zero).RectTransform.Stretch();
         view.banner.GameObject.SetActive(false);
+        // the full-screen ad is drawn after the banner, over it
+        view.panel.Transform.SetAsLastSibling();
         return view;
     }
 
@@ -85,10 +88,34 @@ public class AdPanel : Behaviour, IAdPresenter
         rect.AnchorMax = anchor;
         rect.Pivot = anchor;
         rect.AnchoredPosition = offset;
-        banner.GameObject.SetActive(true);
+        bannerWanted = true;
+        ShowOrHideBanner();
     }
 
-    public void HideBanner() => banner?.GameObject.SetActive(false);
+    public void HideBanner()
+    {
+        bannerWanted = false;
+        ShowOrHideBanner();
+    }
+
+    /// <summary>Whether the banner is drawn: it is wanted and no ad, dialog or full-screen panel covers its place.</summary>
+    public bool BannerShown => banner && banner!.GameObject.ActiveSelf;
+
+    protected override void LateUpdate() => ShowOrHideBanner();
+
+    private void ShowOrHideBanner()
+    {
+        if (!banner)
+        {
+            return;
+        }
+        var covered = BannerCover.AnyShown || (panel && panel!.ActiveSelf);
+        var show = bannerWanted && !covered;
+        if (banner!.GameObject.ActiveSelf != show)
+        {
+            banner.GameObject.SetActive(show);
+        }
+    }
 
     /// <summary>The close button.</summary>
     public void PressClose() => closePressed?.Invoke();

@@ -14,6 +14,7 @@ public class GameServicesPanel : Behaviour, IGameServicesScreens
 
     public GameObject? panel;
     public Text? titleText;
+    public Text? playerText;
     public Text[] rows = [];
     public Text? emptyText;
     public Button? closeButton;
@@ -25,11 +26,13 @@ public class GameServicesPanel : Behaviour, IGameServicesScreens
         var view = canvas.GameObject.AddComponent<GameServicesPanel>();
         var back = UIFactory.CreatePanel(canvas, "GameServicesPanel", new Color(0.1f, 0.12f, 0.2f, 0.97f));
         view.panel = back.GameObject;
+        view.panel.AddComponent<BannerCover>();
         view.titleText = UIFactory.CreateText(back, "GameServicesTitle", "", 44, new Vector2(900, 70), new Vector2(0, 300), color: Color.White);
+        view.playerText = UIFactory.CreateText(back, "GameServicesPlayer", "", 26, new Vector2(900, 36), new Vector2(0, 262), color: new Color(1f, 0.82f, 0.25f));
         view.rows = new Text[VisibleRows];
         for (var i = 0; i < VisibleRows; i++)
         {
-            view.rows[i] = UIFactory.CreateText(back, $"Row{i}", "", 24, new Vector2(900, 36), new Vector2(0, 230 - (i * 38)),
+            view.rows[i] = UIFactory.CreateText(back, $"Row{i}", "", 24, new Vector2(900, 36), new Vector2(0, 218 - (i * 38)),
                 TextAnchor.MiddleLeft, Color.White);
         }
         view.emptyText = UIFactory.CreateText(back, "GameServicesEmpty", "", 28, new Vector2(900, 50), new Vector2(0, 0), color: Color.White);
@@ -39,8 +42,12 @@ public class GameServicesPanel : Behaviour, IGameServicesScreens
         return view;
     }
 
-    public void ShowAchievements(IReadOnlyList<AchievementEntry> achievements)
+    public void ShowAchievements(string playerName, IReadOnlyList<AchievementEntry> achievements)
     {
+        if (playerText)
+        {
+            playerText!.Content = playerName;
+        }
         var lines = achievements.Select(static a =>
             (a.Unlocked ? "[x] " : "[ ] ") + a.Title + "  " + a.Percent.ToString("0", CultureInfo.InvariantCulture) + "%").ToList();
         var unlocked = achievements.Count(static a => a.Unlocked);
@@ -51,6 +58,10 @@ public class GameServicesPanel : Behaviour, IGameServicesScreens
     {
         var lines = entries.Select(static e =>
             e.Place.ToString(CultureInfo.InvariantCulture) + ".  " + e.PlayerName + "  " + e.Score.ToString(CultureInfo.InvariantCulture)).ToList();
+        if (playerText)
+        {
+            playerText!.Content = "";
+        }
         Show("Leaderboard: " + title, lines, "No scores yet");
     }
 

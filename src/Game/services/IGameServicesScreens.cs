@@ -3,7 +3,8 @@ namespace MarketYear.Game.Services;
 /// <summary>Draws the platform's two screens as in-game panels.</summary>
 public interface IGameServicesScreens
 {
-    void ShowAchievements(IReadOnlyList<AchievementEntry> achievements);
+    /// <summary>The achievements of <paramref name="playerName"/>'s profile.</summary>
+    void ShowAchievements(string playerName, IReadOnlyList<AchievementEntry> achievements);
 
     void ShowLeaderboard(string title, IReadOnlyList<LeaderboardEntry> entries);
 }

@@ -68,6 +68,12 @@ public sealed class LocalGameServices : IGameServicesPlatform
         IsAuthenticated = SignInSucceeds;
         if (IsAuthenticated)
         {
+            // on the desktop the player's profile is the name they gave the game
+            var stored = PlayerPrefs.GetString("PlayerName");
+            if (!string.IsNullOrWhiteSpace(stored))
+            {
+                UserName = stored;
+            }
             Save();
         }
         done(IsAuthenticated);
@@ -134,7 +140,7 @@ public sealed class LocalGameServices : IGameServicesPlatform
             Debug.Log($"Achievements: {list.Count(static a => a.Unlocked)} of {list.Count} unlocked");
             return;
         }
-        Screens.ShowAchievements(list);
+        Screens.ShowAchievements(UserName, list);
     }
 
     public void ShowLeaderboardUI()

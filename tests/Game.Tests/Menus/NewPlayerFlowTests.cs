@@ -11,7 +11,7 @@ public sealed class NewPlayerFlowTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void The_name_dialog_takes_a_name_of_one_character_and_the_splash_replaces_it_on_the_way_to_the_menu()
+    public void The_name_dialog_takes_a_name_of_one_character_and_the_splash_keeps_it_on_the_way_to_the_menu()
     {
         Assert.Equal("EnterName", game.Scene);
         var submit = game.Object("SubmitName").GetComponent<Button>()!;
@@ -28,7 +28,6 @@ public sealed class NewPlayerFlowTests : IDisposable
         Assert.True(game.WaitFor(() => game.Scene == "Splash", 0.5f));
 
         Assert.True(game.WaitFor(() => game.Scene == "MainMenu", 1.5f));
-        Assert.NotEqual("Ann", PlayerPrefs.GetString("PlayerName"));
-        Assert.False(string.IsNullOrEmpty(PlayerPrefs.GetString("PlayerName")));
+        Assert.Equal("Ann", PlayerPrefs.GetString("PlayerName"));
     }
 }

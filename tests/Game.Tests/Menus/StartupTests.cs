@@ -19,19 +19,27 @@ public sealed class StartupTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Splash_replaces_the_name_after_a_second_and_opens_the_main_menu()
+    [Theory]
+    [InlineData("Typed", "Typed")]
+    [InlineData(null, "Bo")]
+    [InlineData("", "Bo")]
+    [InlineData("  ", "Bo")]
+    public void Splash_names_only_a_player_without_a_name_and_opens_the_main_menu_after_a_second(string? stored, string expected)
     {
-        loop.AddScene("Splash", s => new GameObject("splash").AddComponent<splashscreen>().playerNames = ["Ada", "Bo"]);
+        RandomSource.Seed(3);
+        loop.AddScene("Splash", s => new GameObject("splash").AddComponent<splashscreen>().playerNames = ["Ada", "Bo", "Cy"]);
         loop.AddScene("MainMenu", _ => new GameObject("menu"));
-        PlayerPrefs.SetString("PlayerName", "Typed");
+        if (stored is not null)
+        {
+            PlayerPrefs.SetString("PlayerName", stored);
+        }
         loop.LoadSceneNow("Splash");
 
         Run(0.9f);
-        Assert.Equal("Typed", PlayerPrefs.GetString("PlayerName"));
+        Assert.Equal(stored ?? "", PlayerPrefs.GetString("PlayerName"));
         Assert.Equal("Splash", SceneManager.GetActiveScene().Name);
         Run(0.3f);
-        Assert.Contains(PlayerPrefs.GetString("PlayerName"), new[] { "Ada", "Bo" });
+        Assert.Equal(expected, PlayerPrefs.GetString("PlayerName"));
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
     }
 

@@ -44,6 +44,37 @@ public sealed class AdPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_dialog_or_the_full_screen_ad_covers_the_banner_and_it_comes_back_when_they_close()
+    {
+        AdsSettings.Availability = AdsAvailability.always;
+        var ads = StateReset.Make<AdsManagerWrapper>(w => w.rewardedSeconds = 2f);
+        ads.initialize(true);
+        Run(2f);
+        ads.ShowBanner(AdPosition.Top, AdSize.Banner);
+        var view = EngineObject.FindObjectOfType<AdPanel>()!;
+        Run(0.1f);
+        Assert.True(view.BannerShown);
+
+        var dialog = StateReset.Make<BannerCover>(name: "Dialog").GameObject;
+        Run(0.1f);
+        Assert.False(view.BannerShown);
+        dialog.SetActive(false);
+        Run(0.1f);
+        Assert.True(view.BannerShown);
+
+        ads.ShowRewardedVideo(static () => { });
+        Run(0.1f);
+        Assert.False(view.BannerShown);
+        // drawn after the banner, so over it even in the frame it opens
+        Assert.True(view.panel!.Transform.GetSiblingIndex() > view.banner!.Transform.GetSiblingIndex());
+        Run(3f);
+        GameObject.Find("AdCloseButton")?.GetComponent<Button>()?.Press();
+        Run(0.2f);
+        Assert.False(view.panel.ActiveSelf);
+        Assert.True(view.BannerShown);
+    }
+
+    [Fact]
     public void The_banner_sits_in_its_corner_at_its_size_and_the_panel_survives_scene_loads()
     {
         loop.AddScene("A", _ => { });

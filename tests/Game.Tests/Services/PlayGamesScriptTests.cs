@@ -35,17 +35,28 @@ public sealed class PlayGamesScriptTests : IDisposable
     [Fact]
     public void The_achievements_button_signs_in_first_and_shows_the_screen_on_the_next_press()
     {
-        Activate();
+        var platform = Activate();
         PlayerPrefs.SetString("PlayerName", "Typed Name");
 
         PlayGamesScript.ShowAchiementUI();
         Assert.Empty(screens.Shown);
         Assert.True(PlayGamesScript.isSignedIn);
-        Assert.Equal("Local Shopper", PlayerPrefs.GetString("PlayerName"));
+        // the local profile takes the player's own name rather than renaming the player
+        Assert.Equal("Typed Name", PlayerPrefs.GetString("PlayerName"));
+        Assert.Equal("Typed Name", platform.UserName);
 
         PlayGamesScript.ShowAchiementUI();
         PlayGamesScript.ShowLeaderboardUI();
-        Assert.Equal(["achievements 21", "leaderboard Reputation 0"], screens.Shown);
+        Assert.Equal(["achievements Typed Name 21", "leaderboard Reputation 0"], screens.Shown);
+        Assert.Equal("Typed Name", new LocalGameServices(folder, true, "Other").UserName);
+    }
+
+    [Fact]
+    public void Without_a_stored_name_the_profile_name_becomes_the_players()
+    {
+        Activate();
+        PlayGamesScript.SignInUser();
+        Assert.Equal("Local Shopper", PlayerPrefs.GetString("PlayerName"));
     }
 
     [Fact]
@@ -103,7 +114,7 @@ public sealed class PlayGamesScriptTests : IDisposable
     {
         public List<string> Shown { get; } = new();
 
-        public void ShowAchievements(IReadOnlyList<AchievementEntry> achievements) => Shown.Add($"achievements {achievements.Count}");
+        public void ShowAchievements(string playerName, IReadOnlyList<AchievementEntry> achievements) => Shown.Add($"achievements {playerName} {achievements.Count}");
 
         public void ShowLeaderboard(string title, IReadOnlyList<LeaderboardEntry> entries) => Shown.Add($"leaderboard {title} {entries.Count}");
     }

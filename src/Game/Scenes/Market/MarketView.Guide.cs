@@ -1,6 +1,7 @@
 using MarketYear.Engine;
 using MarketYear.Engine.UI;
 using MarketYear.Game.Menus;
+using MarketYear.Game.Services;
 
 namespace MarketYear.Game.Scenes;
 
@@ -12,6 +13,7 @@ internal sealed partial class MarketView
         var guide = root.GameObject.AddComponent<FTUEMarketScreen>();
         var dim = Ui.Fill(Ui.Box(root, "TutorialPanel", Palette.Dim, null));
         dim.RaycastTarget = true;
+        dim.GameObject.AddComponent<BannerCover>();
         var dimButton = dim.GameObject.AddComponent<Button>();
         dimButton.TargetGraphic = dim;
         var copy = Ui.At(Ui.Box(dim.Transform, "TutorialImage", Palette.Light, null), 0f, 0f, 100f, 100f);

@@ -5,6 +5,7 @@ using MarketYear.Engine.UI;
 using MarketYear.Game.Content;
 using MarketYear.Game.Core;
 using MarketYear.Game.Menus;
+using MarketYear.Game.Services;
 using MarketYear.Game.Shop;
 
 namespace MarketYear.Game.Scenes;
@@ -44,15 +45,21 @@ internal sealed partial class MarketView
 
     public void BuildHeader(Action back)
     {
-        var bar = Ui.At(Ui.Card(root, "Header", Palette.BackdropDeep.WithAlpha(0.85f)), 0f, HeaderY, 1256f, 68f);
+        // two halves either side of the top centre, the strip a top banner keeps for itself
+        var half = (1280f - UiMetrics.TopBanner.X) / 2f - 12f - UiMetrics.RowGap;
+        var bar = Ui.At(Ui.Card(root, "Header", Palette.BackdropDeep.WithAlpha(0.85f)), -640f + 12f + (half / 2f), HeaderY, half, 68f);
         var backButton = Ui.Button(bar.Transform, "Back", "Back", Palette.Calm, back, UiSprites.Arrow, 24);
         Ui.Place(backButton, Ui.Left, 10f, 0f, 150f, 52f);
-        // beside the back button: the centre of the bar is where a top banner ad sits
         var title = Ui.Label(bar.Transform, "MarketTitle", "Market", 28, Palette.Light, TextAnchor.MiddleLeft, FontStyle.Bold);
-        Ui.Place(title, Ui.Left, 175f, 0f, 290f, 60f);
+        Ui.Place(title, Ui.Left, 175f, 0f, half - 175f - 10f, 60f);
+        title.BestFit = true;
+        title.MaxFontSize = 28;
+        title.MinFontSize = 18;
+        title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         title.GameObject.AddComponent<MarketMonthLabel>().label = title;
 
-        var wallet = Ui.Place(Ui.Card(bar.Transform, "Wallet", Palette.Card), Ui.Right, -12f, 0f, 200f, 50f);
+        var right = Ui.At(Ui.Card(root, "HeaderRight", Palette.BackdropDeep.WithAlpha(0.85f)), 640f - 12f - (half / 2f), HeaderY, half, 68f);
+        var wallet = Ui.Place(Ui.Card(right.Transform, "Wallet", Palette.Card), Ui.Right, -12f, 0f, 200f, 50f);
         Ui.Place(Ui.Box(wallet.Transform, "Coin", Palette.Gold, UiSprites.Coin), Ui.Left, 8f, 0f, 36f, 36f);
         var cash = Ui.Label(wallet.Transform, "CashText", "0", 26, Palette.Ink, TextAnchor.MiddleRight, FontStyle.Bold);
         Ui.Fill(cash).RectTransform.Stretch(50f, 0f, 14f, 0f);
@@ -183,6 +190,7 @@ internal sealed partial class MarketView
     {
         var panel = Ui.Fill(Ui.Box(root, "LoadingPanel", Palette.BackdropDeep, null));
         panel.RaycastTarget = true;
+        panel.GameObject.AddComponent<BannerCover>();
         Ui.At(Ui.Label(panel.Transform, "Title", "Off to the store...", 44, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, 60f, 800f, 80f);
         var percent = Ui.Label(panel.Transform, "Progress", "0", 40, Palette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         Ui.At(percent, 0f, -30f, 300f, 60f);

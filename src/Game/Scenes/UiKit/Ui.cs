@@ -1,6 +1,7 @@
 using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Engine.UI;
+using MarketYear.Game.Services;
 using MarketYear.Game.Util;
 
 namespace MarketYear.Game.Scenes;
@@ -212,6 +213,7 @@ public static class Ui
     {
         var dim = Fill(Box(parent, name, Palette.Dim, null));
         dim.RaycastTarget = true;
+        dim.GameObject.AddComponent<BannerCover>();
         var dialog = At(Node(dim.Transform, "Dialog"), 0f, 0f, w, h);
         var shadow = Fill(Box(dialog.Transform, "Shadow", Palette.Shadow, UiSprites.Rounded));
         shadow.RectTransform.Stretch(-4f, -12f, -4f, 4f);

@@ -28,6 +28,9 @@ public static class UiMetrics
     /// <summary>Between a button's icon and its label.</summary>
     public const float IconGap = 8f;
 
+    /// <summary>The strip a top banner ad takes at the top centre; screens that show one keep it clear.</summary>
+    public static readonly Vector2 TopBanner = new(Services.AdSize.Banner.Width, Services.AdSize.Banner.Height);
+
     /// <summary>The smallest a button label shrinks to before it would cross its icon or the button's edge.</summary>
     public const int MinLabelSize = 14;
 }
