@@ -74,8 +74,8 @@ public sealed class MenuScreensTests : IDisposable
             var flat = Enumerable.Range(0, picture.Width * picture.Height)
                 .GroupBy(i => Pack(picture[i % picture.Width, i / picture.Width]))
                 .Max(g => g.Count());
-            // the loading screen is mostly its dark backdrop around the title and the count
-            var most = name.EndsWith("loading", StringComparison.Ordinal) ? 0.99 : 0.95;
+            // the loading screen is its dark backdrop around the title and the count, the banner ad stepped aside
+            var most = name.EndsWith("loading", StringComparison.Ordinal) ? 0.997 : 0.95;
             Assert.True(flat < picture.Width * picture.Height * most, $"{name}: one colour covers {flat} pixels");
         }
     }
