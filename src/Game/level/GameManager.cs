@@ -149,8 +149,14 @@ public partial class GameManager : Behaviour
     public int count;
     public bool particleshow;
 
-    /// <summary>Runs the countdown; the route run turns it off, since its own clock judges the month.</summary>
+    /// <summary>
+    /// This is the shopping-list run: tutorials, the clock and its start. The route run turns it off and
+    /// keeps the manager for the month's money, shoppers, music, sound and the cash machine.
+    /// </summary>
     public bool runsClock = true;
+
+    /// <summary>Seconds from the run's start to its clock's (the joystick hint shows meanwhile).</summary>
+    public float startDelay = 3f;
 
     /// <summary>The walker on <see cref="player"/>, or null.</summary>
     public IRunWalker? Walker => player ? player!.GetComponent<IRunWalker>() : null;
@@ -173,6 +179,10 @@ public partial class GameManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        if (!runsClock)
+        {
+            return;
+        }
         if (LevelNo == 1 && PlayerPrefs.GetInt(AtmTutorialKey) != 1)
         {
             PlayerPrefs.SetInt(AtmTutorialKey, 1);
@@ -233,7 +243,8 @@ public partial class GameManager : Behaviour
         isRevivalPanelShown = false;
         PlayerPrefs.SetInt(CurrentLevelBudgetKey, MonthBudget(LevelNo));
         var walker = Walker;
-        if (walker is { Collided: true } && LevelNo > 0)
+        var resumed = walker is { Collided: true } && LevelNo > 0;
+        if (resumed)
         {
             AtmClose();
         }
@@ -250,6 +261,11 @@ public partial class GameManager : Behaviour
         Time.TimeScale = 1f;
         CheckOut.checkoutStart = false;
         SpawnPurchasers(LevelNo);
+        // the clock (or the tutorial) starts a moment into the run, after the start hints; a resumed run started it above
+        if (runsClock && !resumed)
+        {
+            Invoke(nameof(StartTimer), startDelay);
+        }
     }
 
     /// <summary>Seconds added to the scene's base clock in a month.</summary>
@@ -326,7 +342,8 @@ public partial class GameManager : Behaviour
         Show(touchpad, true);
         Show(player, true);
         Show(camera, false);
-        Show(joystick, false);
+        // the walking stick comes back with the store: hiding it here would leave the walker unable to move
+        Show(joystick, true);
         Show(ATMplayer, false);
         StartTimer();
     }

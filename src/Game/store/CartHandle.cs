@@ -37,6 +37,12 @@ public class CartHandle : Behaviour
     public int MoneyWasted;
     public int CorrectItemCollectedCount;
 
+    /// <summary>
+    /// When set (the walker's eye), the rays start at this camera and follow its look, each turned by its
+    /// ray object's yaw, so the player aims at a shelf by looking at it.
+    /// </summary>
+    public Transform? aimPitchFrom;
+
     public Transform? Cart;
     public Rigidbody? CartRigidbody;
     public Color DummyMaterial = Color.White;
@@ -106,6 +112,18 @@ public class CartHandle : Behaviour
         }
     }
 
+    /// <summary>Where a ray starts and which way it points.</summary>
+    public (Vector3 Origin, Vector3 Direction) RayOf(Transform ray)
+    {
+        if (!aimPitchFrom)
+        {
+            return (ray.Position, ray.Forward);
+        }
+        var yaw = ray.LocalEulerAngles.Y * (MathF.PI / 180f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        return (aimPitchFrom!.Position, Vector3.Transform(aimPitchFrom.Forward, turn));
+    }
+
     /// <summary>One ray's step: what this side offers after it.</summary>
     private Transform? Scan(Transform? ray, Transform? offered)
     {
@@ -113,7 +131,7 @@ public class CartHandle : Behaviour
         {
             return offered;
         }
-        if (!Physics.Raycast(ray!.Position, ray.Forward, out var hit, RayDistance, layerMask))
+        if (!FirstHit(ray!, out var hit))
         {
             if (offered && CheckForCorrectItem(offered))
             {
@@ -148,6 +166,25 @@ public class CartHandle : Behaviour
             ShownItemNameAndPrice(place.GetChild(0).GameObject, correct);
         }
         return place;
+    }
+
+    // the nearest solid hit that is not the walker or its own cart
+    private bool FirstHit(Transform ray, out RaycastHit nearest)
+    {
+        nearest = default;
+        var found = false;
+        var own = Transform.Root;
+        var (origin, direction) = RayOf(ray);
+        foreach (var hit in Physics.RaycastAll(origin, direction, RayDistance, layerMask, QueryTriggerInteraction.Ignore))
+        {
+            if (hit.Transform.IsChildOf(own) || (found && hit.Distance >= nearest.Distance))
+            {
+                continue;
+            }
+            nearest = hit;
+            found = true;
+        }
+        return found;
     }
 
     private static void GreyIncompleteEntries(ItemSpawnManger spawner)
@@ -315,6 +352,11 @@ public class CartHandle : Behaviour
         if (body)
         {
             body!.UseGravity = true;
+        }
+        // a product without a body of its own rides in the basket
+        if (other && body is null && ItemDrawnPoint2)
+        {
+            other.SetParent(ItemDrawnPoint2!.Parent ?? ItemDrawnPoint2, true);
         }
     }
 

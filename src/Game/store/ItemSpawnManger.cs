@@ -163,6 +163,7 @@ public class ItemSpawnManger : Behaviour
         var place = ItemsPositionOnRack[k];
         item.Transform.Position = place.Position;
         item.Transform.SetParent(place, true);
+        item.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         ItemsPositionOnRack.RemoveAt(k);
         spawned.Add(item);
     }

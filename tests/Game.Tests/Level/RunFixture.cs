@@ -276,13 +276,7 @@ internal sealed class RunFixture : IDisposable
     public void Dispose()
     {
         Loop.Dispose();
-        RandomSource.Unpin();
-        MonthManager.ins = null;
-        MonthManager.LevelNo = 0;
         TestWalker.Crashed = false;
-        GameManager.ResetStatics();
-        CheckOut.ResetStatics();
-        CartHandle.ResetStatics();
-        ItemSpawnManger.ResetStatics();
+        StateReset.Fresh();
     }
 }

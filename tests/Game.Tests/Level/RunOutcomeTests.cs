@@ -71,7 +71,6 @@ public sealed class RunOutcomeTests
         run.Frames(3);
         Assert.Equal(1000, run.Constants.remainingCurrentLevelBudget);
         Assert.Equal(0, Game.Core.GameConstants.totalamountwithdrawn);
-        Assert.False(run.Run.timeStart);
     }
 
     [Fact]
