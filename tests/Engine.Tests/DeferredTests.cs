@@ -150,7 +150,6 @@ public sealed class DeferredTests : EngineFixture
         Frames(10, 0.1f);
         Assert.Equal(3, worker.Trace.Count);
         Assert.False(worker.IsInvoking());
-        Assert.Throws<ArgumentOutOfRangeException>(() => worker.InvokeRepeating(nameof(Worker.Ring), 0f, 0f));
         Assert.Throws<MissingMethodException>(() => worker.Invoke("NoSuchMethod", 1f));
     }
 

@@ -93,27 +93,4 @@ public sealed class TimeTests : EngineFixture
         Assert.Equal(1, counter.Calls);
         Assert.Equal(25, counter.Steps);
     }
-
-    [Fact]
-    public void A_long_frame_runs_at_most_the_capped_physics_steps_and_drops_the_rest()
-    {
-        Setup();
-
-        Loop.Step(1f);
-
-        Assert.Equal(GameLoop.MaxFixedStepsPerFrame, counter.Steps);
-        Assert.Equal(Time.MaximumDeltaTime, Time.DeltaTime, 5);
-        Assert.Equal(1f, Time.UnscaledDeltaTime);
-
-        // the dropped time does not come back as a burst
-        Loop.Step(0.02f);
-        Assert.Equal(GameLoop.MaxFixedStepsPerFrame + 1, counter.Steps);
-    }
-
-    [Fact]
-    public void A_negative_time_scale_is_refused()
-    {
-        Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = -1f);
-        Assert.Equal(1f, Time.TimeScale);
-    }
 }

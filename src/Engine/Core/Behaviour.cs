@@ -113,12 +113,24 @@ public abstract partial class Behaviour : Component
     /// <summary>Calls the method of this name (no parameters) after <paramref name="delay"/> seconds of scaled time; a routine method is started.</summary>
     public void Invoke(string methodName, float delay) => GameLoop.Require().Invokes.Add(this, methodName, delay, -1f);
 
-    /// <summary>Calls the method after <paramref name="delay"/> and then every <paramref name="repeatRate"/> seconds of scaled time; a long frame does not replay missed calls.</summary>
+    /// <summary>The smallest repeat rate that means anything; a rate above 0 up to this is refused.</summary>
+    public const float MinimumRepeatRate = 0.00001f;
+
+    /// <summary>
+    /// Calls the method after <paramref name="delay"/> and then every <paramref name="repeatRate"/> seconds
+    /// of scaled time; a long frame does not replay missed calls. A rate of 0 makes a single call.
+    /// </summary>
     public void InvokeRepeating(string methodName, float delay, float repeatRate)
     {
-        if (repeatRate <= 0f)
+        if (repeatRate == 0f)
         {
-            throw new ArgumentOutOfRangeException(nameof(repeatRate), repeatRate, "A repeating call needs a rate above 0");
+            Invoke(methodName, delay);
+            return;
+        }
+        if (!(repeatRate > MinimumRepeatRate))
+        {
+            throw new ArgumentOutOfRangeException(nameof(repeatRate), repeatRate,
+                $"The repeat rate of {methodName} must be 0 (one call) or above {MinimumRepeatRate} seconds; {repeatRate} would call it without end in one frame");
         }
         GameLoop.Require().Invokes.Add(this, methodName, delay, repeatRate);
     }

@@ -51,7 +51,10 @@ public abstract class EngineObject
         GameLoop.Require().DestroyNow(target);
     }
 
-    /// <summary>Keeps the root of <paramref name="target"/> alive across scene loads; templates are not in a scene and stay as they are.</summary>
+    /// <summary>
+    /// Keeps a root object (or the root a component is on) alive across scene loads. A child is not
+    /// kept, with a warning: keeping it would keep its whole root. Templates are not in a scene and stay as they are.
+    /// </summary>
     public static void DontDestroyOnLoad(EngineObject? target)
     {
         var go = target switch
@@ -64,7 +67,12 @@ public abstract class EngineObject
         {
             return;
         }
-        GameLoop.Require().Scenes.MakePersistent(go.Transform.Root.GameObject);
+        if (go.Transform.Parent is not null)
+        {
+            Debug.LogWarning($"DontDestroyOnLoad keeps only root objects; \"{go.Name}\" is a child of \"{go.Transform.Root.GameObject.Name}\" and is not kept");
+            return;
+        }
+        GameLoop.Require().Scenes.MakePersistent(go);
     }
 
     /// <summary>Copies a live object or a template, with its children and components' values.</summary>

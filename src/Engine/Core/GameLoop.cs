@@ -2,15 +2,15 @@ namespace MarketYear.Engine;
 
 /// <summary>
 /// The running game: scenes, time, behaviours and systems, advanced one frame at a time by
-/// <see cref="Step"/>. One loop runs at a time; making a new one replaces the old.
-/// A frame: time, early systems (input), physics steps from the accumulated scaled time (at most
-/// <see cref="MaxFixedStepsPerFrame"/>), <c>Update</c>, deferred calls, routines, systems,
+/// <see cref="Step"/>. One loop runs at a time; making a new one replaces the old and resets the
+/// game's statics (<see cref="StaticResets"/>).
+/// A frame: time (a long frame cut to <see cref="Time.MaximumDeltaTime"/>), early systems (input),
+/// every physics step the scaled time needs, starts, due deferred calls, <c>Update</c>, deferred
+/// calls <c>Update</c> asked for, routines, systems, starts of behaviours enabled since,
 /// <c>LateUpdate</c>, drawing, then the end of the frame: destroys, scene loads, the preference flush.
 /// </summary>
 public sealed class GameLoop : IDisposable
 {
-    public const int MaxFixedStepsPerFrame = 8;
-
     private static readonly Action<Behaviour> callUpdate = static b => b.Update();
     private static readonly Action<Behaviour> callFixedUpdate = static b => b.FixedUpdate();
     private static readonly Action<Behaviour> callLateUpdate = static b => b.LateUpdate();
@@ -107,7 +107,10 @@ public sealed class GameLoop : IDisposable
         RunFixedSteps(scaled);
 
         RunPendingStarts();
+        // calls that fell due, among them those a set-up asked for with no delay, come before Update
+        Invokes.Run();
         updates.Walk(callUpdate);
+        // and calls Update asked for with no delay still run this frame
         Invokes.Run();
         Routines.RunFramePhase();
         for (var i = 0; i < systems.Count; i++)
@@ -132,17 +135,11 @@ public sealed class GameLoop : IDisposable
     {
         var step = Time.FixedDeltaTime;
         fixedAccumulator += scaled;
-        var steps = 0;
+        // the frame was already cut to the maximum frame time, so this stays bounded; running
+        // every step keeps the physics clock with the game clock
         while (fixedAccumulator >= step - 1e-7)
         {
-            if (steps == MaxFixedStepsPerFrame)
-            {
-                // a slow frame drops simulated time rather than spiralling
-                fixedAccumulator = 0;
-                break;
-            }
             fixedAccumulator -= step;
-            steps++;
             Time.BeginFixedStep();
             try
             {

@@ -11,10 +11,12 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Red = new(1f, 0f, 0f);
     public static readonly Color Green = new(0f, 1f, 0f);
     public static readonly Color Blue = new(0f, 0f, 1f);
-    public static readonly Color Yellow = new(1f, 0.92f, 0.016f);
+    /// <summary>(255, 235, 4) in bytes, exactly; lists and timers compare against it.</summary>
+    public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
     public static readonly Color Cyan = new(0f, 1f, 1f);
     public static readonly Color Magenta = new(1f, 0f, 1f);
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
+    public static readonly Color Grey = Gray;
 
     /// <summary>From 0..255 channels.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);

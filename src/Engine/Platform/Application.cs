@@ -14,6 +14,9 @@ public static class Application
     public static RuntimePlatform Platform { get; set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
 
+    /// <summary>True only in the editor; the desktop player never counts as it.</summary>
+    public static bool IsEditor => Platform == RuntimePlatform.Editor;
+
     public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
     /// <summary>The folder of saves, logs and local service stores.</summary>

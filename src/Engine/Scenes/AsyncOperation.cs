@@ -17,6 +17,9 @@ public sealed class AsyncOperation : YieldInstruction
     /// <summary>The builder's remaining steps while the scene is still being built.</summary>
     internal IEnumerator<float>? Building { get; set; }
 
+    /// <summary>A direct load was asked for after this one; it finishes with that load and never activates.</summary>
+    internal bool Superseded { get; set; }
+
     public float Progress { get; internal set; }
 
     public bool IsDone { get; internal set; }

@@ -57,9 +57,19 @@ internal sealed class SceneSet
         return index;
     }
 
-    public void RequestLoad(string name) => pendingLoad = Resolve(name);
+    public void RequestLoad(string name) => RequestDirect(Resolve(name));
 
-    public void RequestLoad(int index) => pendingLoad = Resolve(index);
+    public void RequestLoad(int index) => RequestDirect(Resolve(index));
+
+    private void RequestDirect(int index)
+    {
+        pendingLoad = index;
+        // the background loads asked for so far end with this one
+        foreach (var op in pendingAsync)
+        {
+            op.Superseded = true;
+        }
+    }
 
     public AsyncOperation RequestLoadAsync(string name) => QueueAsync(Resolve(name));
 
@@ -75,9 +85,20 @@ internal sealed class SceneSet
     /// <summary>Loads the scene now, skipping the end-of-frame wait (start-up and tests).</summary>
     public void LoadNow(string name) => Activate(Build(Resolve(name)));
 
-    /// <summary>End of frame: background loads build, then the newest allowed load replaces the active scene.</summary>
+    /// <summary>
+    /// End of frame: a direct load replaces the active scene and finishes the background loads asked
+    /// for before it; else background loads build, then the newest allowed one replaces the active scene.
+    /// </summary>
     public void ProcessPending()
     {
+        if (pendingLoad >= 0)
+        {
+            var index = pendingLoad;
+            pendingLoad = -1;
+            Activate(Build(index));
+            FinishSuperseded();
+            return;
+        }
         for (var i = 0; i < pendingAsync.Count; i++)
         {
             BuildStep(pendingAsync[i]);
@@ -93,11 +114,28 @@ internal sealed class SceneSet
                 return;
             }
         }
-        if (pendingLoad >= 0)
+    }
+
+    private void FinishSuperseded()
+    {
+        for (var i = 0; i < pendingAsync.Count; i++)
         {
-            var index = pendingLoad;
-            pendingLoad = -1;
-            Activate(Build(index));
+            var op = pendingAsync[i];
+            if (!op.Superseded)
+            {
+                continue;
+            }
+            pendingAsync.RemoveAt(i);
+            i--;
+            op.Building?.Dispose();
+            op.Building = null;
+            if (op.Staged is { } staged)
+            {
+                // built off to the side and never live: its objects go without callbacks
+                DestroyRoots(staged);
+                staged.KeepOnLoad.Clear();
+            }
+            op.Complete();
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace MarketYear.Engine;
 
 /// <summary>
@@ -32,7 +34,9 @@ public static class Time
         {
             if (value < 0f || float.IsNaN(value))
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative");
+                // a bad scale from game code should not stop the game; the old one stays
+                Debug.LogWarning($"Ignored a time scale of {value.ToString(CultureInfo.InvariantCulture)}: the time scale cannot be negative; it stays {timeScale.ToString(CultureInfo.InvariantCulture)}");
+                return;
             }
             timeScale = value;
         }
