@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+using MarketYear.Engine;
+using static MarketYear.Game.Scenes.Store.StorePlan;
+
+namespace MarketYear.Game.Scenes.Store;
+
+/// <summary>
+/// One shelving unit (gondola): bays of five shelves on both faces, a yellow price strip on each shelf
+/// edge, an end cap with a promotion sign at the front end, rack places on the middle shelves and
+/// packed stock on the bottom and top ones. The aisle sign hangs over the aisle to its left.
+/// </summary>
+internal static class AisleBuilder
+{
+    public static void Build(StoreLayout layout, Transform root, int gondola)
+    {
+        var x = GondolaX(gondola);
+        var unit = Parts.Empty(root, "Gondola" + (gondola + 1).ToString(CultureInfo.InvariantCulture), new Vector3(x, 0f, 0f)).Transform;
+        var length = Bays * BayLength;
+        var zc = GondolaCentreZ;
+        Parts.Box(unit, "Spine", new Vector3(0f, GondolaHeight * 0.5f, zc), new Vector3(0.06f, GondolaHeight, length), StoreColours.ShelfBack, solid: true);
+        Parts.Box(unit, "Plinth", new Vector3(0f, 0.07f, zc), new Vector3(GondolaDepth, 0.14f, length), StoreColours.DarkSteel, solid: true, shadows: false);
+        Parts.Box(unit, "Header", new Vector3(0f, GondolaHeight + 0.06f, zc), new Vector3(GondolaDepth * 0.3f, 0.12f, length), StoreColours.DarkSteel, shadows: false);
+        Parts.Blocker(unit, "Body", new Vector3(0f, GondolaHeight * 0.5f, zc), new Vector3(GondolaDepth, GondolaHeight, length));
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var department = FaceDepartment(gondola, side);
+            var face = side * GondolaDepth * 0.5f;
+            for (var s = 0; s < ShelfHeights.Length; s++)
+            {
+                var y = ShelfHeights[s];
+                Parts.Box(unit, "Shelf", new Vector3(side * GondolaDepth * 0.25f, y, zc), new Vector3(GondolaDepth * 0.5f - 0.04f, 0.025f, length), StoreColours.Shelf, shadows: false);
+                Parts.Box(unit, "PriceStrip", new Vector3(face, y - 0.015f, zc), new Vector3(0.01f, 0.05f, length), StoreColours.PriceStrip, shadows: false);
+            }
+            for (var bay = 0; bay < Bays; bay++)
+            {
+                var z = GondolaStartZ + ((bay + 0.5f) * BayLength);
+                Parts.Box(unit, "Upright", new Vector3(side * GondolaDepth * 0.25f, GondolaHeight * 0.5f, z - (BayLength * 0.5f)),
+                    new Vector3(GondolaDepth * 0.5f, GondolaHeight, 0.03f), StoreColours.Steel, shadows: false);
+                foreach (var s in new[] { 0, ShelfHeights.Length - 1 })
+                {
+                    Stock(unit, department, side, ShelfHeights[s], z, gondola + bay + s);
+                }
+                foreach (var s in PlaceShelves)
+                {
+                    for (var p = 0; p < PlacesPerBayShelf; p++)
+                    {
+                        var pz = z - (BayLength * 0.5f) + ((p + 0.5f) * BayLength / PlacesPerBayShelf);
+                        Place(layout, unit, department, new Vector3(side * GondolaDepth * 0.27f, ShelfHeights[s] + 0.02f, pz), side);
+                    }
+                }
+            }
+        }
+        EndCap(unit, gondola, GondolaStartZ - 0.35f, -1f);
+        EndCap(unit, gondola, GondolaEndZ + 0.35f, 1f);
+        if (gondola < Department.Aisles.Length)
+        {
+            AisleSign(root, gondola);
+        }
+    }
+
+    /// <summary>The department stocked on one face: the aisle it looks onto, or the store's outer aisles.</summary>
+    public static Department FaceDepartment(int gondola, float side)
+    {
+        var aisle = side < 0f ? gondola : gondola + 1;
+        return aisle switch
+        {
+            0 => Department.Bakery,
+            Gondolas => Department.Dairy,
+            _ => Department.Aisles[aisle - 1],
+        };
+    }
+
+    private static void Place(StoreLayout layout, Transform unit, Department department, Vector3 at, float side)
+    {
+        var place = Parts.Empty(unit, "RackPlace", at, side < 0f ? -90f : 90f);
+        place.Tag = StoreTags.Items;
+        var box = place.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f, 0.3f, 0.3f);
+        box.Center = new Vector3(0f, 0.15f, 0f);
+        layout.RackPlaces.Add(place.Transform);
+        if (!layout.PlacesByDepartment.TryGetValue(department.Name, out var list))
+        {
+            layout.PlacesByDepartment[department.Name] = list = new List<Transform>();
+        }
+        list.Add(place.Transform);
+    }
+
+    // packed stock on the bottom and top shelves: rows of cases in the department's colours
+    private static void Stock(Transform unit, Department department, float side, float y, float z, int n)
+    {
+        var colour = (n % 3) switch
+        {
+            0 => department.Colour,
+            1 => Color.Lerp(department.Colour, Color.White, 0.45f),
+            _ => Color.Lerp(department.Colour, Color.Black, 0.25f),
+        };
+        Parts.Box(unit, "Stock", new Vector3(side * GondolaDepth * 0.26f, y + 0.14f, z), new Vector3(0.4f, 0.26f, BayLength - 0.1f), colour, shadows: false);
+    }
+
+    private static void EndCap(Transform unit, int gondola, float z, float facing)
+    {
+        var cap = Parts.Empty(unit, "EndCap", new Vector3(0f, 0f, z)).Transform;
+        var department = Department.Aisles[Math.Min(gondola, Department.Aisles.Length - 1)];
+        Parts.Box(cap, "Stand", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1.0f, 0.6f), StoreColours.Shelf, solid: true);
+        Parts.Box(cap, "Sign", new Vector3(0f, 1.45f, 0f), new Vector3(1.1f, 0.4f, 0.04f), department.Colour, shadows: false);
+        Parts.Box(cap, "SignPost", new Vector3(0f, 1.12f, 0f), new Vector3(0.04f, 0.26f, 0.04f), StoreColours.DarkSteel, shadows: false);
+        for (var i = 0; i < 3; i++)
+        {
+            Parts.Box(cap, "Promo", new Vector3((i - 1) * 0.36f, 1.12f, facing * 0.05f), new Vector3(0.3f, 0.22f, 0.4f),
+                Color.Lerp(department.Colour, Color.White, 0.2f * i), shadows: false);
+        }
+    }
+
+    private static void AisleSign(Transform root, int gondola)
+    {
+        var x = GondolaX(gondola) + (GondolaSpacing * 0.5f);
+        var sign = Parts.Empty(root, "AisleSign" + (gondola + 1).ToString(CultureInfo.InvariantCulture), new Vector3(x, 3.0f, GondolaCentreZ)).Transform;
+        var department = Department.Aisles[gondola];
+        Parts.Box(sign, "Board", Vector3.Zero, new Vector3(0.06f, 0.6f, 1.8f), department.Colour, shadows: false);
+        Parts.Box(sign, "Number", new Vector3(0f, 0.05f, -0.6f), new Vector3(0.08f, 0.4f, 0.4f), Color.White, shadows: false);
+        Parts.Box(sign, "Wire", new Vector3(0f, 0.8f, 0.7f), new Vector3(0.01f, 1.0f, 0.01f), StoreColours.DarkSteel, shadows: false);
+        Parts.Box(sign, "Wire", new Vector3(0f, 0.8f, -0.7f), new Vector3(0.01f, 1.0f, 0.01f), StoreColours.DarkSteel, shadows: false);
+        var label = sign.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+        label.Label = (gondola + 1).ToString(CultureInfo.InvariantCulture) + "  " + department.Name;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using MarketYear.Engine;
+
+namespace MarketYear.Game.Scenes.Store;
+
+/// <summary>The store's building blocks: shaped, coloured pieces placed under a parent.</summary>
+internal static class Parts
+{
+    public static GameObject Empty(Transform? parent, string name, Vector3 localPosition, float yaw = 0f)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        return go;
+    }
+
+    /// <summary>A shape of <paramref name="size"/> centred at <paramref name="centre"/>; solid pieces stop walkers.</summary>
+    public static GameObject Shape(Transform? parent, string name, PrimitiveType type, Vector3 centre, Vector3 size, Color colour,
+        bool solid = false, bool shadows = true)
+    {
+        var go = Primitives.Create(type, name, colour);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = centre;
+        go.Transform.LocalScale = type switch
+        {
+            PrimitiveType.Cylinder or PrimitiveType.Capsule => new Vector3(size.X, size.Y * 0.5f, size.Z),
+            PrimitiveType.Plane => new Vector3(size.X * 0.1f, 1f, size.Z * 0.1f),
+            _ => size,
+        };
+        var renderer = go.GetComponent<MeshRenderer>()!;
+        renderer.CastShadows = shadows;
+        if (solid)
+        {
+            go.AddComponent<BoxCollider>().Size = type switch
+            {
+                PrimitiveType.Cylinder or PrimitiveType.Capsule => new Vector3(1f, 2f, 1f),
+                PrimitiveType.Plane => new Vector3(10f, 0.02f, 10f),
+                _ => Vector3.One,
+            };
+        }
+        return go;
+    }
+
+    public static GameObject Box(Transform? parent, string name, Vector3 centre, Vector3 size, Color colour, bool solid = false,
+        bool shadows = true) => Shape(parent, name, PrimitiveType.Cube, centre, size, colour, solid, shadows);
+
+    /// <summary>An invisible box that walkers and carts bump into.</summary>
+    public static GameObject Blocker(Transform? parent, string name, Vector3 centre, Vector3 size)
+    {
+        var go = Empty(parent, name, centre);
+        go.AddComponent<BoxCollider>().Size = size;
+        return go;
+    }
+
+    /// <summary>An invisible trigger box.</summary>
+    public static GameObject Trigger(Transform? parent, string name, Vector3 centre, Vector3 size, string? tag = null)
+    {
+        var go = Empty(parent, name, centre);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        if (tag is not null)
+        {
+            go.Tag = tag;
+        }
+        return go;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Collections;
+using MarketYear.Engine;
+
+namespace MarketYear.Game.Store;
+
+/// <summary>
+/// A shopper pushing a cart from product to product on the store's walkable grid. A bump from the player
+/// or another shopper's cart knocks it over with its goods (both carts, when two meet), and after the run
+/// manager's respawn time a new shopper takes its place.
+/// </summary>
+public sealed class NpcCartMovement : Behaviour
+{
+    public const string FallenTag = "Untagged";
+    public const string PlayerTag = "Player";
+    public const string CartTag = "Cart";
+    public const string FinishTag = "Finish";
+    public const float ArriveDistance = 2f;
+
+    public Transform? item;
+    public NavMeshAgent? agent;
+    public float distanceFromCartToItem;
+    public Transform? GroceryItems;
+    public GameObject? Shadow;
+
+    /// <summary>Where the products come from; found in the scene when not set.</summary>
+    public IShopperGoals? goals;
+
+    /// <summary>Who replaces a fallen shopper; found in the scene when not set.</summary>
+    public IShopperSpawner? spawner;
+
+    /// <summary>Products reached so far (each goal renewed within reach counts).</summary>
+    public int goalsReached;
+
+    public float lastGoalTime;
+
+    protected override void Start()
+    {
+        if (GroceryItems is not null)
+        {
+            foreach (var body in GroceryItems.GameObject.GetComponentsInChildren<Rigidbody>(true))
+            {
+                DestroyImmediate(body);
+            }
+        }
+        agent = GetComponent<NavMeshAgent>();
+        SetGoalForNpcCart();
+    }
+
+    /// <summary>Picks a random product not taken by the player and heads for it.</summary>
+    public void SetGoalForNpcCart()
+    {
+        goals ??= FindObjectOfType<IShopperGoals>();
+        var list = goals?.ShoppingItems;
+        lastGoalTime = Time.SinceStart;
+        if (list is null || list.Count == 0)
+        {
+            item = null;
+            return;
+        }
+        // with every product taken there is nothing to head for: stand still rather than draw forever
+        var open = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] && !list[i].GameObject.CompareTag(FinishTag))
+            {
+                open++;
+            }
+        }
+        if (open == 0)
+        {
+            item = null;
+            return;
+        }
+        Transform pick;
+        do
+        {
+            pick = list[RandomSource.Range(0, list.Count)];
+        }
+        while (!pick || pick.GameObject.CompareTag(FinishTag));
+        item = pick;
+        if (agent is not null && agent.IsActiveAndEnabled)
+        {
+            agent.SetDestination(item.Position);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (item is null)
+        {
+            return;
+        }
+        if (!item)
+        {
+            SetGoalForNpcCart();
+            return;
+        }
+        distanceFromCartToItem = System.Numerics.Vector3.Distance(Transform.Position, item.Position);
+        if (agent is not null && agent.IsActiveAndEnabled)
+        {
+            agent.SetDestination(item.Position);
+        }
+        if (distanceFromCartToItem < ArriveDistance)
+        {
+            goalsReached++;
+            SetGoalForNpcCart();
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => Bumped(collision.GameObject);
+
+    protected override void OnTriggerEnter(Collider other) => Bumped(other.GameObject);
+
+    private void Bumped(GameObject other)
+    {
+        if (GameObject.CompareTag(FallenTag) || !Enabled)
+        {
+            return;
+        }
+        var byCart = other.CompareTag(CartTag);
+        var byPlayer = other.CompareTag(PlayerTag);
+        if (!byCart && !byPlayer)
+        {
+            return;
+        }
+        StartCoroutine(RespawnPurchaser(GameObject));
+        FallEffect(GameObject);
+        if (byCart)
+        {
+            // only another shopper goes down with it: the player's own cart belongs to the player's crash
+            var otherShopper = other.Transform.Root.GameObject;
+            if (otherShopper.GetComponent<NpcCartMovement>() is not null)
+            {
+                StartCoroutine(RespawnPurchaser(otherShopper));
+                FallEffect(otherShopper);
+            }
+            other.Tag = FallenTag;
+            GameObject.Tag = FallenTag;
+        }
+        else
+        {
+            GameObject.Find("lastTimer")?.GetComponent<AudioSource>()?.Stop();
+        }
+        item = null;
+        Enabled = false;
+    }
+
+    /// <summary>Knocks <paramref name="purchaser"/> over: it and its goods become loose bodies.</summary>
+    public void FallEffect(GameObject purchaser)
+    {
+        var shopper = purchaser.GetComponent<NpcCartMovement>();
+        var shadow = shopper?.Shadow;
+        shadow?.SetActive(false);
+        if (purchaser.Transform.ChildCount > 0)
+        {
+            var body = purchaser.Transform.GetChild(0).GameObject;
+            if (body.GetComponent<Rigidbody>() is null)
+            {
+                body.AddComponent<Rigidbody>();
+            }
+            if (body.GetComponent<BoxCollider>() is null)
+            {
+                body.AddComponent<BoxCollider>();
+            }
+        }
+        if (shopper?.GroceryItems is { } goods)
+        {
+            foreach (var t in goods.GameObject.GetComponentsInChildren<Transform>(true))
+            {
+                if (!ReferenceEquals(t, goods) && t.GameObject.GetComponent<Rigidbody>() is null)
+                {
+                    t.GameObject.AddComponent<Rigidbody>();
+                }
+            }
+        }
+        if (shopper is not null)
+        {
+            shopper.item = null;
+        }
+        if (purchaser.GetComponent<NavMeshAgent>() is { } nav)
+        {
+            nav.Enabled = false;
+        }
+        if (purchaser.GetComponent<Rigidbody>() is { } rb)
+        {
+            rb.IsKinematic = false;
+            rb.Constraints = RigidbodyConstraints.None;
+        }
+        if (purchaser.GetComponent<Animator>() is { } animator)
+        {
+            animator.Enabled = false;
+        }
+    }
+
+    /// <summary>Waits the respawn time, asks for a new shopper, and removes <paramref name="purchaser"/>.</summary>
+    public IEnumerator RespawnPurchaser(GameObject purchaser)
+    {
+        spawner ??= FindObjectOfType<IShopperSpawner>();
+        yield return new WaitForSeconds(spawner?.purchaserRespawnTime ?? 5f);
+        spawner?.RespawnPurchase();
+        Destroy(purchaser);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using MarketYear.Engine;
+
+namespace MarketYear.Game.Util;
+
+/// <summary>
+/// A camera behind and above its target, turned round it with the mouse (right button held) or the right
+/// stick. While <see cref="lockCamera"/> is set it stays put; the route run clears it when play starts.
+/// </summary>
+public sealed class ThirdPersonCamera : Behaviour
+{
+    public Transform? target;
+    public bool lockCamera = true;
+    public float distance = 4.2f;
+    public float height = 2.4f;
+    public float lookHeight = 1.2f;
+    public float yaw;
+    public float pitch = 18f;
+    public float turnRate = 0.25f;
+    public float follow = 8f;
+
+    protected override void LateUpdate()
+    {
+        if (target is null)
+        {
+            return;
+        }
+        if (!lockCamera && ThirdPersonController.GlobalTimeScale > 0f)
+        {
+            var turn = Vector2.Zero;
+            if (Input.GetMouseButton(MouseButton.Right))
+            {
+                turn += Input.MousePositionDelta * turnRate;
+            }
+            turn += Input.RightStick * 120f * Time.UnscaledDeltaTime;
+            yaw += turn.X;
+            pitch = Math.Clamp(pitch - turn.Y, 5f, 60f);
+        }
+        var rotation = Quaternions.Euler(pitch, yaw, 0f);
+        var focus = target.Position + new Vector3(0f, lookHeight, 0f);
+        var wanted = focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + new Vector3(0f, height - lookHeight, 0f) * 0.3f;
+        var k = 1f - MathF.Exp(-follow * MathF.Max(Time.UnscaledDeltaTime, 0f));
+        Transform.Position = lockCamera ? wanted : Vector3.Lerp(Transform.Position, wanted, k);
+        Transform.LookAt(focus);
+    }
+
+    /// <summary>Puts the camera behind the target at once (after a pose change).</summary>
+    public void SnapBehind()
+    {
+        if (target is null)
+        {
+            return;
+        }
+        yaw = target.EulerAngles.Y;
+        var rotation = Quaternions.Euler(pitch, yaw, 0f);
+        var focus = target.Position + new Vector3(0f, lookHeight, 0f);
+        Transform.Position = focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + new Vector3(0f, height - lookHeight, 0f) * 0.3f;
+        Transform.LookAt(focus);
+    }
+}
