@@ -18,6 +18,8 @@ public static class GamePlayScene
     /// <summary>The store of the scene built last.</summary>
     public static StoreLayout? Layout { get; private set; }
 
+    static GamePlayScene() => StaticResets.Register(ResetStatics);
+
     internal static void ResetStatics() => Layout = null;
 
     public static IEnumerable<float> Build(Scene scene)

@@ -1,5 +1,6 @@
 using System.Collections;
 using MarketYear.Engine;
+using MarketYear.Game.Level;
 
 namespace MarketYear.Game.Store;
 
@@ -22,12 +23,6 @@ public sealed class NpcCartMovement : Behaviour
     public Transform? GroceryItems;
     public GameObject? Shadow;
 
-    /// <summary>Where the products come from; found in the scene when not set.</summary>
-    public IShopperGoals? goals;
-
-    /// <summary>Who replaces a fallen shopper; found in the scene when not set.</summary>
-    public IShopperSpawner? spawner;
-
     /// <summary>Products reached so far (each goal renewed within reach counts).</summary>
     public int goalsReached;
 
@@ -49,8 +44,7 @@ public sealed class NpcCartMovement : Behaviour
     /// <summary>Picks a random product not taken by the player and heads for it.</summary>
     public void SetGoalForNpcCart()
     {
-        goals ??= FindObjectOfType<IShopperGoals>();
-        var list = goals?.ShoppingItems;
+        var list = ItemSpawnManger.instance ? ItemSpawnManger.instance!.ShoppingItems : null;
         lastGoalTime = Time.SinceStart;
         if (list is null || list.Count == 0)
         {
@@ -195,9 +189,12 @@ public sealed class NpcCartMovement : Behaviour
     /// <summary>Waits the respawn time, asks for a new shopper, and removes <paramref name="purchaser"/>.</summary>
     public IEnumerator RespawnPurchaser(GameObject purchaser)
     {
-        spawner ??= FindObjectOfType<IShopperSpawner>();
-        yield return new WaitForSeconds(spawner?.purchaserRespawnTime ?? 5f);
-        spawner?.RespawnPurchase();
+        var manager = GameManager.Instance;
+        yield return new WaitForSeconds(manager ? manager!.purchaserRespawnTime : 5f);
+        if (GameManager.Instance)
+        {
+            GameManager.Instance!.RespawnPurchase();
+        }
         Destroy(purchaser);
     }
 }

@@ -17,6 +17,8 @@ public sealed class ChangePosition : Behaviour
     public Vector3 currentPosition;
     public Quaternion currentRotation = Quaternion.Identity;
 
+    static ChangePosition() => StaticResets.Register(ResetStatics);
+
     internal static void ResetStatics() => change = false;
 
     protected override void Start()

@@ -31,6 +31,8 @@ public sealed class CharacterMovement : Behaviour
     public float GravityEffect;
     public float GroundDistance;
 
+    static CharacterMovement() => StaticResets.Register(ResetStatics);
+
     internal static void ResetStatics() => ins = null;
 
     protected override void Start()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Engine.UI;
+using MarketYear.Game.Level;
 
 namespace MarketYear.Game.Util;
 
@@ -11,7 +12,7 @@ namespace MarketYear.Game.Util;
 /// with footsteps. Running into scenery tagged "environment" or a shopper's cart is a crash: the walker
 /// falls as a loose body, time slows, and the level reloads two seconds later.
 /// </summary>
-public sealed class FirstPersonController : Behaviour
+public sealed class FirstPersonController : Behaviour, IRunWalker
 {
     public const string EnvironmentTag = "environment";
     public const string CartTag = "Cart";
@@ -61,6 +62,30 @@ public sealed class FirstPersonController : Behaviour
     private Vector2 lastLook;
 
     public float Pitch => pitch;
+
+    bool IRunWalker.Collided
+    {
+        get => collided;
+        set => collided = value;
+    }
+
+    float IRunWalker.WalkSpeed
+    {
+        get => walkSpeed;
+        set => walkSpeed = value;
+    }
+
+    float IRunWalker.TurnRate
+    {
+        get => turnSpeed;
+        set => turnSpeed = value;
+    }
+
+    Animator? IRunWalker.CharacterAnimator => animator;
+
+    GameObject? IRunWalker.LifeRevivalPanel => lifeRevivalPanel;
+
+    static FirstPersonController() => StaticResets.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MarketYear.Engine;
+using MarketYear.Game.Level;
 
 namespace MarketYear.Game.Util;
 
@@ -7,10 +8,10 @@ namespace MarketYear.Game.Util;
 /// A camera behind and above its target, turned round it with the mouse (right button held) or the right
 /// stick. While <see cref="lockCamera"/> is set it stays put; the route run clears it when play starts.
 /// </summary>
-public sealed class ThirdPersonCamera : Behaviour
+public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
 {
     public Transform? target;
-    public bool lockCamera = true;
+    public bool lockCamera { get; set; } = true;
     public float distance = 4.2f;
     public float height = 2.4f;
     public float lookHeight = 1.2f;
@@ -25,7 +26,7 @@ public sealed class ThirdPersonCamera : Behaviour
         {
             return;
         }
-        if (!lockCamera && ThirdPersonController.GlobalTimeScale > 0f)
+        if (!lockCamera && ThirdPersonTime.Scale > 0f)
         {
             var turn = Vector2.Zero;
             if (Input.GetMouseButton(MouseButton.Right))

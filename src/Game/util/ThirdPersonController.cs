@@ -1,22 +1,19 @@
 using MarketYear.Engine;
+using MarketYear.Game.Level;
 
 namespace MarketYear.Game.Util;
 
 /// <summary>
-/// The route run's walker: its own time scale (the level's panels set it to 0 to freeze the walker without
-/// stopping the engine's clock), and its animator following the walking: "Run" while moving, "idle" at rest.
+/// The route run's walker: frozen with its animation while the third-person time scale is 0 (the level's
+/// panels do that without stopping the engine's clock), its animator following the walking: "Run" while
+/// moving, "idle" at rest.
 /// </summary>
 public sealed class ThirdPersonController : Behaviour
 {
-    /// <summary>The walker's time scale: 0 freezes its walking and its animation.</summary>
-    public static float GlobalTimeScale = 1f;
-
     public CharacterMovement? movement;
     public Animator? animator;
     public CharacterController? body;
     public float moveThreshold = 0.2f;
-
-    internal static void ResetStatics() => GlobalTimeScale = 1f;
 
     protected override void Awake()
     {
@@ -27,7 +24,7 @@ public sealed class ThirdPersonController : Behaviour
 
     protected override void Update()
     {
-        var frozen = GlobalTimeScale <= 0f;
+        var frozen = ThirdPersonTime.Scale <= 0f;
         if (movement is not null)
         {
             movement.Enabled = !frozen;
@@ -36,7 +33,7 @@ public sealed class ThirdPersonController : Behaviour
         {
             return;
         }
-        animator.Speed = MathF.Max(GlobalTimeScale, 0f);
+        animator.Speed = MathF.Max(ThirdPersonTime.Scale, 0f);
         if (body is null || frozen)
         {
             return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MarketYear.Engine;
+using MarketYear.Game.Level;
 using MarketYear.Game.Util;
 using static MarketYear.Game.Scenes.Store.StorePlan;
 
@@ -80,12 +81,10 @@ internal static class CashMachineBuilder
         layout.WallClock = clock;
     }
 
-    private static AutoRotate Needle(Transform clock, string name, float length, float width, float z)
+    private static AutoRotation Needle(Transform clock, string name, float length, float width, float z)
     {
         var pivot = Parts.Empty(clock, name, new Vector3(0f, 0f, z));
         Parts.Box(pivot.Transform, "Hand", new Vector3(0f, length * 0.4f, 0f), new Vector3(width, length, 0.01f), Color.FromBytes(30, 30, 34), shadows: false);
-        var turn = pivot.AddComponent<AutoRotate>();
-        turn.axis = Vector3.UnitZ;
-        return turn;
+        return pivot.AddComponent<AutoRotation>();
     }
 }

@@ -1,4 +1,5 @@
 using MarketYear.Engine;
+using MarketYear.Game.Level;
 using MarketYear.Game.Store;
 using MarketYear.Game.Util;
 
@@ -75,8 +76,8 @@ public sealed class StoreLayout
 
     // the store
     public GameObject WallClock { get; internal set; } = null!;
-    public AutoRotate HourNeedle { get; internal set; } = null!;
-    public AutoRotate MinuteNeedle { get; internal set; } = null!;
+    public AutoRotation HourNeedle { get; internal set; } = null!;
+    public AutoRotation MinuteNeedle { get; internal set; } = null!;
     public List<GameObject> Doors { get; } = new();
     public List<GameObject> SpeedZones { get; } = new();
     public TargetIndicator Indicators { get; internal set; } = null!;
