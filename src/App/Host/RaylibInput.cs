@@ -15,6 +15,8 @@ internal sealed class RaylibInput
 {
     private readonly (KeyCode Code, KeyboardKey Key)[] keys = BuildKeyTable();
     private bool hadFocus = true;
+    private bool cursorLocked;
+    private bool cursorHidden;
 
     public void Feed()
     {
@@ -29,6 +31,7 @@ internal sealed class RaylibInput
             return;
         }
         hadFocus = true;
+        ApplyCursor();
         foreach (var (code, key) in keys)
         {
             InputState.SetKey(code, Raylib.IsKeyDown(key));
@@ -55,6 +58,38 @@ internal sealed class RaylibInput
             }
         }
         FeedGamepad();
+    }
+
+    // the game says how the cursor behaves; the window catches, frees, hides and shows it to match
+    private void ApplyCursor()
+    {
+        var locked = Cursor.LockState == CursorLockMode.Locked;
+        if (locked != cursorLocked)
+        {
+            cursorLocked = locked;
+            if (locked)
+            {
+                Raylib.DisableCursor();
+            }
+            else
+            {
+                Raylib.EnableCursor();
+                cursorHidden = false;
+            }
+        }
+        var hidden = !locked && !Cursor.Visible;
+        if (!locked && hidden != cursorHidden)
+        {
+            cursorHidden = hidden;
+            if (hidden)
+            {
+                Raylib.HideCursor();
+            }
+            else
+            {
+                Raylib.ShowCursor();
+            }
+        }
     }
 
     private void FeedGamepad()

@@ -155,6 +155,9 @@ public static class Input
         }
     }
 
+    /// <summary>A stick reading with the axes' dead zone applied: zero near the centre, then rescaled to reach 1 at full tilt.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick) => InputDevices.DeadZoned(stick);
+
     public static float LeftTrigger
     {
         get

@@ -25,6 +25,9 @@ internal static class InputDevices
     private static Vector2 fedScroll;
 
     public static bool MouseSimulatesTouch = true;
+    public static CursorLockMode CursorLock;
+    public static bool CursorVisible = true;
+    public static bool SkipMouseDelta;
     public static bool PadConnected;
     public static Vector2 FedLeftStick;
     public static Vector2 FedRightStick;
@@ -71,6 +74,9 @@ internal static class InputDevices
         fedScroll = Scroll = Vector2.Zero;
         TypedText = "";
         MouseSimulatesTouch = true;
+        CursorLock = CursorLockMode.None;
+        CursorVisible = true;
+        SkipMouseDelta = false;
         PadConnected = false;
         FedLeftStick = FedRightStick = LeftStick = RightStick = Vector2.Zero;
         FedLeftTrigger = FedRightTrigger = LeftTrigger = RightTrigger = 0f;
@@ -153,7 +159,8 @@ internal static class InputDevices
         MouseButtons.Advance();
         PadButtons.Advance();
         Pointers.Advance();
-        MouseDelta = fedMouse - Mouse;
+        MouseDelta = SkipMouseDelta ? Vector2.Zero : fedMouse - Mouse;
+        SkipMouseDelta = false;
         Mouse = fedMouse;
         Scroll = fedScroll;
         fedScroll = Vector2.Zero;

@@ -60,6 +60,9 @@ public sealed class UISystem : EngineSystem
 
     internal GameObject? Selected => selected;
 
+    /// <summary>Whether a key, pad button or stick push of the UI key table reached the UI this frame.</summary>
+    public bool KeysActedThisFrame { get; private set; }
+
     // registration
 
     internal void AddCanvas(Canvas canvas)
@@ -124,6 +127,11 @@ public sealed class UISystem : EngineSystem
     {
         Refresh();
         InputDevices.Attach();
+        KeysActedThisFrame = false;
+        if (InputDevices.CursorLock == CursorLockMode.Locked)
+        {
+            LetGoOfPointer();
+        }
         var events = InputDevices.FrameEvents;
         for (var i = 0; i < events.Count; i++)
         {
@@ -151,6 +159,11 @@ public sealed class UISystem : EngineSystem
 
     private void Handle(InputEvent e)
     {
+        if (InputDevices.CursorLock == CursorLockMode.Locked && e.Kind is InputEventKind.PointerMove or InputEventKind.PointerDown or InputEventKind.PointerUp)
+        {
+            // a caught cursor looks around; it does not point at the UI
+            return;
+        }
         switch (e.Kind)
         {
             case InputEventKind.PointerMove:
@@ -189,6 +202,21 @@ public sealed class UISystem : EngineSystem
                 }
                 break;
         }
+    }
+
+    // a caught cursor leaves whatever it was over, and a press it held ends without a click
+    private void LetGoOfPointer()
+    {
+        if (held)
+        {
+            pointer.EligibleForClick = false;
+            ReleaseAt(null);
+        }
+        if (hoverChain.Count > 0)
+        {
+            UpdateHover(null);
+        }
+        HoveredGraphic = null;
     }
 
     private void HandleMappedKey(UIKey key, bool shift)
@@ -461,6 +489,7 @@ public sealed class UISystem : EngineSystem
 
     private void HandleKey(UIKey key, bool shift)
     {
+        KeysActedThisFrame = true;
         Refresh();
         if (selected is not null && (!selected.IsAlive || !selected.ActiveInHierarchy))
         {

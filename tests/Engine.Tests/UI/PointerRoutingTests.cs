@@ -212,4 +212,33 @@ public sealed class PointerRoutingTests : UIFixture
         Step();
         Assert.Equal(["b"], clicks);
     }
+
+    [Fact]
+    public void A_locked_cursor_looks_around_without_jumping_and_clicks_nothing()
+    {
+        MakeButton(Canvas, "b", Vector2.Zero);
+        var centre = ToScreen(Vector2.Zero);
+        Pointer(centre, false);
+        Step();
+        Cursor.LockState = CursorLockMode.Locked;
+        // the window catches the cursor somewhere else: that first move is no look
+        Pointer(centre + new Vector2(300, 200), false);
+        Step();
+        Assert.Equal(0f, Input.GetAxis("Mouse X"));
+        Pointer(centre + new Vector2(340, 180), false);
+        Step();
+        Assert.Equal((4f, -2f), (Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y")));
+        Click(centre);
+        Step();
+        Assert.Empty(clicks);
+        Assert.False(EventSystem.IsPointerOverGameObject());
+
+        Cursor.LockState = CursorLockMode.None;
+        Pointer(centre, false);
+        Step();
+        Assert.Equal(0f, Input.GetAxis("Mouse X"));
+        Click(centre);
+        Step();
+        Assert.Equal(["b"], clicks);
+    }
 }

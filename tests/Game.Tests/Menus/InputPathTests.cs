@@ -61,6 +61,20 @@ public sealed class InputPathTests : IDisposable
         Assert.Equal(GameScenes.MonthSelection, game.Scene);
     }
 
+    [Fact]
+    public void A_click_hides_the_focus_outline_and_a_push_of_the_stick_brings_it_back()
+    {
+        ToMainMenu();
+        game.Input.Click(new Vector2(5, 5));
+        game.Wait(0.1f);
+        Assert.False(MarketYear.Game.Scenes.SelectionHalo.KeyboardSteering);
+        game.Input.FlickStick(new Vector2(0f, -1f));
+        Assert.True(MarketYear.Game.Scenes.SelectionHalo.KeyboardSteering);
+        var outline = EngineObject.FindObjectsOfType<MarketYear.Game.Scenes.SelectionHalo>()
+            .Single(h => h.control is not null && h.control.GameObject == EventSystem.SelectedGameObject);
+        Assert.True(outline.halo!.ActiveSelf);
+    }
+
     private void Tab(bool back = false)
     {
         if (back)

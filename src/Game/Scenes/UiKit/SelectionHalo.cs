@@ -50,11 +50,7 @@ public class SelectionHalo : Behaviour
         {
             KeyboardSteering = false;
         }
-        else if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow)
-            || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.Return)
-            || Input.GetGamepadButtonDown(GamepadButton.DpadUp) || Input.GetGamepadButtonDown(GamepadButton.DpadDown)
-            || Input.GetGamepadButtonDown(GamepadButton.DpadLeft) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)
-            || Input.GetGamepadButtonDown(GamepadButton.South))
+        else if (UISystem.Current?.KeysActedThisFrame == true)
         {
             KeyboardSteering = true;
         }
