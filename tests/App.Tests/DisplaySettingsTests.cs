@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using MarketYear.Engine;
 using MarketYear.Game;
 
@@ -126,22 +125,8 @@ public sealed class DisplaySettingsTests : IDisposable
 
     private (int Exit, string Log) Launch()
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "MarketYear.dll"), "--data-dir", data.Path, "--scene", "MainMenu", "--frames", "3" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var app = Process.Start(start)!;
-        var said = app.StandardOutput.ReadToEndAsync();
-        var complained = app.StandardError.ReadToEndAsync();
-        Assert.True(app.WaitForExit(60_000), "the game did not quit");
-        Assert.Equal("", complained.Result);
-        _ = said.Result;
-        return (app.ExitCode, File.ReadAllText(data.File(GameRunner.LogFileName)));
+        var run = GameProcess.Run(TimeSpan.FromSeconds(60), "--data-dir", data.Path, "--scene", "MainMenu", "--frames", "3");
+        Assert.Equal("", run.Complained);
+        return (run.ExitCode, File.ReadAllText(data.File(GameRunner.LogFileName)));
     }
 }

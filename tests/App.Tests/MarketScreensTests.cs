@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace MarketYear.App.Tests;
@@ -37,22 +36,9 @@ public sealed class MarketScreensTests : IDisposable
         var script = data.File("market.txt");
         File.WriteAllLines(script, screens.Select(s => $"{s.Steps}\nexpect-text {s.Shows}\nshot {Path.Combine(shots, s.Name + ".png")}"));
 
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "MarketYear.dll"), "--data-dir", data.Path, "--ads", "always", "--scene", "MonthSelection", "--script", script })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var app = Process.Start(start)!;
-        var said = app.StandardOutput.ReadToEndAsync();
-        var complained = app.StandardError.ReadToEndAsync();
-        Assert.True(app.WaitForExit(120_000), "the game did not finish its script");
-        output.WriteLine(said.Result + complained.Result);
-        Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}: {complained.Result}");
+        var run = GameProcess.Run(TimeSpan.FromSeconds(120), "--data-dir", data.Path, "--ads", "always", "--scene", "MonthSelection", "--script", script);
+        output.WriteLine(run.Said + run.Complained);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Complained}");
 
         foreach (var (name, _, _, tabX) in screens)
         {

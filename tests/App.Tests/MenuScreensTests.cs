@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace MarketYear.App.Tests;
@@ -46,22 +45,9 @@ public sealed class MenuScreensTests : IDisposable
         var script = data.File("screens.txt");
         File.WriteAllLines(script, screens.Select(s => s.Steps + "\nshot " + Path.Combine(shots, s.Name + ".png")));
 
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "MarketYear.dll"), "--data-dir", data.Path, "--ads", "always", "--script", script })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var app = Process.Start(start)!;
-        var said = app.StandardOutput.ReadToEndAsync();
-        var complained = app.StandardError.ReadToEndAsync();
-        Assert.True(app.WaitForExit(180_000), "the game did not finish its script");
-        output.WriteLine(said.Result + complained.Result);
-        Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}: {complained.Result}");
+        var run = GameProcess.Run(TimeSpan.FromSeconds(180), "--data-dir", data.Path, "--ads", "always", "--script", script);
+        output.WriteLine(run.Said + run.Complained);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Complained}");
 
         foreach (var (name, _) in screens)
         {

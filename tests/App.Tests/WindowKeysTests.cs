@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace MarketYear.App.Tests;
@@ -18,26 +17,13 @@ public sealed class WindowKeysTests : IDisposable
     {
         var script = data.File("keys.txt");
         File.WriteAllText(script, "wait 0.5\npress F12\nframes 2\n");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "MarketYear.dll"), "--data-dir", data.Path, "--script", script })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var app = Process.Start(start)!;
-        var said = app.StandardOutput.ReadToEndAsync();
-        var complained = app.StandardError.ReadToEndAsync();
-        Assert.True(app.WaitForExit(60_000), "the game did not finish its script");
-        output.WriteLine(said.Result + complained.Result);
-        Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}: {complained.Result}");
+        var run = GameProcess.Run(TimeSpan.FromSeconds(60), "--data-dir", data.Path, "--script", script);
+        output.WriteLine(run.Said + run.Complained);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Complained}");
 
         var shots = Directory.GetFiles(Path.Combine(data.Path, "screenshots"), "*.png");
         var shot = Assert.Single(shots);
-        Assert.Contains("screenshot: " + shot, said.Result, StringComparison.Ordinal);
+        Assert.Contains("screenshot: " + shot, run.Said, StringComparison.Ordinal);
         var picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColors() > 20, "the screenshot looks blank");

@@ -80,42 +80,31 @@ internal sealed class ScriptRunner
                 }
                 break;
             case KeyCommand k:
-                InputState.SetKey(k.Key, true);
-                yield return true;
-                foreach (var f in Wait(k.Seconds - frameSeconds))
+                foreach (var f in Hold(() => InputState.SetKey(k.Key, true), k.Seconds, () => InputState.SetKey(k.Key, false)))
                 {
                     yield return f;
                 }
-                InputState.SetKey(k.Key, false);
-                yield return true;
                 break;
             case PressCommand p:
-                InputState.SetKey(p.Key, true);
-                yield return true;
-                InputState.SetKey(p.Key, false);
-                yield return true;
+                foreach (var f in Hold(() => InputState.SetKey(p.Key, true), 0f, () => InputState.SetKey(p.Key, false)))
+                {
+                    yield return f;
+                }
                 break;
             case PadCommand pad:
                 InputState.SetGamepadConnected(true);
-                InputState.SetGamepadButton(pad.Button, true);
-                yield return true;
-                foreach (var f in Wait((pad.Seconds ?? 0f) - frameSeconds))
+                foreach (var f in Hold(() => InputState.SetGamepadButton(pad.Button, true), pad.Seconds ?? 0f,
+                             () => InputState.SetGamepadButton(pad.Button, false)))
                 {
                     yield return f;
                 }
-                InputState.SetGamepadButton(pad.Button, false);
-                yield return true;
                 break;
             case StickCommand st:
                 InputState.SetGamepadConnected(true);
-                SetStick(st.Left, st.Tilt);
-                yield return true;
-                foreach (var f in Wait(st.Seconds - frameSeconds))
+                foreach (var f in Hold(() => SetStick(st.Left, st.Tilt), st.Seconds, () => SetStick(st.Left, Vector2.Zero)))
                 {
                     yield return f;
                 }
-                SetStick(st.Left, Vector2.Zero);
-                yield return true;
                 break;
             case ShotCommand s:
                 if (!world.RequestShot(s.Path))
@@ -166,6 +155,19 @@ internal sealed class ScriptRunner
             default:
                 throw new InvalidOperationException($"No player for {command.GetType().Name}");
         }
+    }
+
+    /// <summary>Down for at least one frame (or <paramref name="seconds"/>), then up in the frame after.</summary>
+    private IEnumerable<bool> Hold(Action down, float seconds, Action up)
+    {
+        down();
+        yield return true;
+        foreach (var f in Wait(seconds - frameSeconds))
+        {
+            yield return f;
+        }
+        up();
+        yield return true;
     }
 
     private IEnumerable<bool> Wait(float seconds)
