@@ -14,6 +14,7 @@ internal static class StateReset
         RandomSource.Seed(1);
         Application.Platform = RuntimePlatform.LinuxPlayer;
         Debug.Reset();
+        SaveNotices.Reset();
         var folder = Path.Combine(Path.GetTempPath(), "marketyear-tests", Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = folder;
         return folder;
