@@ -15,6 +15,7 @@ internal static class StateReset
         Application.Platform = RuntimePlatform.LinuxPlayer;
         Debug.Reset();
         SaveNotices.Reset();
+        PlayerPrefs.ClearLimits();
         var folder = Path.Combine(Path.GetTempPath(), "marketyear-tests", Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = folder;
         return folder;

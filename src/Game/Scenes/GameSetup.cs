@@ -26,6 +26,7 @@ public static class GameSetup
         {
             Services.AdsSettings.Availability = ads;
         }
+        Core.StoredRanges.Declare(Content.GameData.Current);
         GameScenes.Register(loop);
     }
 }

@@ -16,7 +16,14 @@ public class GameBooster
 
     public void IncreaseBooster() => IncreaseBooster(1);
 
-    public void IncreaseBooster(int boosterCount) => PlayerPrefs.SetInt(boostName, PlayerPrefs.GetInt(boostName) + boosterCount);
+    /// <summary>Adds <paramref name="boosterCount"/> owned boosters; the count stops at the int32 limit and takes no negative amounts.</summary>
+    public void IncreaseBooster(int boosterCount)
+    {
+        if (!Money.Refused(nameof(IncreaseBooster), boosterCount))
+        {
+            PlayerPrefs.SetInt(boostName, Money.Add(PlayerPrefs.GetInt(boostName), boosterCount));
+        }
+    }
 
     /// <summary>
     /// The level uses the booster: it is switched off and one unit is taken. A booster handed out by

@@ -106,17 +106,18 @@ public class PlayerReputationManager : Behaviour
     /// </summary>
     public static ReputationData ApplyRankRule(ReputationData from, int gain)
     {
-        var n = from.RP_No;
-        var v = from.RP_Value + gain;
-        var l = from.RP_ValueLimit;
+        // in 64 bits and held at the int32 limit, so a huge stored value can neither wrap nor climb forever
+        long n = from.RP_No;
+        var v = Math.Min((long)from.RP_Value + gain, int.MaxValue);
+        long l = from.RP_ValueLimit;
         var s = (n * 100) + 100;
-        while (v >= l)
+        while (v >= l && l < int.MaxValue)
         {
-            l += s;
+            l += Math.Max(s, 1);
             s += 100;
             n++;
         }
-        return new ReputationData(n, v, l);
+        return new ReputationData((int)Math.Min(n, int.MaxValue), (int)v, (int)Math.Min(l, int.MaxValue));
     }
 
     internal static void ResetStatics()

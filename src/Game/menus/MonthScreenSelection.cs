@@ -35,7 +35,8 @@ public class MonthScreenSelection : Behaviour
         {
             return;
         }
-        var open = Math.Min(PlayerPrefs.GetInt("new_unlocklevels"), selector.months.Count - 1);
+        // a damaged save may hold any number; the open months are never fewer than the first
+        var open = Math.Clamp(PlayerPrefs.GetInt("new_unlocklevels"), 0, selector.months.Count - 1);
         var month = Math.Clamp(GameConstants.SELECTED_MONTH_NO, 0, open);
         selector.SelectMonth(month);
         manager.SelectMonth(month);
