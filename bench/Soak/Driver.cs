@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using MarketYear.Engine;
 using MarketYear.Game;
 using Debug = MarketYear.Engine.Debug;
@@ -23,12 +22,6 @@ internal sealed class Driver(int seed, int frames, string root, Watchdog watchdo
 
     private static readonly string[] scenes =
         [GameScenes.EnterName, GameScenes.Splash, GameScenes.MainMenu, GameScenes.MonthSelection, GameScenes.GamePlay];
-
-    private static readonly List<MethodInfo> resets = typeof(GameSetup).Assembly.GetTypes()
-        .Select(static t => t.GetMethod("ResetStatics", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes))
-        .Where(static m => m is not null && !m.ContainsGenericParameters)
-        .Select(static m => m!)
-        .ToList();
 
     private readonly List<string> exceptions = new();
     private readonly List<string> hangs = new();
@@ -127,10 +120,7 @@ internal sealed class Driver(int seed, int frames, string root, Watchdog watchdo
 
     private GameLoop StartSession(string folder, int seed, ref FileLogSink? file)
     {
-        foreach (var reset in resets)
-        {
-            reset.Invoke(null, null);
-        }
+        // a restart: the new loop puts every game static back (StaticResets), the rest is here
         SaveNotices.Reset();
         PlayerPrefs.ClearLimits();
         InputState.Clear();
