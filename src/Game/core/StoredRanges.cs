@@ -39,8 +39,7 @@ public static class StoredRanges
         PlayerPrefs.LimitInt(GameManager.CurrentLevelBudgetKey, 0, int.MaxValue);
         PlayerPrefs.LimitInt(DailyRewardNew.UnlockLevelKey, 0, DailyRewardNew.LastTemplateLevel);
         PlayerPrefs.LimitInt("CurrentLevel", 0, DailyRewardNew.LastTemplateLevel);
-        PlayerPrefs.LimitInt("Quality", 0, 2);
-        PlayerPrefs.LimitInt("Resolution", 0, 2);
+        // "Quality" and "Resolution" are read by the app's display settings, which take a value they do not know as none
         foreach (var flag in flags)
         {
             PlayerPrefs.LimitInt(flag, 0, 1);
