@@ -2,17 +2,27 @@ using System.Runtime.InteropServices;
 
 namespace MarketYear.App.Rendering;
 
-/// <summary>The GL calls rlgl lacks: clearing depth alone (cameras drawn over others) and naming the renderer.</summary>
+/// <summary>The GL calls rlgl (or its binding) lacks: clearing depth alone, copying a framebuffer, naming the renderer.</summary>
 internal static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
     private const uint RendererName = 0x1F01;
+    private const int ColorBufferBit = 0x4000;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
 
+    // rlgl's own copy of the framebuffer blit (the binding's declaration of it takes no arguments)
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void RlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GlGetString(uint name);
+
+    /// <summary>Copies a rectangle of colour from the bound read framebuffer into the same place of the bound draw framebuffer.</summary>
+    public static void BlitColor(int x, int y, int width, int height) =>
+        // rlgl passes its "sizes" on to GL as far corners
+        RlBlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, ColorBufferBit);
 
     /// <summary>The driver's name for the GL renderer of the current context ("" when unknown).</summary>
     public static string Renderer()

@@ -88,6 +88,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Draw(RenderWorld world, int width, int height)
     {
         DrawCalls = 0;
+        if (Ui is { } ui && ui.CoversScreen(width, height))
+        {
+            // a menu over a backdrop: the world behind it would be drawn only to be painted over
+            ui.Draw(width, height);
+            return;
+        }
         world.SortedCameras(cameras);
         if (cameras.Count == 0)
         {
@@ -311,6 +317,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        (Ui as IDisposable)?.Dispose();
         statics.Dispose();
         moving.Dispose();
         overlays.Dispose();

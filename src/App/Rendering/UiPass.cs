@@ -10,12 +10,50 @@ namespace MarketYear.App.Rendering;
 /// Draws the UI system's list back to front: images as their triangles (sprite texture or plain),
 /// texts line by line in the embedded font. The UI works in pixels from the bottom left; raylib
 /// from the top left, so y is flipped here.
+/// A screen whose first element is an opaque backdrop over the whole window is kept as a picture:
+/// each frame only the rectangle where elements changed is drawn again into it, then the picture
+/// is copied to the window. A still menu costs one copy; a pulsing button, its own few pixels.
 /// </summary>
-internal sealed class UiPass : IUiPass
+internal sealed class UiPass : IUiPass, IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+
     private readonly UIMesh mesh = new();
     private readonly TextPainter text;
     private readonly SpriteTextures sprites;
+    private const int MaxDirtyBoxes = 6;
+
+    private readonly List<Box> dirty = new(MaxDirtyBoxes + 1);
+    private List<(ulong Signature, Box Box)> items = new();
+    private List<(ulong Signature, Box Box)> previous = new();
+    private const int MinBaseItems = 2;
+
+    private RenderTexture2D cache;
+    private RenderTexture2D below;
+    private bool cacheValid;
+    private int baseItems;
+
+    /// <summary>Whether screens may be kept as a picture (on by default; off draws every element every frame).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Whether the last frame came from the cached picture.</summary>
+    public bool Cached { get; private set; }
+
+    /// <summary>The share of the window drawn afresh last frame (1 when not cached), for tests and benchmarks.</summary>
+    public float Redrawn { get; private set; } = 1f;
+
+    /// <summary>A rectangle in window pixels from the bottom left; empty when <see cref="X0"/> &gt;= <see cref="X1"/>.</summary>
+    private readonly record struct Box(float X0, float Y0, float X1, float Y1)
+    {
+        public static readonly Box Empty = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+
+        public bool IsEmpty => X0 >= X1 || Y0 >= Y1;
+
+        public Box Union(Box o) => new(MathF.Min(X0, o.X0), MathF.Min(Y0, o.Y0), MathF.Max(X1, o.X1), MathF.Max(Y1, o.Y1));
+
+        public bool Overlaps(Box o) => !IsEmpty && !o.IsEmpty && X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+    }
 
     public UiPass(TextPainter text, SpriteTextures sprites)
     {
@@ -38,22 +76,18 @@ internal sealed class UiPass : IUiPass
         Rlgl.DrawRenderBatchActive();
         // the UI's triangles come in either winding once y is flipped
         Rlgl.DisableBackfaceCulling();
+        var drawn = UseCache(list, width, height);
         InputField? focused = null;
         for (var i = 0; i < list.Length; i++)
         {
-            switch (list[i].Graphic)
+            if (list[i].Graphic is Image { } field && field.GetComponent<InputField>() is { IsFocused: true } f)
             {
-                case Image image:
-                    DrawImage(image, height);
-                    if (image.GetComponent<InputField>() is { IsFocused: true } field)
-                    {
-                        focused = field;
-                    }
-                    break;
-                case Text t:
-                    DrawText(t, height);
-                    break;
+                focused = f;
             }
+        }
+        if (!drawn)
+        {
+            DrawItems(list, 0, list.Length, height, Box.Empty);
         }
         if (focused is not null)
         {
@@ -61,6 +95,300 @@ internal sealed class UiPass : IUiPass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws the elements from <paramref name="from"/> to <paramref name="to"/>; with a <paramref name="only"/> box, just those that reach into it.</summary>
+    private void DrawItems(ReadOnlySpan<UIDrawItem> list, int from, int to, int height, Box only)
+    {
+        for (var i = from; i < to; i++)
+        {
+            if (!only.IsEmpty && !only.Overlaps(items[i].Box))
+            {
+                continue;
+            }
+            switch (list[i].Graphic)
+            {
+                case Image image:
+                    DrawImage(image, height);
+                    break;
+                case Text t:
+                    DrawText(t, height);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Brings the cached picture up to date and copies it to the window; returns false when the
+    /// screen is not one to cache and must be drawn as it is.
+    /// </summary>
+    private bool UseCache(ReadOnlySpan<UIDrawItem> list, int width, int height)
+    {
+        (previous, items) = (items, previous);
+        items.Clear();
+        for (var i = 0; i < list.Length; i++)
+        {
+            items.Add(Describe(list[i].Graphic, height));
+        }
+        Cached = false;
+        Redrawn = 1f;
+        if (!Enabled || !CoversScreen(list[0].Graphic, width, height) || !Ready(ref cache, width, height))
+        {
+            cacheValid = false;
+            baseItems = 0;
+            return false;
+        }
+        dirty.Clear();
+        if (!cacheValid || previous.Count != items.Count)
+        {
+            dirty.Add(new Box(0, 0, width, height));
+        }
+        else
+        {
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (items[i].Signature != previous[i].Signature)
+                {
+                    AddDirty(items[i].Box.Union(previous[i].Box), width, height);
+                }
+            }
+        }
+        // the elements at the bottom that stayed put (backdrop, stripes...) keep a picture of their own,
+        // so a changed rectangle starts from a copy of them rather than drawing them all again
+        var stable = 0;
+        while (stable < items.Count && stable < previous.Count && items[stable].Signature == previous[stable].Signature)
+        {
+            stable++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (baseItems > stable)
+        {
+            baseItems = 0;
+        }
+        if (baseItems == 0 && stable >= MinBaseItems && dirty.Count > 0 && Ready(ref below, width, height))
+        {
+            Raylib.BeginTextureMode(below);
+            Rlgl.DisableBackfaceCulling();
+            DrawItems(list, 0, stable, height, Box.Empty);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndTextureMode();
+            baseItems = stable;
+        }
+        var area = 0f;
+        if (dirty.Count > 0)
+        {
+            Raylib.BeginTextureMode(cache);
+            Rlgl.DisableBackfaceCulling();
+            // the picture's rows run as the window's, so its pixels are the UI's own coordinates
+            Rlgl.EnableScissorTest();
+            foreach (var d in dirty)
+            {
+                var (x, y, w, h) = ((int)d.X0, (int)d.Y0, (int)(d.X1 - d.X0), (int)(d.Y1 - d.Y0));
+                Rlgl.Scissor(x, y, w, h);
+                if (baseItems > 0)
+                {
+                    Rlgl.BindFramebuffer(ReadFramebuffer, below.Id);
+                    GlNative.BlitColor(x, y, w, h);
+                    Rlgl.BindFramebuffer(ReadFramebuffer, cache.Id);
+                }
+                DrawItems(list, baseItems, list.Length, height, d);
+                Rlgl.DrawRenderBatchActive();
+                area += w * h;
+            }
+            Rlgl.DisableScissorTest();
+            Raylib.EndTextureMode();
+            Rlgl.DisableBackfaceCulling();
+        }
+        Redrawn = area / (width * (float)height);
+        cacheValid = true;
+        Cached = true;
+        // a straight copy between framebuffers: far cheaper than a textured quad on a software rasteriser
+        Rlgl.BindFramebuffer(ReadFramebuffer, cache.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        GlNative.BlitColor(0, 0, width, height);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        return true;
+    }
+
+    /// <summary>
+    /// Adds a changed box to the ones to draw again, in whole pixels with a pixel of slack for
+    /// smoothed edges, joined with any it overlaps; past a handful, all become one.
+    /// </summary>
+    private void AddDirty(Box box, int width, int height)
+    {
+        if (box.IsEmpty)
+        {
+            return;
+        }
+        box = new Box(MathF.Max(0, MathF.Floor(box.X0) - 1), MathF.Max(0, MathF.Floor(box.Y0) - 1),
+            MathF.Min(width, MathF.Ceiling(box.X1) + 1), MathF.Min(height, MathF.Ceiling(box.Y1) + 1));
+        if (box.IsEmpty)
+        {
+            return;
+        }
+        for (var i = dirty.Count - 1; i >= 0; i--)
+        {
+            if (dirty[i].Overlaps(box))
+            {
+                box = box.Union(dirty[i]);
+                dirty.RemoveAt(i);
+                // the grown box may now reach others
+                i = dirty.Count;
+            }
+        }
+        dirty.Add(box);
+        if (dirty.Count > MaxDirtyBoxes)
+        {
+            var all = Box.Empty;
+            foreach (var d in dirty)
+            {
+                all = all.Union(d);
+            }
+            dirty.Clear();
+            dirty.Add(all);
+        }
+    }
+
+    /// <summary>Makes <paramref name="picture"/> the window's size; false when the driver gives none.</summary>
+    private bool Ready(ref RenderTexture2D picture, int width, int height)
+    {
+        if (picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height)
+        {
+            return true;
+        }
+        if (picture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(picture);
+        }
+        picture = Raylib.LoadRenderTexture(width, height);
+        // a new picture holds nothing yet
+        cacheValid = false;
+        baseItems = 0;
+        return picture.Id != 0;
+    }
+
+    public bool CoversScreen(int width, int height) =>
+        UISystem.Current is { } ui && ui.DrawList.Length > 0 && CoversScreen(ui.DrawList[0].Graphic, width, height);
+
+    /// <summary>An opaque plain image over the whole window: nothing drawn before it shows.</summary>
+    private bool CoversScreen(Graphic graphic, int width, int height)
+    {
+        if (graphic is not Image { Sprite: null } image || image.DrawColor.A < 0.999f)
+        {
+            return false;
+        }
+        mesh.Clear();
+        image.PopulateMesh(mesh);
+        if (mesh.IndexCount == 0)
+        {
+            return false;
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var v in mesh.Vertices)
+        {
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+        }
+        // an axis-aligned rectangle: a turned one covering the corners has more than four corners' worth
+        return mesh.IndexCount == 6 && min.X <= 0f && min.Y <= 0f && max.X >= width && max.Y >= height;
+    }
+
+    /// <summary>
+    /// What an element would draw this frame, boiled down to a number (equal numbers, equal pixels),
+    /// and the box it covers.
+    /// </summary>
+    private (ulong Signature, Box Box) Describe(Graphic graphic, int height)
+    {
+        var h = new Fnv();
+        h.Add(height);
+        var box = Box.Empty;
+        switch (graphic)
+        {
+            case Image image:
+                var c = image.DrawColor;
+                if (c.A <= 0.002f)
+                {
+                    return (h.Value, box);
+                }
+                mesh.Clear();
+                image.PopulateMesh(mesh);
+                h.Add(image.Sprite is { } sprite ? (int)sprites.For(sprite).Id : -1);
+                foreach (var i in mesh.Indices)
+                {
+                    h.Add(i);
+                }
+                foreach (var v in mesh.Vertices)
+                {
+                    box = box.Union(new Box(v.Position.X, v.Position.Y, v.Position.X, v.Position.Y));
+                    h.Add(v.Position.X);
+                    h.Add(v.Position.Y);
+                    h.Add(v.Uv.X);
+                    h.Add(v.Uv.Y);
+                    h.Add(v.Color.R8 | (v.Color.G8 << 8) | (v.Color.B8 << 16) | (v.Color.A8 << 24));
+                }
+                break;
+            case Text t:
+                var tc = t.DrawColor.ToRaylib();
+                h.Add(tc.R | (tc.G << 8) | (tc.B << 16) | (tc.A << 24));
+                h.Add(t.ScreenFontSize);
+                h.Add((int)t.FontStyle);
+                var m = t.Transform.LocalToWorldMatrix;
+                h.Add(m.M11);
+                h.Add(m.M12);
+                var size = t.ScreenFontSize;
+                // a turned line turns about its top-left corner, as the text is drawn
+                var angle = MathF.Atan2(m.M12, m.M11);
+                var (sin, cos) = MathF.SinCos(angle);
+                var pad = size * 0.4f;
+                foreach (var line in t.Lines)
+                {
+                    var tl = t.LineScreenTopLeft(line);
+                    foreach (var (cx, cy) in (ReadOnlySpan<(float, float)>)[(-pad, pad), (line.Width + pad, pad), (-pad, -size - pad), (line.Width + pad, -size - pad)])
+                    {
+                        var x = tl.X + (cx * cos) - (cy * sin);
+                        var y = tl.Y + (cx * sin) + (cy * cos);
+                        box = box.Union(new Box(x, y, x, y));
+                    }
+                    h.Add(tl.X);
+                    h.Add(tl.Y);
+                    foreach (var ch in line.Text)
+                    {
+                        h.Add(ch);
+                    }
+                }
+                break;
+        }
+        return (h.Value, box);
+    }
+
+    /// <summary>A 64-bit FNV-1a hash, fed whole numbers and floats.</summary>
+    private struct Fnv
+    {
+        public ulong Value;
+
+        public Fnv() => Value = 14695981039346656037UL;
+
+        public void Add(int v)
+        {
+            Value = (Value ^ (uint)v) * 1099511628211UL;
+        }
+
+        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
+    }
+
+    public void Dispose()
+    {
+        if (cache.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(cache);
+            cache = default;
+        }
+        if (below.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(below);
+            below = default;
+        }
     }
 
     /// <summary>A blinking bar where the next typed character goes.</summary>

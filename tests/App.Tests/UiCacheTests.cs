@@ -1,0 +1,145 @@
+using System.Numerics;
+using MarketYear.App.Rendering;
+using MarketYear.Engine;
+using MarketYear.Engine.UI;
+using Raylib_cs;
+using Xunit.Abstractions;
+using EColor = MarketYear.Engine.Color;
+
+namespace MarketYear.App.Tests;
+
+/// <summary>A still menu is copied from its cached picture, which must look exactly like drawing it afresh.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class UiCacheTests : IDisposable
+{
+    private readonly WindowFixture window;
+    private readonly ITestOutputHelper output;
+    private readonly GameLoop loop = new();
+    private readonly SpriteTextures sprites = new();
+    private readonly UiPass pass;
+
+    public UiCacheTests(WindowFixture window, ITestOutputHelper output)
+    {
+        this.window = window;
+        this.output = output;
+        pass = new UiPass(window.Renderer.Text, sprites);
+    }
+
+    public void Dispose()
+    {
+        window.Renderer.Ui = null;
+        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
+        pass.Dispose();
+        sprites.Dispose();
+        loop.Dispose();
+    }
+
+    private Picture Frame(string name)
+    {
+        Application.Host = window.Host;
+        window.Renderer.Ui = pass;
+        TextMeasurer.Current = new FontTextMeasurer(window.Renderer.Text);
+        loop.Renderer = window.Renderer;
+        var path = Path.Combine(Path.GetTempPath(), "marketyear-shots", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Raylib.BeginDrawing();
+        loop.Step(1f / 60f);
+        Screenshots.Save(path);
+        Raylib.EndDrawing();
+        loop.Renderer = null;
+        output.WriteLine($"screenshot: {path} (cached {pass.Cached}, {pass.Redrawn:P1} redrawn)");
+        return Picture.Load(path);
+    }
+
+    /// <summary>
+    /// Pixels that differ. A picture drawn into a texture rounds the odd pixel on a slanted edge the
+    /// other way (its rows run upwards), so a few edge pixels may differ; a shifted or stale copy
+    /// differs along every edge.
+    /// </summary>
+    private static int Differing(Picture a, Picture b)
+    {
+        var n = 0;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                if (!Picture.Near(a[x, y], b[x, y], 1))
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+
+    private static int Unnoticed(Picture p) => p.Width * p.Height / 1000;
+
+    /// <summary>A menu: a backdrop, turned see-through stripes, a card, a title and a count that may change.</summary>
+    private static Text BuildMenu(bool backdrop)
+    {
+        var canvas = UIFactory.CreateCanvas();
+        if (backdrop)
+        {
+            var back = UIFactory.CreateImage(canvas, "Backdrop", new Vector2(1280, 720), Vector2.Zero, color: new EColor(0.95f, 0.55f, 0.2f));
+            back.RectTransform.AnchorMin = Vector2.Zero;
+            back.RectTransform.AnchorMax = Vector2.One;
+            back.RectTransform.SizeDelta = Vector2.Zero;
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            var stripe = UIFactory.CreateImage(canvas, "Stripe" + i, new Vector2(120, 1400), new Vector2((i * 300) - 450, 0), color: new EColor(1f, 0.85f, 0.3f, 0.55f));
+            stripe.Transform.EulerAngles = new Vector3(0, 0, 25);
+        }
+        var card = UIFactory.CreateImage(canvas, "Card", new Vector2(500, 300), Vector2.Zero, color: new EColor(0.15f, 0.2f, 0.45f, 0.9f));
+        UIFactory.CreateText(card, "Title", "MarketYear", 48, new Vector2(480, 60), new Vector2(0, 90), color: EColor.White).FontStyle = FontStyle.Bold;
+        var count = UIFactory.CreateText(card, "Count", "Spins 3", 36, new Vector2(300, 50), new Vector2(0, -20), color: new EColor(1f, 0.9f, 0.3f));
+        UIFactory.CreateText(canvas, "Footer", "v0.1", 20, new Vector2(200, 30), new Vector2(500, -320), color: EColor.Black);
+        return count;
+    }
+
+    [WindowFact]
+    public void A_still_menu_is_copied_from_its_cache_pixel_for_pixel_and_a_change_shows_at_once()
+    {
+        var count = BuildMenu(backdrop: true);
+        pass.Enabled = false;
+        var fresh = Frame("ui-cache-fresh.png");
+        Assert.False(pass.Cached);
+        pass.Enabled = true;
+        Frame("ui-cache-filled.png");
+        Assert.Equal(1f, pass.Redrawn);
+        var cached = Frame("ui-cache-copied.png");
+        Assert.True(pass.Cached);
+        Assert.Equal(0f, pass.Redrawn);
+        Assert.InRange(Differing(fresh, cached), 0, Unnoticed(fresh));
+
+        // the count changes: only the rectangle round it is drawn again, and shows the new count at once
+        count.Content = "Spins 0";
+        var changed = Frame("ui-cache-changed.png");
+        Assert.InRange(pass.Redrawn, 0.001f, 0.05f);
+        Assert.True(Differing(cached, changed) > 100, "the new count shows at once");
+        pass.Enabled = false;
+        var direct = Frame("ui-cache-direct.png");
+        pass.Enabled = true;
+        Assert.InRange(Differing(direct, changed), 0, Unnoticed(direct));
+
+        // a card moved away leaves nothing behind where it was
+        count.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-300, 150);
+        Frame("ui-cache-before-move.png");
+        var moved = Frame("ui-cache-moved.png");
+        pass.Enabled = false;
+        var movedDirect = Frame("ui-cache-moved-direct.png");
+        pass.Enabled = true;
+        Assert.InRange(Differing(movedDirect, moved), 0, Unnoticed(moved));
+    }
+
+    [WindowFact]
+    public void A_screen_without_a_backdrop_over_the_whole_window_is_never_cached()
+    {
+        BuildMenu(backdrop: false);
+        for (var i = 0; i < 4; i++)
+        {
+            Frame("ui-cache-none.png");
+            Assert.False(pass.Cached);
+        }
+    }
+}
