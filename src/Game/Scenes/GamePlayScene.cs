@@ -24,6 +24,7 @@ public static class GamePlayScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        SaveNoticeOverlay.Ensure();
         var layout = new StoreLayout();
         Layout = layout;
         foreach (var p in StoreBuilder.Build(layout))
