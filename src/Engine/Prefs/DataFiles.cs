@@ -227,6 +227,25 @@ public static class DataFiles
         return name;
     }
 
+    /// <summary>
+    /// Keeps a damaged store for the player: moved aside (<paramref name="move"/>) or copied aside,
+    /// the player told where (<see cref="SaveNotices"/>). Returns what happened, for the log:
+    /// "moved to NAME", "copied to NAME", or why neither could be done.
+    /// </summary>
+    public static string Preserve(string path, DateTimeOffset now, string storeName, bool move)
+    {
+        try
+        {
+            var copy = move ? SetAside(path, now) : KeepCopy(path, now);
+            SaveNotices.SetAside(storeName, copy);
+            return (move ? "moved to " : "copied to ") + Path.GetFileName(copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (move ? "could not be moved aside (" : "could not be copied aside (") + e.Message.ReplaceLineEndings(" ") + ")";
+        }
+    }
+
     /// <summary>Opens an append-only file (a log) without following a link; created 0600.</summary>
     public static FileStream OpenAppend(string path) => UnixFiles.OpenAppendNoFollow(path);
 }

@@ -225,24 +225,14 @@ public sealed class PreferenceStore
     /// <summary>The whole file is unusable: moved aside, and the store starts fresh.</summary>
     private void SetAside(string problem)
     {
-        string where;
-        try
+        var where = DataFiles.Preserve(path!, clock(), StoreName, move: true);
+        if (Directory.Exists(path))
         {
-            var aside = DataFiles.SetAside(path!, clock());
-            where = "were moved to " + Path.GetFileName(aside);
-            SaveNotices.SetAside(StoreName, aside);
+            // nothing can be saved over a folder that stays
+            WriteError = $"{Path.GetFileName(path)} is a folder that could not be moved";
+            SaveNotices.WriteFailed(StoreName, WriteError);
         }
-        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-        {
-            where = "could not be moved aside (" + OneLine(moveError.Message) + ")";
-            if (Directory.Exists(path))
-            {
-                // nothing can be saved over a folder that stays
-                WriteError = $"{Path.GetFileName(path)} is a folder that could not be moved";
-                SaveNotices.WriteFailed(StoreName, WriteError);
-            }
-        }
-        RecoveryWarning = $"Saved preferences could not be read ({Cut(problem)}) and {where}; starting fresh.";
+        RecoveryWarning = $"Saved preferences could not be read ({Cut(problem)}) and were {where}; starting fresh.";
         Debug.LogWarning(RecoveryWarning);
     }
 
@@ -250,20 +240,10 @@ public sealed class PreferenceStore
     private void KeepOriginal(List<string> dropped)
     {
         var names = Cut(string.Join(", ", dropped.Select(static d => "\"" + OneLine(d) + "\"")));
-        string where;
-        try
-        {
-            var copy = DataFiles.KeepCopy(path!, clock());
-            where = "the original was kept as " + Path.GetFileName(copy);
-            SaveNotices.SetAside(StoreName, copy);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            where = "the original could not be copied (" + OneLine(e.Message) + ")";
-        }
+        var where = DataFiles.Preserve(path!, clock(), StoreName, move: false);
         // the next flush writes the file without them
         IsDirty = true;
-        RecoveryWarning = $"{dropped.Count} saved preference(s) could not be read and were dropped ({names}); {where}.";
+        RecoveryWarning = $"{dropped.Count} saved preference(s) could not be read and were dropped ({names}); the original was {where}.";
         Debug.LogWarning(RecoveryWarning);
     }
 

@@ -272,34 +272,14 @@ public sealed class LocalGameServices : IGameServicesPlatform
 
     private void SetAside(string problem)
     {
-        var where = "";
-        try
-        {
-            var aside = DataFiles.SetAside(path, GameClock.UtcNow);
-            where = $" It was moved to {Path.GetFileName(aside)}.";
-            SaveNotices.SetAside(StoreName, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            where = $" It could not be moved aside ({e.Message}).";
-        }
-        Debug.LogWarning($"Game services store {FileName} could not be read ({Cut(problem)}); starting a fresh profile.{where}");
+        var where = DataFiles.Preserve(path, GameClock.UtcNow, StoreName, move: true);
+        Debug.LogWarning($"Game services store {FileName} could not be read ({Cut(problem)}); starting a fresh profile. It was {where}.");
     }
 
     private void KeepOriginal(int dropped)
     {
-        var where = "";
-        try
-        {
-            var copy = DataFiles.KeepCopy(path, GameClock.UtcNow);
-            where = $"; the original was kept as {Path.GetFileName(copy)}";
-            SaveNotices.SetAside(StoreName, copy);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            where = $"; the original could not be copied ({e.Message})";
-        }
-        Debug.LogWarning($"Game services store {FileName}: {dropped} entr{(dropped == 1 ? "y" : "ies")} could not be read and were dropped{where}.");
+        var where = DataFiles.Preserve(path, GameClock.UtcNow, StoreName, move: false);
+        Debug.LogWarning($"Game services store {FileName}: {dropped} entr{(dropped == 1 ? "y" : "ies")} could not be read and were dropped; the original was {where}.");
         Save();
     }
 
