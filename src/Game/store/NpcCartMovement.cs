@@ -123,7 +123,8 @@ public sealed class NpcCartMovement : Behaviour
         {
             // only another shopper goes down with it: the player's own cart belongs to the player's crash
             var otherShopper = other.Transform.Root.GameObject;
-            if (otherShopper.GetComponent<NpcCartMovement>() is not null)
+            // one already down (bumped by the player earlier) is not knocked over and replaced a second time
+            if (otherShopper.GetComponent<NpcCartMovement>() is { Enabled: true })
             {
                 StartCoroutine(RespawnPurchaser(otherShopper));
                 FallEffect(otherShopper);
