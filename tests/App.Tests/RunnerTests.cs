@@ -160,7 +160,7 @@ public sealed class RunnerTests : IDisposable
 
     [Theory]
     [InlineData("expect-scene Faulty", 3, "MarketYear: play.txt:1: expected scene \"Faulty\" but the scene is \"Counting\"")]
-    [InlineData("wait 1\nexpect-scene Counting 2\njump 3", 2, "MarketYear: play.txt:3: unknown command \"jump\"; the commands are wait, frames, key, press, pad, stick, shot, prefs, expect-scene, click, type, drag and expect-text")]
+    [InlineData("wait 1\nexpect-scene Counting 2\njump 3", 2, "MarketYear: play.txt:3: unknown command \"jump\"; the commands are wait, frames, key, press, pad, stick, mouse, shot, prefs, expect-scene, click, type, drag and expect-text")]
     [InlineData("key Hyper 1", 2, "MarketYear: play.txt:1: unknown key \"Hyper\" (keys are named like W, Space, Escape, Return, UpArrow, LeftShift, F1, 0-9)")]
     public void A_bad_or_failing_script_ends_with_one_line(string text, int code, string message)
     {

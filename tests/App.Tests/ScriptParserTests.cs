@@ -71,7 +71,9 @@ public sealed class ScriptParserTests
     [InlineData("stick left 0 1", "s:1: stick takes left|right X Y SECONDS")]
     [InlineData("stick middle 0 1 1", "s:1: stick is left or right, not \"middle\"")]
     [InlineData("stick left 0 1.5 1", "s:1: stick needs tilts from -1 to 1 for X Y, not \"1.5\"")]
-    [InlineData("# fine\n\nteleport 3", "s:3: unknown command \"teleport\"; the commands are wait, frames, key, press, pad, stick, shot, prefs, expect-scene, click, type, drag and expect-text")]
+    [InlineData("mouse 10 5", "s:1: mouse takes DX DY SECONDS")]
+    [InlineData("mouse 10 up 1", "s:1: mouse needs numbers of pixels for DX DY, not \"up\"")]
+    [InlineData("# fine\n\nteleport 3", "s:3: unknown command \"teleport\"; the commands are wait, frames, key, press, pad, stick, mouse, shot, prefs, expect-scene, click, type, drag and expect-text")]
     public void A_bad_line_names_the_file_and_line(string script, string message)
     {
         Assert.False(ScriptParser.TryParse(script, "s", out _, out var error));
@@ -125,13 +127,14 @@ public sealed class ScriptParserTests
     }
 
     [Fact]
-    public void A_stick_is_held_at_a_tilt_for_a_time()
+    public void A_stick_is_held_at_a_tilt_and_the_mouse_moved_by_pixels_for_a_time()
     {
-        Assert.True(ScriptParser.TryParse("stick left -0.5 1 0.25\nstick right 1 0 1", "s", out var commands, out var error), error);
+        Assert.True(ScriptParser.TryParse("stick left -0.5 1 0.25\nstick right 1 0 1\nmouse -40 12.5 0.5", "s", out var commands, out var error), error);
         Assert.Equal(new ScriptCommand[]
         {
             new StickCommand(1, true, new Vector2(-0.5f, 1f), 0.25f),
             new StickCommand(2, false, new Vector2(1f, 0f), 1f),
+            new MouseCommand(3, new Vector2(-40f, 12.5f), 0.5f),
         }, commands);
     }
 }

@@ -172,6 +172,34 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(0.8f, watcher.MostLookRight);
     }
 
+    private sealed class LookWatcher : Behaviour
+    {
+        public float Yaw;
+        public float Pitch;
+
+        protected override void Update()
+        {
+            Yaw += Input.GetAxis("Mouse X");
+            Pitch += Input.GetAxis("Mouse Y");
+        }
+    }
+
+    [Fact]
+    public void Moving_the_mouse_turns_a_look_by_the_pixels_moved_and_a_caught_cursor_clicks_nothing()
+    {
+        var (_, count) = Screen();
+        var look = new GameObject("look").AddComponent<LookWatcher>();
+        Cursor.LockState = CursorLockMode.Locked;
+        Assert.Null(Play("frames 2\nmouse 200 -50 0.5\nmouse -100 0 0.2").Failure);
+        // Mouse X/Y are a tenth of the pixels moved, +y up the screen
+        Assert.Equal(10f, look.Yaw, 3);
+        Assert.Equal(5f, look.Pitch, 3);
+        Assert.Equal("test:1: click: \"Add\" cannot be clicked while the cursor is locked for looking around", Play("click Add").Failure);
+        Cursor.LockState = CursorLockMode.None;
+        Assert.Null(Play("click Add").Failure);
+        Assert.Equal("Count 1", count.Content);
+    }
+
     [Fact]
     public void Prefs_print_the_store()
     {

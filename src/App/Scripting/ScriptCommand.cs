@@ -20,6 +20,9 @@ internal sealed record PadCommand(int Line, GamepadButton Button, float? Seconds
 /// <summary>A stick held at <see cref="Tilt"/> (-1..1, +y up) for <see cref="Seconds"/>, then let go.</summary>
 internal sealed record StickCommand(int Line, bool Left, Vector2 Tilt, float Seconds) : ScriptCommand(Line);
 
+/// <summary>The pointer moved by <see cref="By"/> window pixels (right, down) over <see cref="Seconds"/>, no button held: looking around.</summary>
+internal sealed record MouseCommand(int Line, Vector2 By, float Seconds) : ScriptCommand(Line);
+
 internal sealed record ShotCommand(int Line, string Path) : ScriptCommand(Line);
 
 internal sealed record PrefsCommand(int Line) : ScriptCommand(Line);

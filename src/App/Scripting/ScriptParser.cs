@@ -161,6 +161,26 @@ internal static class ScriptParser
                 }
                 command = new StickCommand(n, args[0] == "left", new Vector2(tilt[0], tilt[1]), stickTime);
                 return true;
+            case "mouse":
+                if (!Count(args, 3, verb, "DX DY SECONDS", out error))
+                {
+                    return false;
+                }
+                var by = new float[2];
+                for (var k = 0; k < 2; k++)
+                {
+                    if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out by[k]) || !float.IsFinite(by[k]))
+                    {
+                        error = $"mouse needs numbers of pixels for DX DY, not \"{args[k]}\"";
+                        return false;
+                    }
+                }
+                if (!Seconds(args[2], out var lookTime, out error))
+                {
+                    return false;
+                }
+                command = new MouseCommand(n, new Vector2(by[0], by[1]), lookTime);
+                return true;
             case "shot":
                 if (rest.Length == 0)
                 {
@@ -257,7 +277,7 @@ internal static class ScriptParser
                 command = new ExpectTextCommand(n, label, textWithin);
                 return true;
             default:
-                error = $"unknown command \"{verb}\"; the commands are wait, frames, key, press, pad, stick, shot, prefs, expect-scene, click, type, drag and expect-text";
+                error = $"unknown command \"{verb}\"; the commands are wait, frames, key, press, pad, stick, mouse, shot, prefs, expect-scene, click, type, drag and expect-text";
                 return false;
         }
     }

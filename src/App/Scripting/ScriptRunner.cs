@@ -106,6 +106,12 @@ internal sealed class ScriptRunner
                     yield return f;
                 }
                 break;
+            case MouseCommand m:
+                foreach (var f in MoveMouse(m))
+                {
+                    yield return f;
+                }
+                break;
             case ShotCommand s:
                 if (!world.RequestShot(s.Path))
                 {
@@ -211,6 +217,21 @@ internal sealed class ScriptRunner
         }
         SetPointer(to, false);
         yield return true;
+    }
+
+    private IEnumerable<bool> MoveMouse(MouseCommand m)
+    {
+        // window pixels run down the screen, the input's up
+        var from = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        var by = new Vector2(m.By.X, -m.By.Y);
+        var elapsed = 0f;
+        do
+        {
+            elapsed += frameSeconds;
+            InputState.SetMousePosition(from + (by * (m.Seconds <= 0f ? 1f : Math.Min(1f, elapsed / m.Seconds))));
+            yield return true;
+        }
+        while (elapsed < m.Seconds - 1e-5f);
     }
 
     private static void SetStick(bool left, Vector2 tilt)

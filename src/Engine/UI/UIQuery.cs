@@ -36,7 +36,7 @@ public static class UIQuery
                 var cover = CoverOf(ui, control);
                 if (cover is null)
                 {
-                    return new ControlLookup(label, control, null);
+                    return new ControlLookup(label, control, null, Cursor.LockState == CursorLockMode.Locked);
                 }
                 covered ??= new ControlLookup(label, control, cover);
             }
