@@ -32,6 +32,10 @@ public static class GamePlayScene
             yield return p * 0.8f;
         }
         // the runs' builders go here, each taking the layout
+        foreach (var p in Level.ShoppingRunScene.Build(layout))
+        {
+            yield return 0.8f + (p * 0.08f);
+        }
         BuildScreen();
         yield return 0.95f;
         Activate(layout, PlayerPrefs.GetInt(StoreModeKey));

@@ -203,7 +203,7 @@ public partial class GameManager : Behaviour
     private void ShowJoystickTutorial()
     {
         Show(ToturialParent, true);
-        MoveUnder(joystick, ToturialParent?.Transform);
+        ToTutorial(joystick);
         Show(joysticktoturialtext, true);
         Show(joystickarrow, true);
     }
@@ -353,6 +353,7 @@ public partial class GameManager : Behaviour
         if (LevelNo == 1 && ToturialParent && ToturialParent!.ActiveSelf)
         {
             ToturialParent.SetActive(false);
+            ReleaseJoystick();
         }
         if (!Istoturial && !CheckOut.checkoutStart && player)
         {
@@ -461,6 +462,7 @@ public partial class GameManager : Behaviour
         }
         MoveUnder(Pickbutton?.GameObject, OriginalParent);
         Show(ToturialParent, false);
+        ReleaseJoystick();
         Show(pickItemText, false);
         timeStart = true;
         if (!(CheckoutArrow && CheckoutArrow!.ActiveSelf))
@@ -747,6 +749,22 @@ public partial class GameManager : Behaviour
             homes[target!] = target!.Transform.Parent;
         }
         MoveUnder(target, ToturialParent?.Transform);
+    }
+
+    /// <summary>
+    /// The walking stick goes home when the tutorial's layer hides: left under it, the stick would hide
+    /// too and the walker could not move.
+    /// </summary>
+    private void ReleaseJoystick()
+    {
+        if (joystick && joystick!.Transform.Parent == ToturialParent?.Transform)
+        {
+            BackHome(joystick);
+            if (joystick.Transform.Parent == ToturialParent?.Transform)
+            {
+                MoveUnder(joystick, OriginalParent);
+            }
+        }
     }
 
     private void BackHome(GameObject? target)

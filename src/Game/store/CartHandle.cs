@@ -168,12 +168,12 @@ public class CartHandle : Behaviour
         return place;
     }
 
-    // the nearest solid hit that is not the walker or its own cart
+    // the nearest solid hit that is not the walker or its own cart; a product's own shapes count as its rack place
     private bool FirstHit(Transform ray, out RaycastHit nearest)
     {
         nearest = default;
         var found = false;
-        var own = Transform.Root;
+        var own = Owner();
         var (origin, direction) = RayOf(ray);
         foreach (var hit in Physics.RaycastAll(origin, direction, RayDistance, layerMask, QueryTriggerInteraction.Ignore))
         {
@@ -184,7 +184,36 @@ public class CartHandle : Behaviour
             nearest = hit;
             found = true;
         }
+        if (found && PlaceOf(nearest.Transform) is { } place && place != nearest.Transform)
+        {
+            nearest = nearest with { Collider = place.GameObject.GetComponent<Collider>() ?? nearest.Collider };
+        }
         return found;
+    }
+
+    /// <summary>The walker pushing this cart (the object that holds it), or the cart itself.</summary>
+    private Transform Owner()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Level.IRunWalker>() is not null)
+            {
+                return t;
+            }
+        }
+        return Transform;
+    }
+
+    private static Transform? PlaceOf(Transform hit)
+    {
+        for (var t = hit; t is not null; t = t.Parent)
+        {
+            if (t.CompareTag(ItemsTag) || t.CompareTag(FinishTag))
+            {
+                return t;
+            }
+        }
+        return null;
     }
 
     private static void GreyIncompleteEntries(ItemSpawnManger spawner)
@@ -335,6 +364,12 @@ public class CartHandle : Behaviour
         if (box is not null)
         {
             box.Enabled = false;
+        }
+        // a product without a body of its own rides in the basket: its shapes must not shove the walker
+        var riders = body is null ? other.GameObject.GetComponentsInChildren<Collider>() : [];
+        foreach (var shape in riders)
+        {
+            shape.Enabled = false;
         }
         other.LocalScale /= 3f;
         foreach (var target in new[] { ItemDrawnPoint, ItemDrawnPoint2 })

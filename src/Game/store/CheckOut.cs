@@ -111,7 +111,8 @@ public class CheckOut : Behaviour
     /// <summary>The player (with the cart) reached the counter.</summary>
     public void Touched(GameObject other)
     {
-        if (!other.CompareTag(PlayerTag) && !other.Transform.Root.GameObject.CompareTag(PlayerTag))
+        var player = PlayerOf(other);
+        if (player is null)
         {
             return;
         }
@@ -144,7 +145,8 @@ public class CheckOut : Behaviour
         }
         manager?.Checkoutstart?.Play();
         GameManager.Show(manager?.GoForCheckout?.GameObject, false);
-        Destroy(other.Transform.Root.GameObject);
+        // the player leaves with the cart (the topmost "Player" object, not the store it stands in)
+        Destroy(player);
         if (manager)
         {
             GameManager.Show(manager!.CheckoutMenu, true);
@@ -156,6 +158,20 @@ public class CheckOut : Behaviour
             status.Color = Color.Black;
         }
         GoingForCheckout();
+    }
+
+    /// <summary>The outermost object tagged "Player" that <paramref name="other"/> belongs to, or null.</summary>
+    private static GameObject? PlayerOf(GameObject other)
+    {
+        GameObject? found = null;
+        for (var t = other.Transform; t is not null; t = t.Parent)
+        {
+            if (t.CompareTag(PlayerTag))
+            {
+                found = t.GameObject;
+            }
+        }
+        return found;
     }
 
     private static void SetStatus(string text, Color colour)

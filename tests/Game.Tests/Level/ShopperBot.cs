@@ -1,0 +1,346 @@
+using System.Numerics;
+using MarketYear.Engine;
+using MarketYear.Game.Level;
+using MarketYear.Game.Scenes;
+using MarketYear.Game.Scenes.Store;
+using MarketYear.Game.Store;
+using MarketYear.Game.Tests.Menus;
+
+namespace MarketYear.Game.Tests.Level;
+
+/// <summary>
+/// Plays the shopping run as a player at the keyboard would: it looks at the store to decide, and acts
+/// only through held keys (W, A, D), a finger dragged on the right half of the screen to look up and
+/// down, and E to pick. Frames are the flow's 1/60 s.
+/// </summary>
+internal sealed class ShopperBot(GameFlow game)
+{
+    private const float EyeHeight = 1.6f;
+    private const float EyeBack = 0.55f;
+    private static readonly Vector2 lookFinger = new(1000f, 300f);
+
+    private StoreLayout Layout => GamePlayScene.Layout!;
+
+    private Transform Me => Layout.FirstPersonPlayer.Transform;
+
+    private Transform Eye => Layout.FirstPersonCamera.Transform;
+
+    private CartHandle Cart => CartHandle.CartHandler_ins!;
+
+    public int Frames { get; private set; }
+
+    /// <summary>What the bot did, for a failing test's message.</summary>
+    public List<string> Log { get; } = new();
+
+    private static string V(Vector3 v) => $"({v.X:0.0},{v.Y:0.0},{v.Z:0.0})";
+
+    private void Frame()
+    {
+        game.Input.Frames();
+        Frames++;
+    }
+
+    private float turnSign;
+
+    /// <summary>Which way D turns the walker's facing as this bot measures it (learnt once by trying).</summary>
+    private float TurnSign()
+    {
+        if (turnSign != 0f)
+        {
+            return turnSign;
+        }
+        var before = Flat(Me.Forward);
+        Set(KeyCode.D, true);
+        for (var i = 0; i < 6; i++)
+        {
+            Frame();
+        }
+        Set(KeyCode.D, false);
+        Frame();
+        turnSign = Wrap(Flat(Me.Forward) - before) >= 0f ? 1f : -1f;
+        var idle = Me.Position;
+        for (var i = 0; i < 10; i++)
+        {
+            Frame();
+        }
+        Log.Add($"idle drift {V(Me.Position - idle)} stick {Layout.Joystick.Direction} held {((FixedJoystick)Layout.Joystick).IsHeld} comps {string.Join(",", Me.GameObject.GetComponents<Component>().Select(c => c.GetType().Name))} parent {Me.Parent?.Name}");
+        var from = Me.Position;
+        Set(KeyCode.W, true);
+        for (var i = 0; i < 10; i++)
+        {
+            Frame();
+        }
+        Set(KeyCode.W, false);
+        Frame();
+        Log.Add($"D turns {turnSign}; W moved {V(Me.Position - from)} facing {V(Me.Forward)}");
+        return turnSign;
+    }
+
+    private void Steer(bool w, float off, float dead)
+    {
+        var s = TurnSign();
+        Keys(w, off * s < -dead, off * s > dead);
+    }
+
+    private void Keys(bool w, bool a, bool d)
+    {
+        Set(KeyCode.W, w);
+        Set(KeyCode.A, a);
+        Set(KeyCode.D, d);
+    }
+
+    private readonly HashSet<KeyCode> held = new();
+
+    private void Set(KeyCode key, bool down)
+    {
+        if (down && held.Add(key))
+        {
+            game.Input.Press(key);
+        }
+        else if (!down && held.Remove(key))
+        {
+            game.Input.Release(key);
+        }
+    }
+
+    public void Stop()
+    {
+        Keys(false, false, false);
+        Frame();
+    }
+
+    private static float Flat(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
+
+    private static float Wrap(float degrees)
+    {
+        while (degrees > 180f)
+        {
+            degrees -= 360f;
+        }
+        while (degrees < -180f)
+        {
+            degrees += 360f;
+        }
+        return degrees;
+    }
+
+    /// <summary>Turns on the spot until the walker faces <paramref name="yaw"/> (degrees about up, 0 along +z).</summary>
+    public bool TurnTo(float yaw, float tolerance = 1.6f)
+    {
+        for (var i = 0; i < 400; i++)
+        {
+            var off = Wrap(yaw - Flat(Me.Forward));
+            if (MathF.Abs(off) <= tolerance)
+            {
+                Stop();
+                return true;
+            }
+            Steer(false, off, 0f);
+            Frame();
+        }
+        Stop();
+        return false;
+    }
+
+    /// <summary>Walks to a floor point along the store's walkable grid, turning at each corner.</summary>
+    public bool WalkTo(Vector3 target, float within = 0.2f, float seconds = 40f)
+    {
+        var path = new NavMeshPath();
+        var corners = NavMesh.CalculatePath(Me.Position, target, path) && path.Corners.Count > 0
+            ? path.Corners.Skip(1).Append(target).ToList()
+            : [target];
+        var limit = (int)(seconds * 60f);
+        var startedAt = Me.Position;
+        foreach (var corner in corners)
+        {
+            while (true)
+            {
+                if (limit-- <= 0 || !Me || Game.Util.FirstPersonController.collided)
+                {
+                    Log.Add($"walk from {V(startedAt)} via {string.Join(" ", corners.Select(V))} stopped at {V(Me.Position)} crashed {Game.Util.FirstPersonController.collided} speed {Run.WalkSpeed} enabled {Layout.FirstPerson.Enabled}");
+                    Stop();
+                    return false;
+                }
+                var to = corner - Me.Position;
+                to.Y = 0f;
+                var last = corner == corners[^1];
+                if (to.Length() <= (last ? within : 0.5f))
+                {
+                    break;
+                }
+                var off = Wrap(Flat(to) - Flat(Me.Forward));
+                // turn first when far off, walk while roughly facing the corner
+                var walk = MathF.Abs(off) < (to.Length() < 1f ? 6f : 25f);
+                Steer(walk, off, 1.5f);
+                Frame();
+            }
+        }
+        Stop();
+        return true;
+    }
+
+    /// <summary>Drags on the right half of the screen until the eye's pitch is about <paramref name="pitch"/> (down positive).</summary>
+    public void LookAtPitch(float pitch)
+    {
+        float Current() => Wrap(Eye.LocalEulerAngles.X);
+        var sign = 1f;
+        for (var round = 0; round < 6 && MathF.Abs(Current() - pitch) > 1f; round++)
+        {
+            var before = Current();
+            var pixels = Math.Clamp((pitch - before) * 6f * sign, -120f, 120f);
+            game.Input.PointerDown(lookFinger);
+            Frame();
+            game.Input.PointerMove(lookFinger + new Vector2(0f, pixels));
+            Frame();
+            game.Input.PointerUp();
+            Frame();
+            var after = Current();
+            // the first drag tells which way the screen's up is
+            if (MathF.Abs(after - pitch) > MathF.Abs(before - pitch) && round == 0)
+            {
+                sign = -sign;
+            }
+        }
+    }
+
+    /// <summary>Stands in the aisle before a rack place, aims a ray of the cart at it and presses E; false when it could not be offered.</summary>
+    public bool Pick(Transform place)
+    {
+        var target = place.Position + new Vector3(0f, 0.15f, 0f);
+        if (PickIfOffered(place))
+        {
+            return true;
+        }
+        // a rack place looks out onto its aisle
+        var side = place.Forward.X > 0f ? 1f : -1f;
+        var alongZ = Me.Position.Z < target.Z ? -1f : 1f;
+        foreach (var theta in new[] { 35f, 50f, 25f })
+        {
+            var lateral = 1.2f;
+            var along = lateral / MathF.Tan(theta * MathF.PI / 180f);
+            var eye = new Vector3(target.X + (side * lateral), 0f, target.Z + (alongZ * along));
+            var toTarget = new Vector3(target.X - eye.X, 0f, target.Z - eye.Z);
+            var rayYaw = Flat(toTarget);
+            // the right ray looks 20 degrees right of the walker, the left one 20 degrees left
+            var useRight = Wrap(rayYaw - Flat(new Vector3(0f, 0f, -alongZ))) > 0f;
+            var facing = rayYaw + (useRight ? -20f : 20f);
+            var facingDir = new Vector3(MathF.Sin(facing * MathF.PI / 180f), 0f, MathF.Cos(facing * MathF.PI / 180f));
+            var stand = eye + (facingDir * EyeBack);
+            if (!WalkTo(stand, 0.15f))
+            {
+                Log.Add($"could not reach {V(stand)} for {V(target)}, at {V(Me.Position)}");
+                continue;
+            }
+            var distance = toTarget.Length();
+            var pitch = MathF.Atan2(EyeHeight - target.Y, distance) * 180f / MathF.PI;
+            // aim as computed, then nudge the look a few degrees round it until the ray finds the place
+            foreach (var (dyaw, dpitch) in Nudges())
+            {
+                TurnTo(facing + dyaw);
+                LookAtPitch(pitch + dpitch);
+                // a ray that found another place waits out its 0.7 s before it offers a new one
+                for (var i = 0; i < 48 && (i < 4 || Cart.RayHit); i++)
+                {
+                    Frame();
+                    var offered = useRight ? Cart.RightItemToBePicked : Cart.LeftItemToBePicked;
+                    if (offered == place && (!Cart.LeftItemToBePicked || Cart.LeftItemToBePicked == place))
+                    {
+                        game.Press(KeyCode.E);
+                        Frame();
+                        return place.CompareTag(CartHandle.FinishTag);
+                    }
+                }
+            }
+            Log.Add($"at {V(Me.Position)} yaw {Flat(Me.Forward):0} pitch {Wrap(Eye.LocalEulerAngles.X):0.0} for {V(target)} {(useRight ? "right" : "left")}: not offered");
+        }
+        Log.Add($"offered L {Cart.LeftItemToBePicked?.Position} R {Cart.RightItemToBePicked?.Position}");
+        return false;
+    }
+
+    private bool PickIfOffered(Transform place)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Frame();
+        }
+        if (Cart.LeftItemToBePicked == place || (!Cart.LeftItemToBePicked && Cart.RightItemToBePicked == place))
+        {
+            game.Press(KeyCode.E);
+            Frame();
+            return place.CompareTag(CartHandle.FinishTag);
+        }
+        foreach (var ray in new[] { Cart.LeftRayObject!, Cart.RightRayObject! })
+        {
+            var (o, d) = Cart.RayOf(ray);
+            var hits = Physics.RaycastAll(o, d, Cart.RayDistance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            Log.Add($"ray {ray.Name} yaw {ray.LocalEulerAngles.Y:0} from {V(o)} dir {V(d)}: " + string.Join(", ", hits.OrderBy(h => h.Distance).Select(h => $"{h.Transform.Name}@{h.Distance:0.00}{(h.Transform.IsChildOf(Me.Root) ? "*" : "")}")));
+        }
+        Log.Add($"target {V(place.Position)} enabled {Cart.IsEnabled}");
+        return false;
+    }
+
+    private static IEnumerable<(float Yaw, float Pitch)> Nudges()
+    {
+        float[] steps = [0f, -3f, 3f, -6f, 6f];
+        foreach (var p in steps)
+        {
+            foreach (var y in steps)
+            {
+                yield return (y, p);
+            }
+        }
+    }
+
+    /// <summary>Picks every copy the list still needs, nearest first; false when one could not be picked.</summary>
+    public bool PickTheList()
+    {
+        var spawner = ItemSpawnManger.instance!;
+        for (var guard = 0; guard < 60; guard++)
+        {
+            var wanted = Enumerable.Range(0, spawner.TotalitemsToBeCollected.Length)
+                .Where(i => spawner.ItemCollectionCount[i] < spawner.TotalitemsToBeCollected[i])
+                .ToHashSet();
+            if (wanted.Count == 0)
+            {
+                return true;
+            }
+            var place = Layout.RackPlaces
+                .Where(p => p && p.CompareTag(CartHandle.ItemsTag) && p.ChildCount > 0
+                    && p.GetChild(0).GameObject.GetComponent<ItemProperties>() is { } item && wanted.Contains(item.id))
+                .OrderBy(p => Vector3.Distance(p.Position, Me.Position))
+                .FirstOrDefault();
+            if (place is null || !Pick(place))
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Walks into a floor object (the checkout counter, a cash machine's spot) until <paramref name="arrived"/>.</summary>
+    public bool WalkInto(GameObject thing, Func<bool> arrived, float seconds = 40f)
+    {
+        var at = thing.Transform.Position;
+        at.Y = 0f;
+        var limit = (int)(seconds * 60f);
+        if (!WalkTo(at, 1.6f, seconds))
+        {
+            return arrived();
+        }
+        while (!arrived() && limit-- > 0 && Me)
+        {
+            var to = at - Me.Position;
+            to.Y = 0f;
+            var off = Wrap(Flat(to) - Flat(Me.Forward));
+            Steer(MathF.Abs(off) < 20f, off, 2f);
+            Frame();
+        }
+        if (Me)
+        {
+            Stop();
+        }
+        return arrived();
+    }
+
+    public GameManager Run => GameManager.Instance!;
+}
