@@ -9,7 +9,7 @@ namespace MarketYear.Start.Bench;
 /// </summary>
 internal static class BareWindow
 {
-    public static int Run(int frames, int quads, int fps, bool msaa)
+    public static int Run(int frames, int quads, int fps, bool msaa, System.Diagnostics.Stopwatch sinceStart)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | (fps > 0 ? ConfigFlags.VSyncHint : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0);
@@ -26,6 +26,10 @@ internal static class BareWindow
                 Raylib.DrawRectangleV(at, new Vector2(24, 16), new Color((byte)(i * 7), (byte)(i * 13), (byte)(i * 29), (byte)200));
             }
             Raylib.EndDrawing();
+            if (f == 0)
+            {
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {sinceStart.Elapsed.TotalMilliseconds:F0} ms after start"));
+            }
         }
         Raylib.CloseWindow();
         return 0;

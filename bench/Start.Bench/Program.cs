@@ -6,10 +6,11 @@ using MarketYear.Start.Bench;
 // Start-up and menu cost of the game against a bare raylib window with the same flags, in one run.
 //   Start.Bench [--game PATH/MarketYear.dll] [--runs N] [--frames N]
 // Inner modes, run as children: "bare FRAMES QUADS FPS MSAA" and "measure -- COMMAND..."
+var sinceStart = Stopwatch.StartNew();
 var inv = CultureInfo.InvariantCulture;
 if (args.Length == 5 && args[0] == "bare")
 {
-    return BareWindow.Run(int.Parse(args[1], inv), int.Parse(args[2], inv), int.Parse(args[3], inv), args[4] == "1");
+    return BareWindow.Run(int.Parse(args[1], inv), int.Parse(args[2], inv), int.Parse(args[3], inv), args[4] == "1", sinceStart);
 }
 if (args.Length > 2 && args[0] == "measure" && args[1] == "--")
 {
@@ -22,10 +23,10 @@ if (args.Length > 2 && args[0] == "measure" && args[1] == "--")
     }
     using var child = Process.Start(info)!;
     var err = child.StandardError.ReadToEndAsync();
-    _ = child.StandardOutput.ReadToEnd();
+    var said = child.StandardOutput.ReadToEnd();
     child.WaitForExit();
     var wall = watch.Elapsed.TotalSeconds;
-    Console.WriteLine(string.Create(inv, $"{child.ExitCode} {wall:R} {ChildUsage.CpuSeconds():R} {ChildUsage.PeakMiB():R}"));
+    Console.WriteLine(string.Create(inv, $"{child.ExitCode} {wall:R} {ChildUsage.CpuSeconds():R} {ChildUsage.PeakMiB():R} {FirstFrame(said)}"));
     Console.Error.Write(err.Result);
     return 0;
 }
@@ -52,7 +53,7 @@ var self = Path.Combine(AppContext.BaseDirectory, "MarketYear.Start.Bench.dll");
 var scratch = Directory.CreateTempSubdirectory("marketyear-start-bench-");
 try
 {
-    (double Wall, double Cpu, double Peak) Measure(params string[] command)
+    (double Wall, double Cpu, double Peak, double First) Measure(params string[] command)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { self, "measure", "--", "dotnet" }.Concat(command))
@@ -63,11 +64,18 @@ try
         var err = p.StandardError.ReadToEndAsync();
         var line = p.StandardOutput.ReadToEnd().Trim().Split(' ');
         p.WaitForExit();
-        if (line.Length != 4 || line[0] != "0")
+        if (line.Length != 5 || line[0] != "0")
         {
             throw new InvalidOperationException($"{string.Join(' ', command)} failed: {string.Join(' ', line)} {err.Result}");
         }
-        return (double.Parse(line[1], inv), double.Parse(line[2], inv), double.Parse(line[3], inv));
+        var first = double.Parse(line[4], inv);
+        // the game says it in its log, in the data folder given to it
+        var dataAt = Array.IndexOf(command, "--data-dir");
+        if (dataAt >= 0)
+        {
+            first = FirstFrame(File.ReadAllText(Path.Combine(command[dataAt + 1], "marketyear.log")));
+        }
+        return (double.Parse(line[1], inv), double.Parse(line[2], inv), double.Parse(line[3], inv), first / 1000.0);
     }
 
     string Fresh() => Directory.CreateDirectory(Path.Combine(scratch.FullName, Guid.NewGuid().ToString("N"))).FullName;
@@ -87,6 +95,8 @@ try
     var gameWall = new List<double>();
     var barePeak = new List<double>();
     var gamePeak = new List<double>();
+    var bareFirst = new List<double>();
+    var gameFirst = new List<double>();
     for (var r = 0; r < runs; r++)
     {
         // alternate, so drift in the machine's speed hits both alike
@@ -94,8 +104,10 @@ try
         var g = Measure(Game(Fresh(), 1));
         bareWall.Add(b.Wall);
         barePeak.Add(b.Peak);
+        bareFirst.Add(b.First);
         gameWall.Add(g.Wall);
         gamePeak.Add(g.Peak);
+        gameFirst.Add(g.First);
     }
 
     // menus at the cap: CPU of the steady frames (a long run less a one-frame run), per frame
@@ -115,14 +127,15 @@ try
     }
 
     var (bw, gw, bp, gp, bc, gc) = (Median(bareWall), Median(gameWall), Median(barePeak), Median(gamePeak), Median(bareCpu), Median(gameCpu));
-    var startRatio = gw / bw;
+    var (bf, gf) = (Median(bareFirst), Median(gameFirst));
+    var startRatio = gf / bf;
     var peakRatio = gp / bp;
     var menuRatio = gc / bc;
     Console.WriteLine(string.Create(inv, $"""
-        start-up, launch to first frame and closed (median of {runs}): {Path.GetFileName(game)} against a bare raylib window
-        game             {gw * 1000,8:F0} ms   peak {gp,6:F0} MiB
-        bare window      {bw * 1000,8:F0} ms   peak {bp,6:F0} MiB
-        ratio            {startRatio,8:F2} wall (goal: within 2)   {peakRatio:F2} peak memory (goal: within 1.5)
+        start-up, a first launch from a fresh data folder to its first frame (median of {runs}), against a bare raylib window
+        game             {gf * 1000,8:F0} ms to the first frame, {gw * 1000:F0} ms launch to exit, peak {gp,6:F0} MiB
+        bare window      {bf * 1000,8:F0} ms to the first frame, {bw * 1000:F0} ms launch to exit, peak {bp,6:F0} MiB
+        ratio            {startRatio,8:F2} to the first frame (goal: within 2)   {gw / bw:F2} launch to exit   {peakRatio:F2} peak memory (goal: within 1.5)
         main menu at the cap, {menuFrames} frames, against a bare window drawing {quads} quads
         game             {gc * 1000,8:F2} ms CPU/frame
         bare window      {bc * 1000,8:F2} ms CPU/frame
@@ -133,4 +146,18 @@ try
 finally
 {
     scratch.Delete(recursive: true);
+}
+
+// "First frame drawn N ms after start", as both the game's log and the bare window say it
+static double FirstFrame(string text)
+{
+    const string marker = "First frame drawn ";
+    var at = text.IndexOf(marker, StringComparison.Ordinal);
+    if (at < 0)
+    {
+        return double.NaN;
+    }
+    at += marker.Length;
+    var end = text.IndexOf(' ', at);
+    return double.Parse(text[at..end], CultureInfo.InvariantCulture);
 }

@@ -76,4 +76,20 @@ public sealed class WindowHostTests : IDisposable
         Assert.Equal([0], seen);
         Assert.Equal(0, window.Host.QualityLevel);
     }
+
+    [WindowFact]
+    public void Font_sizes_are_rasterised_when_text_first_needs_them()
+    {
+        _ = window.Host;
+        using var fonts = new FontSet();
+        Assert.Equal(0, fonts.Loaded);
+        var twenty = fonts.For(20f, isBold: false);
+        Assert.Equal(20, twenty.BaseSize);
+        // sizes near one another share a rasterisation; bold is its own
+        Assert.Equal(twenty.Texture.Id, fonts.For(19f, isBold: false).Texture.Id);
+        Assert.Equal(1, fonts.Loaded);
+        Assert.Equal(20, fonts.For(19f, isBold: true).BaseSize);
+        Assert.Equal(80, fonts.For(300f, isBold: false).BaseSize);
+        Assert.Equal(3, fonts.Loaded);
+    }
 }

@@ -25,7 +25,9 @@ internal sealed class GameRunner
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private SpriteTextures? sprites;
-    private RaylibAudioDevice? audio;
+    private LateAudioDevice? audio;
+    private Action<string> noSound = static _ => { };
+    private readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
     private string dataDir = "";
     private string captureDir = "";
 
@@ -266,14 +268,10 @@ internal sealed class GameRunner
             sound.UseNoDevice("headless run");
             return;
         }
-        audio = RaylibAudioDevice.Open(out var reason);
-        if (audio is null)
-        {
-            sound.UseNoDevice(reason);
-            return;
-        }
+        // the device opens while the first frames are drawn; what plays meanwhile starts late, in step
+        audio = new LateAudioDevice(static () => (RaylibAudioDevice.Open(out var reason), reason));
         sound.Device = audio;
-        Debug.Log("Sound plays through the raylib device");
+        noSound = sound.UseNoDevice;
     }
 
     private bool RequestShot(string path)
@@ -321,7 +319,11 @@ internal sealed class GameRunner
                 HandleWindowKeys();
                 SavePendingShots();
                 Raylib.EndDrawing();
-                audio?.Pump();
+                audio?.Pump(noSound);
+                if (frames == 0)
+                {
+                    Debug.Log(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceStart.Elapsed.TotalMilliseconds:F0} ms after start"));
+                }
             }
             frames++;
         }

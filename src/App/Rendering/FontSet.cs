@@ -3,32 +3,41 @@ using Raylib_cs;
 
 namespace MarketYear.App.Rendering;
 
-/// <summary>The embedded DejaVu Sans, regular and bold, rasterised at a few sizes; text picks the nearest larger one.</summary>
+/// <summary>
+/// The embedded DejaVu Sans, regular and bold, at a few sizes; text picks the nearest larger one.
+/// Each size is rasterised the first time text asks for it, so a screen pays only for what it shows.
+/// </summary>
 internal sealed class FontSet : IDisposable
 {
     private static readonly int[] sizes = [14, 20, 28, 40, 56, 80];
-    private readonly Font[] regular;
-    private readonly Font[] bold;
+    private readonly Font?[] regular = new Font?[sizes.Length];
+    private readonly Font?[] bold = new Font?[sizes.Length];
+    private readonly int[] codepoints = Codepoints();
+    private byte[]? regularFile;
+    private byte[]? boldFile;
 
-    public FontSet()
-    {
-        var codepoints = Codepoints();
-        regular = Load("MarketYear.Fonts.DejaVuSans.ttf", codepoints);
-        bold = Load("MarketYear.Fonts.DejaVuSans-Bold.ttf", codepoints);
-    }
+    /// <summary>How many sizes were rasterised so far, for tests and benchmarks.</summary>
+    public int Loaded { get; private set; }
 
     /// <summary>The font to draw text of <paramref name="pixelSize"/> with.</summary>
     public Font For(float pixelSize, bool isBold)
     {
-        var set = isBold ? bold : regular;
-        for (var i = 0; i < sizes.Length; i++)
+        var i = 0;
+        while (i < sizes.Length - 1 && sizes[i] < pixelSize * 0.9f)
         {
-            if (sizes[i] >= pixelSize * 0.9f)
-            {
-                return set[i];
-            }
+            i++;
         }
-        return set[^1];
+        var set = isBold ? bold : regular;
+        if (set[i] is { } font)
+        {
+            return font;
+        }
+        var file = isBold ? boldFile ??= Read("MarketYear.Fonts.DejaVuSans-Bold.ttf") : regularFile ??= Read("MarketYear.Fonts.DejaVuSans.ttf");
+        var loaded = Raylib.LoadFontFromMemory(".ttf", file, sizes[i], codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        set[i] = loaded;
+        Loaded++;
+        return loaded;
     }
 
     private static int[] Codepoints()
@@ -47,26 +56,25 @@ internal sealed class FontSet : IDisposable
         return [.. list];
     }
 
-    private static Font[] Load(string resource, int[] codepoints)
+    private static byte[] Read(string resource)
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(resource)
             ?? throw new InvalidOperationException($"The font {resource} is missing from the build");
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
-        var fonts = new Font[sizes.Length];
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontFromMemory(".ttf", bytes, sizes[i], codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
-        return fonts;
+        return bytes;
     }
 
     public void Dispose()
     {
         foreach (var f in regular.Concat(bold))
         {
-            Raylib.UnloadFont(f);
+            if (f is { } font)
+            {
+                Raylib.UnloadFont(font);
+            }
         }
+        Array.Clear(regular);
+        Array.Clear(bold);
     }
 }
