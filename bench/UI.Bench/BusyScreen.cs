@@ -12,17 +12,17 @@ internal static class BusyScreen
     public static Button[] Build()
     {
         var canvas = UIFactory.CreateCanvas();
-        var panel = UIFactory.CreatePanel(canvas, "panel", new Color(0.1f, 0.1f, 0.2f, 0.8f), Sprites.Get(SpriteIds.Panel));
+        var panel = UIFactory.CreatePanel(canvas, "panel", new Color(0.1f, 0.1f, 0.2f, 0.8f), Sprites.Get(BenchArt.Panel));
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         var buttons = new List<Button>();
         for (var i = 0; i < 40; i++)
         {
             var at = new Vector2(((i % 8) - 3.5f) * 150f, 250f - ((i / 8) * 110f));
             var b = UIFactory.CreateButton(panel, "b" + i, "Item " + i.ToString(CultureInfo.InvariantCulture), new Vector2(140, 50), at,
-                Sprites.Get(SpriteIds.Button));
+                Sprites.Get(BenchArt.Button));
             buttons.Add(b);
-            var icon = UIFactory.CreateImage(b, "icon", new Vector2(36, 36), new Vector2(-50, 0), Sprites.Product(i));
-            var ring = UIFactory.CreateImage(b, "ring", new Vector2(40, 40), new Vector2(50, 0), Sprites.Get(SpriteIds.Ring));
+            var icon = UIFactory.CreateImage(b, "icon", new Vector2(36, 36), new Vector2(-50, 0), Sprites.Get(BenchArt.Icon(i)));
+            var ring = UIFactory.CreateImage(b, "ring", new Vector2(40, 40), new Vector2(50, 0), Sprites.Get(BenchArt.Ring));
             ring.Type = ImageType.Filled;
             ring.FillAmount = (i % 4) / 4f;
             ring.TweenFillAmount(1f, 2f).SetLoops(-1, LoopType.Yoyo);
@@ -48,7 +48,7 @@ internal static class BusyScreen
         seq.SetLoops(-1);
 
         var music = new GameObject("music").AddComponent<AudioSource>();
-        music.Clip = SoundLibrary.Get(SoundNames.MenuMusic);
+        music.Clip = SoundLibrary.Get(BenchArt.Music);
         music.Loop = true;
         music.Play();
         return [.. buttons];

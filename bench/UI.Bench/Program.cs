@@ -13,8 +13,9 @@ const float Dt = 1f / 60f;
 using var loop = new GameLoop();
 var device = new SilentAudioDevice();
 loop.GetSystem<AudioSystem>().Device = device;
+BenchArt.Register();
 var buttons = BusyScreen.Build();
-var click = SoundLibrary.Get(SoundNames.Click);
+var click = SoundLibrary.Get(BenchArt.Click);
 var speaker = new GameObject("speaker").AddComponent<AudioSource>();
 speaker.PlayOnAwake = false;
 

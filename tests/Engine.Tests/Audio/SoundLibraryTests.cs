@@ -2,34 +2,6 @@ namespace MarketYear.Engine.Tests.Audio;
 
 public sealed class SoundLibraryTests
 {
-    public static TheoryData<string> Names => new(SoundLibrary.Names);
-
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void Every_named_sound_is_audible_short_enough_and_never_clips(string name)
-    {
-        var clip = SoundLibrary.Get(name);
-        Assert.Equal(name, clip.Name);
-        Assert.InRange(clip.Peak(), 0.05f, 0.91f);
-        Assert.InRange(clip.Length, 0.01f, name.StartsWith("music", StringComparison.Ordinal) ? 12f : 3f);
-        Assert.Same(clip, SoundLibrary.Get(name));
-    }
-
-    [Fact]
-    public void The_same_recipe_renders_the_same_samples()
-    {
-        var a = SoundLibrary.Recipe(SoundNames.CashRegister).Render();
-        var b = SoundLibrary.Recipe(SoundNames.CashRegister).Render();
-        Assert.Equal(a.Samples, b.Samples);
-    }
-
-    [Fact]
-    public void Music_loops_have_the_exact_loop_length()
-    {
-        var clip = SoundLibrary.Get(SoundNames.MenuMusic);
-        Assert.Equal(9.6f, clip.Length, 2);
-    }
-
     [Fact]
     public void A_tone_has_its_pitch_and_an_envelope_shapes_it()
     {
@@ -50,10 +22,31 @@ public sealed class SoundLibraryTests
     [Fact]
     public void A_wav_export_has_a_header_and_every_sample()
     {
-        var clip = SoundLibrary.Get(SoundNames.Click);
+        var clip = new SoundRecipe("tick", 8000).Tone(0f, 0.05f, 1200f, 0.5f, Waveform.Sine, Envelope.Percussive).Render();
         var wav = clip.ToWav();
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(44 + (clip.SampleCount * 2), wav.Length);
         Assert.Equal(clip.SampleRate, BitConverter.ToInt32(wav, 24));
+    }
+
+    [Fact]
+    public void A_registered_name_renders_once_and_registering_again_replaces_it()
+    {
+        var made = 0;
+        SoundLibrary.Register("test/beep", () =>
+        {
+            made++;
+            return new SoundRecipe("test/beep", 8000).Tone(0f, 0.1f, 440f, 0.4f, Waveform.Square, Envelope.Soft);
+        });
+        Assert.True(SoundLibrary.Contains("test/beep"));
+        Assert.Same(SoundLibrary.Get("test/beep"), SoundLibrary.Get("test/beep"));
+        Assert.Equal(1, made);
+        var first = SoundLibrary.Get("test/beep").Length;
+
+        SoundLibrary.Register("test/beep", () => new SoundRecipe("test/beep", 8000).Tone(0f, 0.3f, 440f, 0.4f, Waveform.Sine, Envelope.Soft));
+        Assert.Equal(first + 0.2f, SoundLibrary.Get("test/beep").Length, 2);
+
+        var e = Assert.Throws<ArgumentException>(() => SoundLibrary.Get("test/missing"));
+        Assert.Contains("test/beep", e.Message, StringComparison.Ordinal);
     }
 }

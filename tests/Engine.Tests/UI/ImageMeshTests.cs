@@ -60,8 +60,9 @@ public sealed class ImageMeshTests : UIFixture
     [Fact]
     public void A_sliced_panel_keeps_its_corners_at_sprite_size_when_stretched()
     {
+        Sprites.Register("test/panel", 64, 64, p => p.RoundedBox(p.Centre, new Vector2(62), 18, Color.White), new Vector4(22));
         var panel = UIFactory.CreateImage(Canvas, "panel", new Vector2(400, 200), Vector2.Zero);
-        panel.SpriteId = SpriteIds.Panel;
+        panel.SpriteId = "test/panel";
         panel.Type = ImageType.Sliced;
         Step();
         var mesh = new UIMesh();

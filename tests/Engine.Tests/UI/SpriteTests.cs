@@ -2,50 +2,12 @@ namespace MarketYear.Engine.Tests.UI;
 
 public sealed class SpriteTests
 {
-    public static TheoryData<string> Ids => new(Sprites.Ids);
-
-    [Theory]
-    [MemberData(nameof(Ids))]
-    public void Every_sprite_draws_something_with_soft_edges_inside_its_box(string id)
-    {
-        var sprite = Sprites.Get(id);
-        var opaque = 0;
-        var partial = 0;
-        for (var y = 0; y < sprite.Height; y++)
-        {
-            for (var x = 0; x < sprite.Width; x++)
-            {
-                var a = sprite.GetPixel(x, y).A;
-                if (a > 0.99f)
-                {
-                    opaque++;
-                }
-                else if (a > 0.01f)
-                {
-                    partial++;
-                }
-            }
-        }
-        var area = sprite.Width * sprite.Height;
-        if (id == SpriteIds.Square)
-        {
-            Assert.Equal(area, opaque);
-            return;
-        }
-        if (id != SpriteIds.Glow)
-        {
-            Assert.InRange(opaque, area / 20, area);
-        }
-        Assert.True(partial > 0, "edges are anti-aliased");
-    }
-
     [Fact]
     public void The_same_id_draws_the_same_pixels_each_time()
     {
         var first = new Sprite("copy", 64, 64, c => IconCopy(c)).Pixels;
         var second = new Sprite("copy", 64, 64, c => IconCopy(c)).Pixels;
         Assert.Equal(first, second);
-        Assert.Same(Sprites.Get(SpriteIds.Coin), Sprites.Get(SpriteIds.Coin));
     }
 
     private static void IconCopy(PixelCanvas canvas)
@@ -75,13 +37,26 @@ public sealed class SpriteTests
     }
 
     [Fact]
-    public void Panels_and_buttons_slice_and_products_are_numbered()
+    public void A_registered_id_is_painted_once_on_first_use_and_registering_again_replaces_it()
     {
-        Assert.True(Sprites.Get(SpriteIds.Panel).HasBorder);
-        Assert.True(Sprites.Get(SpriteIds.Button).HasBorder);
-        Assert.Equal(SpriteIds.Products.Length, SpriteIds.Products.Distinct().Count());
-        Assert.Same(Sprites.Get(SpriteIds.Apple), Sprites.Product(SpriteIds.Products.Length));
-        Assert.All(SpriteIds.Products.Concat(SpriteIds.Boosters), id => Assert.True(Sprites.Contains(id)));
-        Assert.Throws<ArgumentException>(() => Sprites.Get("icon/missing"));
+        var painted = 0;
+        Sprites.Register("test/dot", 16, 16, p =>
+        {
+            painted++;
+            p.Circle(p.Centre, 6f, Color.Red);
+        });
+        Assert.Equal(0, painted);
+        Assert.True(Sprites.Contains("test/dot"));
+        Assert.Same(Sprites.Get("test/dot"), Sprites.Get("test/dot"));
+        Assert.Equal(Color.Red, Sprites.Get("test/dot").GetPixel(8, 8));
+        _ = Sprites.Get("test/dot").GetPixel(2, 2);
+        Assert.Equal(1, painted);
+        Assert.Equal(16, Sprites.Get("test/dot").Width);
+
+        Sprites.Register("test/dot", 32, 32, p => p.Circle(p.Centre, 12f, Color.Blue));
+        Assert.Equal(32, Sprites.Get("test/dot").Width);
+
+        var e = Assert.Throws<ArgumentException>(() => Sprites.Get("test/missing"));
+        Assert.Contains("test/dot", e.Message, StringComparison.Ordinal);
     }
 }

@@ -7,7 +7,7 @@ namespace MarketYear.Game.Scenes;
 internal static class MarketArt
 {
     // the pictures are painted in colour, so their images stay untinted (white)
-    public static Sprite Product(ProductContent product) => ProductPicture(product.name) is { } id ? Sprites.Get(id) : Sprites.Product(product.id);
+    public static Sprite Product(ProductContent product) => ProductPicture(product.name) is { } id ? Sprites.Get(id) : GameSprites.Product(product.id);
 
     // the first word of the name that has a pictogram picks it; the rest cycle by id
     private static readonly (string Word, string Sprite)[] pictures =

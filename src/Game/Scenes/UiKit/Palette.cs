@@ -2,7 +2,11 @@ using MarketYear.Engine;
 
 namespace MarketYear.Game.Scenes;
 
-/// <summary>The game's colours: a deep teal night behind cream cards, orange for the way on, green for rewards.</summary>
+/// <summary>
+/// The game's one palette: a deep teal night behind cream cards, orange for the way on, green for
+/// rewards; and the brighter art colours the icons and product pictures are painted in, each with
+/// a darker shade for outlines.
+/// </summary>
 public static class Palette
 {
     public static readonly Color Backdrop = Color.FromBytes(22, 52, 66);
@@ -22,4 +26,25 @@ public static class Palette
     public static readonly Color Locked = Color.FromBytes(120, 128, 140);
     public static readonly Color Dim = new(0.03f, 0.08f, 0.11f, 0.72f);
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
+
+    // the pictures' colours
+    public static readonly Color GoldDark = Color.FromHex("#C98A12");
+    public static readonly Color Green = Color.FromHex("#43A047");
+    public static readonly Color GreenLight = Color.FromHex("#81C784");
+    public static readonly Color GreenDark = Color.FromHex("#1B5E20");
+    public static readonly Color Red = Color.FromHex("#E53935");
+    public static readonly Color RedDark = Color.FromHex("#9E1B1B");
+    public static readonly Color Blue = Color.FromHex("#1E88E5");
+    public static readonly Color BlueLight = Color.FromHex("#90CAF9");
+    public static readonly Color BlueDark = Color.FromHex("#0D47A1");
+    public static readonly Color Purple = Color.FromHex("#8E44AD");
+    public static readonly Color Orange = Color.FromHex("#FB8C00");
+    public static readonly Color OrangeDark = Color.FromHex("#B75E00");
+    public static readonly Color Yellow = Color.FromHex("#FFEB3B");
+    public static readonly Color Brown = Color.FromHex("#795548");
+    public static readonly Color BrownLight = Color.FromHex("#D7A86E");
+    public static readonly Color Gray = Color.FromHex("#90A4AE");
+    public static readonly Color GrayDark = Color.FromHex("#546E7A");
+    public static readonly Color Pink = Color.FromHex("#F48FB1");
+    public static readonly Color Cream = Color.FromHex("#FFF3D6");
 }

@@ -1,6 +1,6 @@
-namespace MarketYear.Engine;
+namespace MarketYear.Game;
 
-/// <summary>The ids of the sprites in <see cref="Sprites"/>.</summary>
+/// <summary>The ids of the game's sprites (registered by <see cref="Content.GameSprites"/>).</summary>
 public static class SpriteIds
 {
     // UI pieces, white so an image colour tints them; the rounded ones slice

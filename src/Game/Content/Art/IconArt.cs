@@ -1,33 +1,36 @@
 using System.Numerics;
 
-namespace MarketYear.Engine;
+using MarketYear.Engine;
+using MarketYear.Game.Scenes;
+
+namespace MarketYear.Game.Content;
 
 /// <summary>The 64-pixel colour icons: money, time, cart, locks and ticks, controls, boosters.</summary>
 internal static class IconArt
 {
-    public static void Register(Action<string, int, int, Action<SpritePainter>, Vector4> add)
+    public static void Register()
     {
-        void Icon(string id, Action<SpritePainter> draw) => add(id, 64, 64, draw, default);
+        void Icon(string id, Action<SpritePainter> draw) => Sprites.Register(id, 64, 64, draw);
         Icon(SpriteIds.Coin, Coin);
         Icon(SpriteIds.Cash, Cash);
-        Icon(SpriteIds.Rp, p => Badge(p, Palette.Purple, () => Star(p, p.Centre, 17f, 7.5f, Palette.White)));
+        Icon(SpriteIds.Rp, p => Badge(p, Palette.Purple, () => Star(p, p.Centre, 17f, 7.5f, Palette.Light)));
         Icon(SpriteIds.Star, p =>
         {
             Star(p, p.Centre + new Vector2(0, 1.5f), 30f, 13f, Palette.GoldDark);
             Star(p, p.Centre, 27f, 11.5f, Palette.Gold);
         });
-        Icon(SpriteIds.Time, p => Clock(p, Palette.White, Palette.Ink));
+        Icon(SpriteIds.Time, p => Clock(p, Palette.Light, Palette.Ink));
         Icon(SpriteIds.Cart, p => Cart(p, Palette.Blue));
         Icon(SpriteIds.Lock, Lock);
-        Icon(SpriteIds.Tick, p => Badge(p, Palette.Green, () => p.Lines([new(19, 33), new(28, 42), new(46, 23)], 7f, Palette.White)));
+        Icon(SpriteIds.Tick, p => Badge(p, Palette.Green, () => p.Lines([new(19, 33), new(28, 42), new(46, 23)], 7f, Palette.Light)));
         Icon(SpriteIds.Close, p => Badge(p, Palette.Red, () =>
         {
-            p.Line(new(22, 22), new(42, 42), 7f, Palette.White);
-            p.Line(new(42, 22), new(22, 42), 7f, Palette.White);
+            p.Line(new(22, 22), new(42, 42), 7f, Palette.Light);
+            p.Line(new(42, 22), new(22, 42), 7f, Palette.Light);
         }));
         Icon(SpriteIds.Arrow, p => Arrow(p, right: true));
         Icon(SpriteIds.Back, p => Arrow(p, right: false));
-        Icon(SpriteIds.Play, p => Badge(p, Palette.Green, () => p.Polygon([new(25, 18), new(47, 32), new(25, 46)], Palette.White)));
+        Icon(SpriteIds.Play, p => Badge(p, Palette.Green, () => p.Polygon([new(25, 18), new(47, 32), new(25, 46)], Palette.Light)));
         Icon(SpriteIds.Gear, Gear);
         Icon(SpriteIds.SoundOn, p =>
         {
@@ -48,10 +51,10 @@ internal static class IconArt
         {
             p.RoundedBox(p.Centre + new Vector2(0, 2), new Vector2(56, 42), 9, Palette.Shadow);
             p.RoundedBox(p.Centre, new Vector2(56, 42), 9, Palette.Red);
-            p.Polygon([new(26, 21), new(42, 32), new(26, 43)], Palette.White);
+            p.Polygon([new(26, 21), new(42, 32), new(26, 43)], Palette.Light);
         });
         Icon(SpriteIds.Lightning, p => Bolt(p, Palette.Gold, Palette.GoldDark));
-        Icon(SpriteIds.BoosterTime, p => Badge(p, Palette.Blue, () => Clock(p, Palette.White, Palette.BlueDark, 15f)));
+        Icon(SpriteIds.BoosterTime, p => Badge(p, Palette.Blue, () => Clock(p, Palette.Light, Palette.BlueDark, 15f)));
         Icon(SpriteIds.BoosterCoins, p => Badge(p, Palette.Orange, () =>
         {
             MiniCoin(p, new Vector2(26, 36));
@@ -60,7 +63,7 @@ internal static class IconArt
         Icon(SpriteIds.BoosterSpeed, p => Badge(p, Palette.Red, () => Bolt(p, Palette.Yellow, Palette.OrangeDark, 0.7f)));
         Icon(SpriteIds.BoosterCapacity, p => Badge(p, Palette.Green, () =>
         {
-            p.RoundedBox(new(32, 38), new(26, 18), 3, Palette.White);
+            p.RoundedBox(new(32, 38), new(26, 18), 3, Palette.Light);
             p.Polygon([new(32, 14), new(43, 26), new(36, 26), new(36, 31), new(28, 31), new(28, 26), new(21, 26)], Palette.Yellow);
         }));
         Icon(SpriteIds.BoosterReputation, p => Badge(p, Palette.Purple, () => Star(p, p.Centre, 18f, 8f, Palette.Gold)));
@@ -73,7 +76,7 @@ internal static class IconArt
         p.Circle(c + new Vector2(0, 2), 29f, Palette.Shadow);
         p.Circle(c, 29f, Color.Lerp(colour, Palette.Ink, 0.35f));
         p.Circle(c, 26.5f, colour);
-        p.Fill(q => Shape.Intersect(Shape.Circle(q, c, 24f), q.Y - c.Y), Color.Lerp(colour, Palette.White, 0.18f));
+        p.Fill(q => Shape.Intersect(Shape.Circle(q, c, 24f), q.Y - c.Y), Color.Lerp(colour, Palette.Light, 0.18f));
         glyph();
     }
 
@@ -150,12 +153,12 @@ internal static class IconArt
         p.Polygon([new(15, 18), new(58, 18), new(52, 36), new(19, 36)], colour);
         for (var x = 24; x <= 48; x += 8)
         {
-            p.Line(new(x, 21), new(x - 1, 33), 2f, Color.Lerp(colour, Palette.White, 0.45f));
+            p.Line(new(x, 21), new(x - 1, 33), 2f, Color.Lerp(colour, Palette.Light, 0.45f));
         }
         p.Circle(new(24, 50), 5.5f, dark);
         p.Circle(new(46, 50), 5.5f, dark);
-        p.Circle(new(24, 50), 2f, Palette.White);
-        p.Circle(new(46, 50), 2f, Palette.White);
+        p.Circle(new(24, 50), 2f, Palette.Light);
+        p.Circle(new(46, 50), 2f, Palette.Light);
     }
 
     private static void Lock(SpritePainter p)
@@ -177,7 +180,7 @@ internal static class IconArt
         var shadow = shape.Select(v => v + new Vector2(0, 2)).ToArray();
         p.Polygon(shadow, Palette.Shadow);
         p.Polygon(shape, Palette.Blue);
-        p.Polygon([M(10, 27), M(37, 27), M(37, 17), M(52, 32), M(37, 32), M(10, 32)], Color.Lerp(Palette.Blue, Palette.White, 0.25f));
+        p.Polygon([M(10, 27), M(37, 27), M(37, 17), M(52, 32), M(37, 32), M(10, 32)], Color.Lerp(Palette.Blue, Palette.Light, 0.25f));
     }
 
     private static void Gear(SpritePainter p)
@@ -221,7 +224,7 @@ internal static class IconArt
         p.Fill(q => Shape.Ring(q, new Vector2(15, 22), 8f, 4f), Palette.GoldDark);
         p.Fill(q => Shape.Ring(q, new Vector2(49, 22), 8f, 4f), Palette.GoldDark);
         p.Polygon([new(16, 8), new(48, 8), new(46, 26), new(38, 36), new(26, 36), new(18, 26)], Palette.Gold);
-        p.Polygon([new(22, 11), new(29, 11), new(27, 30), new(22, 25)], Color.Lerp(Palette.Gold, Palette.White, 0.5f));
+        p.Polygon([new(22, 11), new(29, 11), new(27, 30), new(22, 25)], Color.Lerp(Palette.Gold, Palette.Light, 0.5f));
         p.RoundedBox(new(32, 42), new(8, 12), 1, Palette.GoldDark);
         p.RoundedBox(new(32, 52), new(30, 10), 3, Palette.Brown);
         p.RoundedBox(new(32, 50), new(20, 4), 1, Palette.Gold);

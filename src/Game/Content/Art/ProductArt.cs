@@ -1,18 +1,21 @@
 using System.Numerics;
 
-namespace MarketYear.Engine;
+using MarketYear.Engine;
+using MarketYear.Game.Scenes;
+
+namespace MarketYear.Game.Content;
 
 /// <summary>The 64-pixel product pictograms: each product told apart by colour and outline.</summary>
 internal static class ProductArt
 {
-    public static void Register(Action<string, int, int, Action<SpritePainter>, Vector4> add)
+    public static void Register()
     {
-        void Product(string id, Action<SpritePainter> draw) => add(id, 64, 64, p =>
+        void Product(string id, Action<SpritePainter> draw) => Sprites.Register(id, 64, 64, p =>
         {
             // a soft floor shadow under every product
             p.Ellipse(new Vector2(32, 58), new Vector2(20, 3.5f), Palette.Shadow);
             draw(p);
-        }, default);
+        });
         Product(SpriteIds.Apple, Apple);
         Product(SpriteIds.Banana, Banana);
         Product(SpriteIds.Milk, Milk);
@@ -33,7 +36,7 @@ internal static class ProductArt
         Product(SpriteIds.Cookie, Cookie);
     }
 
-    private static Color Light(Color c, float k = 0.35f) => Color.Lerp(c, Palette.White, k);
+    private static Color Light(Color c, float k = 0.35f) => Color.Lerp(c, Palette.Light, k);
 
     private static Color Dark(Color c, float k = 0.35f) => Color.Lerp(c, Palette.Ink, k);
 
@@ -58,10 +61,10 @@ internal static class ProductArt
 
     private static void Milk(SpritePainter p)
     {
-        p.Polygon([new(16, 20), new(32, 8), new(48, 20), new(48, 56), new(16, 56)], Dark(Palette.White, 0.15f));
-        p.Polygon([new(18, 21), new(32, 10), new(46, 21), new(46, 54), new(18, 54)], Palette.White);
+        p.Polygon([new(16, 20), new(32, 8), new(48, 20), new(48, 56), new(16, 56)], Dark(Palette.Light, 0.15f));
+        p.Polygon([new(18, 21), new(32, 10), new(46, 21), new(46, 54), new(18, 54)], Palette.Light);
         p.RoundedBox(new(32, 38), new(28, 14), 2, Palette.Blue);
-        p.Circle(new(32, 38), 4.5f, Palette.White);
+        p.Circle(new(32, 38), 4.5f, Palette.Light);
         p.RoundedBox(new(32, 7), new(8, 5), 1, Palette.Blue);
     }
 
@@ -110,7 +113,7 @@ internal static class ProductArt
         p.RoundedBox(new(32, 34), new(26, 40), 4, Palette.Red);
         p.Ellipse(new(32, 13), new(13, 3.5f), Palette.Gray);
         p.Ellipse(new(32, 55), new(13, 3.5f), Palette.Gray);
-        p.Lines([new(19, 38), new(26, 30), new(36, 38), new(45, 30)], 3.5f, Palette.White);
+        p.Lines([new(19, 38), new(26, 30), new(36, 38), new(45, 30)], 3.5f, Palette.Light);
         p.Line(new(23, 18), new(23, 50), 2.5f, Light(Palette.Red, 0.5f));
     }
 
@@ -121,7 +124,7 @@ internal static class ProductArt
         {
             p.Ellipse(new(x, 36), new(7.5f, 10f), Dark(Palette.Cream, 0.15f));
             p.Ellipse(new(x, 35.5f), new(6.5f, 9f), Palette.Cream);
-            p.Ellipse(new(x - 2, 32), new(2, 3), Palette.White);
+            p.Ellipse(new(x - 2, 32), new(2, 3), Palette.Light);
         }
         p.RoundedBox(new(32, 50), new(50, 8), 2, Light(Palette.Gray, 0.3f));
     }
@@ -132,7 +135,7 @@ internal static class ProductArt
         p.Ellipse(new(28, 32), new(22, 13), Palette.BlueDark);
         p.Ellipse(new(28, 32), new(20, 11), Palette.Blue);
         p.Ellipse(new(28, 36), new(16, 5), Palette.BlueLight);
-        p.Circle(new(15, 29), 3f, Palette.White);
+        p.Circle(new(15, 29), 3f, Palette.Light);
         p.Circle(new(15, 29), 1.5f, Palette.Ink);
     }
 
@@ -155,7 +158,7 @@ internal static class ProductArt
         p.RoundedBox(new(32, 32), new(38, 50), 3, Dark(Palette.Gold, 0.3f));
         p.RoundedBox(new(32, 32), new(34, 46), 2, Palette.Gold);
         p.RoundedBox(new(32, 16), new(34, 10), 1, Palette.Red);
-        p.Fill(q => Shape.Intersect(Shape.Circle(q, new(32, 34), 11f), q.Y - 34f), Palette.White);
+        p.Fill(q => Shape.Intersect(Shape.Circle(q, new(32, 34), 11f), q.Y - 34f), Palette.Light);
         foreach (var (x, y) in new[] { (27f, 31f), (33f, 29f), (38f, 32f) })
         {
             p.Circle(new(x, y), 3f, Palette.BrownLight);
@@ -169,7 +172,7 @@ internal static class ProductArt
         p.Fill(q => Steak(q) + 2.5f, Color.FromHex("#D84343"));
         p.Fill(q => Shape.Intersect(Shape.Ring(q, new(30, 34), 15f, 3f), 32f - q.X), Palette.Cream);
         p.Circle(new(30, 36), 5f, Palette.Cream);
-        p.Circle(new(30, 36), 2.5f, Palette.White);
+        p.Circle(new(30, 36), 2.5f, Palette.Light);
     }
 
     private static void Tomato(SpritePainter p)

@@ -1,6 +1,6 @@
-namespace MarketYear.Engine;
+namespace MarketYear.Game;
 
-/// <summary>The names of the clips in <see cref="SoundLibrary"/>.</summary>
+/// <summary>The names of the game's sounds (registered by <see cref="Content.GameSounds"/>).</summary>
 public static class SoundNames
 {
     public const string Click = "click";
