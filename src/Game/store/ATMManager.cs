@@ -190,7 +190,8 @@ public class ATMManager : Behaviour
             Show(ConfirmPin, false);
             SetInteractable(conPinInField, false);
         }
-        if (confirm.Length == 1)
+        // the first digit of the confirmation (several may arrive in one frame from the keyboard)
+        if (confirm.Length >= 1 && !flag)
         {
             flag = true;
             Show(manager?.Atmtick3, false);

@@ -4,7 +4,6 @@ using MarketYear.Game.Level;
 using MarketYear.Game.Scenes;
 using MarketYear.Game.Scenes.Store;
 using MarketYear.Game.Store;
-using MarketYear.Game.Tests.Menus;
 
 namespace MarketYear.Game.Tests.Level;
 
@@ -13,7 +12,7 @@ namespace MarketYear.Game.Tests.Level;
 /// only through held keys (W, A, D), a finger dragged on the right half of the screen to look up and
 /// down, and E to pick. Frames are the flow's 1/60 s.
 /// </summary>
-internal sealed class ShopperBot(GameFlow game)
+internal sealed class ShopperBot(ScriptedInput input)
 {
     private const float EyeHeight = 1.6f;
     private const float EyeBack = 0.55f;
@@ -36,7 +35,7 @@ internal sealed class ShopperBot(GameFlow game)
 
     private void Frame()
     {
-        game.Input.Frames();
+        input.Frames();
         Frames++;
     }
 
@@ -95,11 +94,11 @@ internal sealed class ShopperBot(GameFlow game)
     {
         if (down && held.Add(key))
         {
-            game.Input.Press(key);
+            input.Press(key);
         }
         else if (!down && held.Remove(key))
         {
-            game.Input.Release(key);
+            input.Release(key);
         }
     }
 
@@ -188,11 +187,11 @@ internal sealed class ShopperBot(GameFlow game)
         {
             var before = Current();
             var pixels = Math.Clamp((pitch - before) * 6f * sign, -120f, 120f);
-            game.Input.PointerDown(lookFinger);
+            input.PointerDown(lookFinger);
             Frame();
-            game.Input.PointerMove(lookFinger + new Vector2(0f, pixels));
+            input.PointerMove(lookFinger + new Vector2(0f, pixels));
             Frame();
-            game.Input.PointerUp();
+            input.PointerUp();
             Frame();
             var after = Current();
             // the first drag tells which way the screen's up is
@@ -245,7 +244,7 @@ internal sealed class ShopperBot(GameFlow game)
                     var offered = useRight ? Cart.RightItemToBePicked : Cart.LeftItemToBePicked;
                     if (offered == place && (!Cart.LeftItemToBePicked || Cart.LeftItemToBePicked == place))
                     {
-                        game.Press(KeyCode.E);
+                        input.Tap(KeyCode.E);
                         Frame();
                         return place.CompareTag(CartHandle.FinishTag);
                     }
@@ -265,7 +264,7 @@ internal sealed class ShopperBot(GameFlow game)
         }
         if (Cart.LeftItemToBePicked == place || (!Cart.LeftItemToBePicked && Cart.RightItemToBePicked == place))
         {
-            game.Press(KeyCode.E);
+            input.Tap(KeyCode.E);
             Frame();
             return place.CompareTag(CartHandle.FinishTag);
         }
@@ -294,9 +293,15 @@ internal sealed class ShopperBot(GameFlow game)
     /// <summary>Picks every copy the list still needs, nearest first; false when one could not be picked.</summary>
     public bool PickTheList()
     {
-        var spawner = ItemSpawnManger.instance!;
-        for (var guard = 0; guard < 60; guard++)
+        for (var guard = 0; guard < 80; guard++)
         {
+            if (Game.Util.FirstPersonController.collided || !Me)
+            {
+                // bumped into a shopper: the month reloads with a new list; carry on with it
+                Log.Add("crashed; waiting for the reload");
+                WaitForReload();
+            }
+            var spawner = ItemSpawnManger.instance!;
             var wanted = Enumerable.Range(0, spawner.TotalitemsToBeCollected.Length)
                 .Where(i => spawner.ItemCollectionCount[i] < spawner.TotalitemsToBeCollected[i])
                 .ToHashSet();
@@ -309,12 +314,24 @@ internal sealed class ShopperBot(GameFlow game)
                     && p.GetChild(0).GameObject.GetComponent<ItemProperties>() is { } item && wanted.Contains(item.id))
                 .OrderBy(p => Vector3.Distance(p.Position, Me.Position))
                 .FirstOrDefault();
-            if (place is null || !Pick(place))
+            if (place is null || (!Pick(place) && !Game.Util.FirstPersonController.collided))
             {
                 return false;
             }
         }
         return false;
+    }
+
+    private void WaitForReload()
+    {
+        var old = GameManager.Instance;
+        for (var i = 0; i < 600 && (GameManager.Instance == old || Game.Util.FirstPersonController.collided
+            || !ItemSpawnManger.instance || ItemSpawnManger.instance!.Spawned.Count == 0 || !Cart.IsEnabled); i++)
+        {
+            Frame();
+        }
+        held.Clear();
+        turnSign = 0f;
     }
 
     /// <summary>Walks into a floor object (the checkout counter, a cash machine's spot) until <paramref name="arrived"/>.</summary>

@@ -21,7 +21,7 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
     {
         game = new GameFlow(ads, firstScene: "MonthSelection", before: tutorialDone ? static () => PlayerPrefs.SetInt(GameManager.TutorialKey, 1) : null);
         RandomSource.Seed(11);
-        bot = new ShopperBot(game);
+        bot = new ShopperBot(game.Input);
     }
 
     public void Dispose() => game?.Dispose();
@@ -124,6 +124,7 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         Assert.Equal(0, GameConstants.Instance!.budgetInHand);
 
         Assert.True(bot.PickTheList(), "the list could not be picked: " + string.Join("\n", bot.Log));
+        run = GameManager.Instance!;
         var bill = CartHandle.CartHandler_ins!.MoneySpentOnNeedyItems + CartHandle.CartHandler_ins.MoneyWasted;
         Assert.True(bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf), "the counter was not reached");
         Assert.Equal(GameManager.OutOfMoneyText, run.Status!.Content);

@@ -80,7 +80,7 @@ public static class ShoppingRunPanels
 
     private static void Complete(Transform canvas, GameManager run, CheckOut checkout)
     {
-        var (root, card) = Ui.Modal(canvas, "LevelComplete", "Month complete!", 640f, 460f);
+        var (root, card) = Ui.Modal(canvas, "LevelComplete", "Month complete!", 820f, 460f);
         var t = card.Transform;
         Ui.At(Ui.Label(t, "GiftCaption", "Trip budget", 24, Palette.InkSoft), -150f, 90f, 240f, 34f);
         checkout.earnCash = Ui.At(Ui.Label(t, "earnCash", "0", 48, Palette.Good, TextAnchor.MiddleCenter, FontStyle.Bold), -150f, 40f, 240f, 60f);

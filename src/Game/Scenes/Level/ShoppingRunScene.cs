@@ -260,7 +260,16 @@ public static class ShoppingRunScene
         }
         run.Atmtick1 = Tick("Atmtick1", "Take cash at the green cash machine", Ui.Top, 0f, -250f, listRun);
         run.Atmtick2 = Tick("Atmtick2", "Walk into the machine's front to use it", Ui.Top, 0f, -300f, listRun);
-        run.Atmtick3 = Tick("Atmtick3", "Press Enter, then type the PIN again", Ui.Center, 0f, 230f);
-        run.Atmtick4 = Tick("Atmtick4", "Then Enter to keep it", Ui.Center, 0f, 185f);
+        // the PIN change's marks: an arrow at the confirmation field and one at the Enter key
+        GameObject Mark(string name, float x, float y, float degrees)
+        {
+            var arrow = Ui.At(Ui.Box(canvas, name, Palette.Gold, UiSprites.Forward), x, y, 56f, 56f);
+            arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+            Motion.Pulse(arrow, 1.2f, 0.45f);
+            arrow.GameObject.SetActive(false);
+            return arrow.GameObject;
+        }
+        run.Atmtick3 = Mark("Atmtick3", -200f, 80f, 0f);
+        run.Atmtick4 = Mark("Atmtick4", 335f, -282f, 180f);
     }
 }

@@ -1,0 +1,198 @@
+using System.Numerics;
+using MarketYear.App.Rendering;
+using MarketYear.Engine;
+using MarketYear.Engine.UI;
+using MarketYear.Game;
+using MarketYear.Game.Core;
+using MarketYear.Game.Level;
+using MarketYear.Game.Scenes;
+using MarketYear.Game.Services;
+using MarketYear.Game.Store;
+using MarketYear.Game.Tests.Level;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace MarketYear.App.Tests;
+
+/// <summary>
+/// The first two months of the shopping-list run played in the window from a fresh data folder, by
+/// keys, pointer and typed text (the shopper bot chooses them), each step drawn by the real renderer
+/// and kept as a screenshot under the test output.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ShoppingRunScreensTests : IDisposable
+{
+    private const string Pin = "5173";
+
+    private readonly WindowFixture window;
+    private readonly ITestOutputHelper output;
+    private readonly TempFolder data = new();
+    private readonly string shots = Path.Combine(AppContext.BaseDirectory, "screens");
+    private readonly List<string> taken = new();
+    private GameLoop loop = null!;
+    private ScriptedInput input = null!;
+
+    public ShoppingRunScreensTests(WindowFixture window, ITestOutputHelper output)
+    {
+        this.window = window;
+        this.output = output;
+    }
+
+    public void Dispose()
+    {
+        loop?.Dispose();
+        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
+        Application.Host = new HeadlessPlatform();
+        InputState.Clear();
+        RandomSource.Unpin();
+        data.Dispose();
+    }
+
+    private void Shot(string name)
+    {
+        loop.Renderer = window.Renderer;
+        Raylib.BeginDrawing();
+        input.Frames();
+        var path = Path.Combine(shots, name + ".png");
+        Screenshots.Save(path);
+        Raylib.EndDrawing();
+        loop.Renderer = null;
+        taken.Add(path);
+        output.WriteLine("screenshot: " + path);
+    }
+
+    private bool WaitFor(Func<bool> done, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += input.FrameSeconds)
+        {
+            if (done())
+            {
+                return true;
+            }
+            input.Frames();
+        }
+        return done();
+    }
+
+    private void Click(string label)
+    {
+        var found = UIQuery.FindControl(label);
+        Assert.True(found.Clickable, $"click {label}: {found.Problem}");
+        input.Click(found.Control!.RectTransform.ScreenCenter);
+    }
+
+    [WindowFact]
+    public void The_first_two_months_are_played_and_drawn_step_by_step()
+    {
+        Directory.CreateDirectory(shots);
+        Application.Host = window.Host;
+        Application.PersistentDataPath = data.Path;
+        InputState.Clear();
+        loop = new GameLoop();
+        window.Renderer.Ui = new UiPass(window.Renderer.Text, new SpriteTextures());
+        TextMeasurer.Current = new FontTextMeasurer(window.Renderer.Text);
+        PlayerPrefs.Store = PreferenceStore.Open(data.Path, static () => DateTimeOffset.UnixEpoch);
+        input = new ScriptedInput(loop);
+        GameSetup.Register(loop, new LaunchSettings { Ads = AdsAvailability.none, Headless = true, DataFolder = data.Path });
+        loop.LoadSceneNow(GameScenes.MonthSelection);
+        RandomSource.Seed(11);
+        var bot = new ShopperBot(input);
+
+        input.Wait(1.5f);
+        Click("Go to market");
+        Assert.True(WaitFor(() => SceneManager.GetActiveScene().Name == GameScenes.GamePlay && GameManager.Instance, 20f));
+        var run = GameManager.Instance!;
+        input.Wait(3.6f);
+        Shot("run-31-tutorial-cover");
+        input.Wait(3.2f);
+        Shot("run-32-tutorial-list");
+        input.Wait(3f);
+        Shot("run-33-tutorial-clock");
+        input.Wait(3f);
+        Shot("run-34-tutorial-cash");
+        input.Wait(3f);
+        Shot("run-35-tutorial-pick");
+        input.Wait(3f);
+        Shot("run-36-tutorial-look");
+        Assert.True(WaitFor(() => run.pickItemText!.ActiveInHierarchy, 6f));
+        input.Wait(0.8f);
+        Shot("run-37-tutorial-product-aimed");
+        Assert.True(bot.PickTheList(), string.Join("\n", bot.Log));
+        Shot("run-38-list-done");
+        input.Tap(KeyCode.Escape);
+        input.Frames(2);
+        Shot("run-39-paused");
+        input.Tap(KeyCode.Escape);
+        input.Frames(2);
+        Assert.True(bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf));
+        input.Wait(0.5f);
+        Shot("run-40-thanks-for-shopping");
+        Click("Finish");
+        input.Wait(0.5f);
+        Shot("run-41-cart-unlocked");
+        Click("OK");
+        input.Wait(3f);
+        Shot("run-42-month-complete");
+        Assert.Equal(1, PlayerPrefs.GetInt(GameManager.NewUnlockLevelsKey));
+
+        Click("Next month");
+        Assert.True(WaitFor(() => GameManager.Instance && GameManager.Instance != run, 20f));
+        run = GameManager.Instance!;
+        input.Wait(1f);
+        Shot("run-43-month1-cash-machine-tutorial");
+        Assert.True(bot.PickTheList(), string.Join("\n", bot.Log));
+        run = GameManager.Instance!;
+        var bill = CartHandle.CartHandler_ins!.MoneySpentOnNeedyItems + CartHandle.CartHandler_ins.MoneyWasted;
+        Assert.True(bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf));
+        input.Wait(0.5f);
+        Shot("run-44-short-bill");
+        Click("Cash machine");
+        var atm = EngineObject.FindObjectOfType<ATMManager>()!;
+        input.Wait(2.5f);
+        Shot("run-45-atm-welcome");
+        Assert.True(WaitFor(() => atm.changePicScreen!.ActiveInHierarchy, 4f));
+        input.Type(Pin);
+        input.Frames(2);
+        Shot("run-46-atm-new-pin");
+        input.Tap(KeyCode.Return);
+        input.Type(Pin);
+        input.Frames(2);
+        Shot("run-47-atm-confirm-pin");
+        input.Tap(KeyCode.Return);
+        Assert.True(WaitFor(() => atm.optionsScreen!.ActiveInHierarchy, 4f));
+        Shot("run-48-atm-options");
+        Click("AtmLeft0");
+        input.Frames(2);
+        Shot("run-49-atm-warning");
+        Click("WarningOk");
+        input.Type("50");
+        input.Tap(KeyCode.Return);
+        input.Frames(2);
+        Shot("run-50-atm-error-line");
+        input.Tap(KeyCode.Backspace);
+        input.Tap(KeyCode.Backspace);
+        input.Type(((bill + 99) / 100 * 100).ToString());
+        input.Tap(KeyCode.Return);
+        input.Wait(0.9f);
+        Shot("run-51-atm-withdrawn");
+        Assert.True(WaitFor(() => atm.OtherOptionPanel!.ActiveInHierarchy, 4f));
+        Shot("run-52-atm-another");
+        Click("AtmRight3");
+        Assert.True(WaitFor(() => run.Status!.Content == CheckOut.ThanksText, 4f));
+        input.Wait(0.3f);
+        Shot("run-53-month1-paid");
+        Assert.Equal(2, PlayerPrefs.GetInt(GameManager.NewUnlockLevelsKey));
+
+        // the PIN is nowhere in the log or the analytics file
+        Assert.DoesNotContain(Debug.Recent, e => e.Message.Contains(Pin, StringComparison.Ordinal));
+        foreach (var file in Directory.EnumerateFiles(data.Path, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("prefs.json", StringComparison.Ordinal)))
+        {
+            Assert.DoesNotContain(Pin, File.ReadAllText(file), StringComparison.Ordinal);
+        }
+        foreach (var path in taken)
+        {
+            var picture = Picture.Load(path);
+            Assert.True(picture.DistinctColors() > 60, $"{path} looks blank");
+        }
+    }
+}
