@@ -7,15 +7,19 @@ using MarketYear.Engine.UI;
 using MarketYear.Render.Bench;
 using Raylib_cs;
 
-// A store-sized frame (engine step and drawing) through our renderer against the same draw list
-// sent straight to raylib, at each quality level, in one run. Exits 1 past the goals: the level a
-// first launch picks on this machine holds 60 frames a second, and a steady frame allocates nothing.
+// A store frame (engine step and drawing) through our renderer against the same draw list sent
+// straight to raylib, at each quality level, in one run. Exits 1 past the goals: the level a first
+// launch picks on this machine holds 60 frames a second, and a steady frame allocates nothing.
+//   Render.Bench [FRAMES] [store [SHOTS_FOLDER]]   "store": the level scene's store for month 11
+//   with its shoppers and HUD (else a synthetic store-sized scene); shots of it at each level.
 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
 {
     Console.Error.WriteLine("Render.Bench needs a window: " + problem + " (try: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Render.Bench)");
     return 1;
 }
 var frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var f) ? f : 120;
+var realStore = args.Length > 1 && args[1] == "store";
+var shots = args.Length > 2 ? args[2] : null;
 // declared first, so the window closes after everything drawn in it is released
 using var host = RaylibHost.Open(verbose: false, qualityLevel: 0, out var error, vsync: false) ?? throw new InvalidOperationException(error);
 Raylib.SetTargetFPS(0);
@@ -29,8 +33,28 @@ var glName = GlNative.Renderer();
 var picked = DisplaySettings.FirstLaunchLevel(glName);
 
 using var loop = new GameLoop();
-BusyScene.Build();
-loop.Step(1f / 60f);
+var what = "";
+if (realStore)
+{
+    var data = Directory.CreateTempSubdirectory("marketyear-render-bench-").FullName;
+    Application.PersistentDataPath = data;
+    PlayerPrefs.Store = PreferenceStore.InMemory();
+    MarketYear.Game.GameSetup.Register(loop, new MarketYear.Game.LaunchSettings { DataFolder = data });
+    MarketYear.Game.Menus.MonthManager.LevelNo = 11;
+    loop.LoadSceneNow("GamePlay");
+    // the level builds in steps behind its loading panel, then the shoppers set off
+    for (var i = 0; i < 600; i++)
+    {
+        loop.Step(1f / 60f);
+    }
+    what = $"the level's store for month 11, {RenderWorld.Current!.MeshRenderers.Length} shapes, its shoppers and HUD";
+}
+else
+{
+    BusyScene.Build();
+    loop.Step(1f / 60f);
+    what = $"a synthetic store: {BusyScene.Renderers} shapes ({BusyScene.Racks} racks, {BusyScene.Racks * BusyScene.Shelves * BusyScene.ProductsPerShelf} products, {BusyScene.Shoppers} shoppers walking), {BusyScene.UiElements} UI elements";
+}
 if (Environment.GetEnvironmentVariable("BENCH_SMALL") is not null)
 {
     Raylib.SetWindowSize(320, 180);
@@ -66,8 +90,7 @@ static double Median(List<double> v)
     return v[v.Count / 2];
 }
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"store frame: {BusyScene.Renderers} shapes ({BusyScene.Racks} racks, {BusyScene.Racks * BusyScene.Shelves * BusyScene.ProductsPerShelf} products, {BusyScene.Shoppers} shoppers walking), {BusyScene.UiElements} UI elements, {w}x{h}, {glName}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store frame: {what}, {w}x{h}, {glName}"));
 var pass = true;
 for (var level = 0; level < 3; level++)
 {
@@ -100,15 +123,36 @@ for (var level = 0; level < 3; level++)
         Raylib.EndDrawing();
     }
     var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 60.0;
+    // the drawing alone, the same frame again and again
+    before = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < 30; i++)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(loop.GetSystem<RenderWorld>(), w, h);
+        Raylib.EndDrawing();
+    }
+    var drawBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 30.0;
     var rebuilt = renderer.StaticBuilds - builds;
     var (ow, oc, dw, dc) = (Median(ours), Median(oursCpu), Median(direct), Median(directCpu));
+    if (shots is not null)
+    {
+        Directory.CreateDirectory(shots);
+        foreach (var (name, drawer) in new (string, IFrameRenderer)[] { ("ours", renderer), ("straight", straight) })
+        {
+            loop.Renderer = drawer;
+            Raylib.BeginDrawing();
+            loop.Step(0f);
+            Screenshots.Save(Path.Combine(shots, $"store-{quality.Name.ToLowerInvariant()}-{name}.png"));
+            Raylib.EndDrawing();
+        }
+    }
     var goal = level == picked ? "   <- the level a first launch picks here (goal: within 16.7 ms, 0 B)" : "";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame, static meshes rebuilt {rebuilt}x{goal}
+          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame ({drawBytes:F1} drawing), static meshes rebuilt {rebuilt}x{goal}
         """));
     if (level == picked)
     {
-        pass &= ow <= 16.7 && bytes == 0;
+        pass &= ow <= 16.7 && bytes == 0 && drawBytes == 0;
     }
 }
 loop.Renderer = null;

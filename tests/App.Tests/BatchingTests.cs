@@ -82,22 +82,6 @@ public sealed class BatchingTests : IDisposable
         return Picture.Load(path);
     }
 
-    private static int Differing(Picture a, Picture b)
-    {
-        var n = 0;
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                if (!Picture.Near(a[x, y], b[x, y], 6))
-                {
-                    n++;
-                }
-            }
-        }
-        return n;
-    }
-
     [WindowTheory]
     [InlineData(0)]
     [InlineData(1)]
@@ -112,7 +96,7 @@ public sealed class BatchingTests : IDisposable
         var builds = window.Renderer.StaticBuilds;
         var merged = Draw($"batch-static-{level}.png");
         Assert.Equal(builds + 1, window.Renderer.StaticBuilds);
-        var differing = Differing(moving, merged);
+        var differing = Picture.Differing(moving, merged, 6);
         output.WriteLine($"{differing} pixels differ");
         Assert.True(differing < moving.Width * moving.Height / 500, $"{differing} pixels differ between merged and moving shapes");
 

@@ -60,6 +60,21 @@ internal sealed class Picture
         return n;
     }
 
+    /// <summary>How many pixels of two pictures of one size differ by more than <paramref name="tolerance"/> in a channel.</summary>
+    public static int Differing(Picture a, Picture b, int tolerance)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var n = 0;
+        for (var i = 0; i < a.pixels.Length; i++)
+        {
+            if (!Near(a.pixels[i], b.pixels[i], tolerance))
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
     public static bool Reddish(Raylib_cs.Color c) => c.R > c.G + 60 && c.R > c.B + 60;
 
     public static bool Greenish(Raylib_cs.Color c) => c.G > c.R + 40 && c.G > c.B + 40;

@@ -53,24 +53,9 @@ public sealed class UiCacheTests : IDisposable
 
     /// <summary>
     /// Pixels that differ. A picture drawn into a texture rounds the odd pixel on a slanted edge the
-    /// other way (its rows run upwards), so a few edge pixels may differ; a shifted or stale copy
-    /// differs along every edge.
+    /// other way, so a few edge pixels may differ; a shifted or stale copy differs along every edge.
     /// </summary>
-    private static int Differing(Picture a, Picture b)
-    {
-        var n = 0;
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                if (!Picture.Near(a[x, y], b[x, y], 1))
-                {
-                    n++;
-                }
-            }
-        }
-        return n;
-    }
+    private static int Differing(Picture a, Picture b) => Picture.Differing(a, b, 1);
 
     private static int Unnoticed(Picture p) => p.Width * p.Height / 1000;
 

@@ -124,19 +124,20 @@ internal sealed class UiPass : IUiPass, IDisposable
     /// </summary>
     private bool UseCache(ReadOnlySpan<UIDrawItem> list, int width, int height)
     {
-        (previous, items) = (items, previous);
-        items.Clear();
-        for (var i = 0; i < list.Length; i++)
-        {
-            items.Add(Describe(list[i].Graphic, height));
-        }
         Cached = false;
         Redrawn = 1f;
         if (!Enabled || !CoversScreen(list[0].Graphic, width, height) || !Ready(ref cache, width, height))
         {
             cacheValid = false;
             baseItems = 0;
+            items.Clear();
             return false;
+        }
+        (previous, items) = (items, previous);
+        items.Clear();
+        for (var i = 0; i < list.Length; i++)
+        {
+            items.Add(Describe(list[i].Graphic, height));
         }
         dirty.Clear();
         if (!cacheValid || previous.Count != items.Count)
@@ -341,8 +342,10 @@ internal sealed class UiPass : IUiPass, IDisposable
                 var angle = MathF.Atan2(m.M12, m.M11);
                 var (sin, cos) = MathF.SinCos(angle);
                 var pad = size * 0.4f;
-                foreach (var line in t.Lines)
+                var lines = t.Lines;
+                for (var l = 0; l < lines.Count; l++)
                 {
+                    var line = lines[l];
                     var tl = t.LineScreenTopLeft(line);
                     foreach (var (cx, cy) in (ReadOnlySpan<(float, float)>)[(-pad, pad), (line.Width + pad, pad), (-pad, -size - pad), (line.Width + pad, -size - pad)])
                     {
