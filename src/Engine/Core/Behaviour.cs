@@ -107,8 +107,9 @@ public abstract partial class Behaviour : Component
     {
     }
 
-    // Deferred calls by name: scaled time, run after Update; they go on while this behaviour is
-    // disabled or its object inactive, and end when it is destroyed.
+    // Deferred calls by name: scaled time; due calls run just before the Update walk, and calls that
+    // Update asks for with no delay right after it. They go on while this behaviour is disabled or
+    // its object inactive, and end when it is destroyed.
 
     /// <summary>Calls the method of this name (no parameters) after <paramref name="delay"/> seconds of scaled time; a routine method is started.</summary>
     public void Invoke(string methodName, float delay) => GameLoop.Require().Invokes.Add(this, methodName, delay, -1f);

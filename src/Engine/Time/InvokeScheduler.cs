@@ -1,6 +1,6 @@
 namespace MarketYear.Engine;
 
-/// <summary>Deferred and repeating calls by method name, due in scaled time, run after <c>Update</c>.</summary>
+/// <summary>Deferred and repeating calls by method name, due in scaled time, run just before and just after the <c>Update</c> walk.</summary>
 internal sealed class InvokeScheduler
 {
     private sealed class Entry

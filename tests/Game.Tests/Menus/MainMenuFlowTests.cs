@@ -193,9 +193,14 @@ public sealed class MainMenuFlowTests : IDisposable
             new[] { "https://play.google.com/store/apps/details?id=com.marketyear.game&hl=en", "https://play.google.com/store/apps/dev?id=marketyear" },
             game.Platform.OpenedUrls.Select(u => u.OriginalString));
 
-        var before = GameConstants.Instance!.GAME_BOOSTERS.Sum(b => b.GetBoosterCount());
+        var boosters = GameConstants.Instance!.GAME_BOOSTERS;
+        var before = boosters.Select(b => b.GetBoosterCount()).ToArray();
+        RandomSource.Seed(4);
         game.Click("Free booster");
-        Assert.Equal(before + 1, GameConstants.Instance.GAME_BOOSTERS.Sum(b => b.GetBoosterCount()));
+        var gained = boosters.Where((b, i) => b.GetBoosterCount() != before[i]).ToArray();
+        // the seed picks which one
+        Assert.Equal("Timer", Assert.Single(gained).boostName);
+        Assert.Equal(before.Sum() + 1, boosters.Sum(b => b.GetBoosterCount()));
         Assert.True(game.Object("BoosterGiftPanel").ActiveSelf);
     }
 
