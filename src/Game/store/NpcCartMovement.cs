@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Game.Level;
 
@@ -74,7 +75,7 @@ public sealed class NpcCartMovement : Behaviour
         item = pick;
         if (agent is not null && agent.IsActiveAndEnabled)
         {
-            agent.SetDestination(item.Position);
+            agent.SetDestination(FloorBelow(item.Position));
         }
     }
 
@@ -89,10 +90,10 @@ public sealed class NpcCartMovement : Behaviour
             SetGoalForNpcCart();
             return;
         }
-        distanceFromCartToItem = System.Numerics.Vector3.Distance(Transform.Position, item.Position);
+        distanceFromCartToItem = Vector3.Distance(Transform.Position, item.Position);
         if (agent is not null && agent.IsActiveAndEnabled)
         {
-            agent.SetDestination(item.Position);
+            agent.SetDestination(FloorBelow(item.Position));
         }
         if (distanceFromCartToItem < ArriveDistance)
         {
@@ -100,6 +101,9 @@ public sealed class NpcCartMovement : Behaviour
             SetGoalForNpcCart();
         }
     }
+
+    // a product stands on a shelf; the shopper heads for the floor in front of it (the grid also has floors on top of shelves)
+    private Vector3 FloorBelow(Vector3 point) => new(point.X, Transform.Position.Y, point.Z);
 
     protected override void OnCollisionEnter(Collision collision) => Bumped(collision.GameObject);
 
@@ -149,13 +153,16 @@ public sealed class NpcCartMovement : Behaviour
         if (purchaser.Transform.ChildCount > 0)
         {
             var body = purchaser.Transform.GetChild(0).GameObject;
-            if (body.GetComponent<Rigidbody>() is null)
-            {
-                body.AddComponent<Rigidbody>();
-            }
             if (body.GetComponent<BoxCollider>() is null)
             {
-                body.AddComponent<BoxCollider>();
+                FitBox(body, body.AddComponent<BoxCollider>());
+            }
+            if (body.GetComponent<Rigidbody>() is null)
+            {
+                var tumbling = body.AddComponent<Rigidbody>();
+                tumbling.Mass = 50f;
+                // tip it over forward, as a bump from behind or the side would
+                tumbling.AddTorque(purchaser.Transform.Right * 3f, ForceMode.VelocityChange);
             }
         }
         if (shopper?.GroceryItems is { } goods)
@@ -185,6 +192,31 @@ public sealed class NpcCartMovement : Behaviour
         {
             animator.Enabled = false;
         }
+    }
+
+    // the box round what the body shows, in the body's own frame
+    private static void FitBox(GameObject body, BoxCollider box)
+    {
+        var renderers = body.GetComponentsInChildren<MeshRenderer>();
+        if (renderers.Length == 0)
+        {
+            return;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var toLocal = body.Transform.WorldToLocalMatrix;
+        foreach (var r in renderers)
+        {
+            var b = r.Bounds;
+            foreach (var corner in new[] { b.Min, b.Max })
+            {
+                var p = Vector3.Transform(corner, toLocal);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        box.Center = (min + max) * 0.5f;
+        box.Size = Vector3.Max(max - min, new Vector3(0.05f));
     }
 
     /// <summary>Waits the respawn time, asks for a new shopper, and removes <paramref name="purchaser"/>.</summary>

@@ -127,8 +127,8 @@ internal static class MonthLayoutBuilder
         // by pose: the entrance, then each month's start (cart months 3, 6, 9 use poses 2, 5 and 8)
         Vector3[] at =
         [
-            start, new(-3f, 0f, -9f), new(0f, 0f, -9.5f), new(2f, 0f, -9f), new(6f, 0f, -8f), new(0f, 0f, -9.5f),
-            new(-2f, 0f, -8f), new(4f, 0f, -9f), new(0f, 0f, -9.5f), new(-4f, 0f, -8.5f), new(3f, 0f, -8.5f),
+            start, new(-3f, 0f, -9f), new(0f, 0f, -7.5f), new(2f, 0f, -9f), new(6f, 0f, -8f), new(1.5f, 0f, -7.5f),
+            new(-2f, 0f, -8f), new(4f, 0f, -9f), new(-1.5f, 0f, -7.5f), new(-4f, 0f, -8.5f), new(3f, 0f, -8.5f),
         ];
         for (var i = 0; i < at.Length; i++)
         {

@@ -66,4 +66,35 @@ internal static class Parts
         }
         return go;
     }
+
+    /// <summary>
+    /// Marks the shapes under <paramref name="root"/> that never move as static, so the renderer may merge
+    /// them; a shape with a behaviour on it or above it (a person, a needle, a door) stays dynamic.
+    /// </summary>
+    public static void MarkStatic(Transform root)
+    {
+        foreach (var renderer in root.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (!Moves(renderer.Transform, root))
+            {
+                renderer.IsStatic = true;
+            }
+        }
+    }
+
+    private static bool Moves(Transform t, Transform root)
+    {
+        // the root's own behaviours (the store's shelf filler) do not move what is under it
+        for (var at = t; at is not null && !ReferenceEquals(at, root); at = at.Parent)
+        {
+            foreach (var c in at.GameObject.Components)
+            {
+                if (c is Behaviour)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
 }

@@ -35,6 +35,7 @@ public sealed class ShelfFiller : Behaviour
                 var item = ProductModels.Build(product, place);
                 item.Transform.LocalPosition = System.Numerics.Vector3.Zero;
                 item.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+                Parts.MarkStatic(item.Transform);
                 filled++;
             }
         }

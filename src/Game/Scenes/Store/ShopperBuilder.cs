@@ -70,11 +70,12 @@ internal static class ShopperBuilder
         var feeler = shopper.AddComponent<BoxCollider>();
         feeler.IsTrigger = true;
         feeler.Center = solid.Center;
-        feeler.Size = solid.Size + new Vector3(0.12f, 0f, 0.12f);
+        feeler.Size = solid.Size + new Vector3(0.04f, 0f, 0.04f);
         var agent = shopper.AddComponent<NavMeshAgent>();
         agent.Speed = 1.3f;
         agent.Radius = 0.5f;
         agent.StoppingDistance = 0.3f;
+        agent.AvoidOthers = true;
         var npc = shopper.AddComponent<NpcCartMovement>();
         npc.GroceryItems = goods;
         npc.Shadow = shadow;

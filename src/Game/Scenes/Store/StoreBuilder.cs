@@ -43,6 +43,7 @@ public static class StoreBuilder
         PlayerBuilder.Build(layout, t);
         yield return ++done / steps;
         Extras(layout, t);
+        Parts.MarkStatic(t);
         layout.ToturialPickPoint = layout.PlacesByDepartment["Cookies & Snacks"][0];
         yield return ++done / steps;
         NavMesh.Bake();
