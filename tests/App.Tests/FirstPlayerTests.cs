@@ -35,4 +35,47 @@ public sealed class FirstPlayerTests : IDisposable
         Assert.Contains("PlayerName = \"Ann\"", third, StringComparison.Ordinal);
         Assert.True(Picture.Load(shot).DistinctColors() > 20, "the awards list looks blank");
     }
+
+    [WindowFact]
+    public void The_spin_badge_follows_a_spin_and_the_daily_gift_says_what_a_claim_does()
+    {
+        var badge = GameRun.Shot("32-spin-badge-after-spin");
+        var daily = GameRun.Shot("33-daily-gift");
+        var claimed = GameRun.Shot("34-daily-gift-claimed");
+        Play("menu-counts",
+            "wait 0.5\ntype Ann\nclick Let's shop!\nexpect-scene MainMenu 4\nwait 1\n"
+            + "click Spin & Win\nwait 0.5\nclick SPIN!\nwait 10\nclick WheelBack\nwait 0.5\n"
+            + $"shot {badge}\n"
+            + "click Daily gift\nwait 0.6\nexpect-text Visits marked: 0\n"
+            + $"shot {daily}\n"
+            + "click Claim\nwait 3.5\nclick Daily gift\nwait 0.6\nexpect-text Visits marked: 1\n"
+            + $"shot {claimed}\n",
+            "--seed", "7");
+        foreach (var shot in new[] { badge, daily, claimed })
+        {
+            Assert.True(Picture.Load(shot).DistinctColors() > 60, shot + " looks blank");
+        }
+    }
+
+    [WindowFact]
+    public void Each_dialog_that_spends_cash_names_what_it_buys_its_price_and_the_balance_after()
+    {
+        var booster = GameRun.Shot("35-booster-purchase");
+        var cart = GameRun.Shot("36-cart-purchase");
+        var unlock = GameRun.Shot("37-product-unlock");
+        Play("purchases",
+            "wait 1.5\nclick Go to market\nexpect-scene GamePlay 10\nwait 0.6\nclick Months\nexpect-scene MonthSelection 3\nwait 1.5\n"
+            + "click Go to market\nwait 1.5\nclick TutorialPanel\nwait 0.6\nclick TutorialPanel\nwait 0.6\nclick TutorialPanel\nwait 0.6\n"
+            + "click Green Tea Pack\nwait 0.5\nclick UnlockItem\nwait 0.6\nexpect-text Unlock Green Tea Pack\nexpect-text Your cash after\n"
+            + $"shot {unlock}\nclick UnlockNo\nwait 0.3\nclick CloseItem\nwait 0.3\n"
+            + "click Boosters\nwait 0.8\nclick BuyMore\nwait 0.6\nclick MoreBoosters\nwait 0.2\nexpect-text cash each\nexpect-text 2 x \n"
+            + $"shot {booster}\nclick CancelBuy\nwait 0.3\n"
+            + "click Carts\nwait 0.8\nclick NextCart\nwait 0.3\nclick BuyCart\nwait 0.6\nexpect-text Your cash after\n"
+            + $"shot {cart}\nclick CartBuyNo\nwait 0.3\nprefs",
+            "--scene", "MonthSelection");
+        foreach (var shot in new[] { unlock, booster, cart })
+        {
+            Assert.True(Picture.Load(shot).DistinctColors() > 60, shot + " looks blank");
+        }
+    }
 }

@@ -354,8 +354,14 @@ public static class MainMenuScene
         var daily = root.AddComponent<DailyRewardNew>();
         daily.DailyRewardPanel = root;
         daily.clickSound = click;
-        Ui.At(Ui.Box(card.Transform, "DailyCoin", Palette.Gold, UiSprites.Coin), 0f, 50f, 80f, 80f);
-        Ui.At(Ui.Label(card.Transform, "DailyText", "Claim today's gift: one more bonus level opens.", 24, Palette.Ink), 0f, -30f, 500f, 60f);
+        Ui.At(Ui.Box(card.Transform, "DailyStar", Palette.Gold, UiSprites.Star), 0f, 54f, 72f, 72f);
+        // says only what a claim does: it marks the day's visit, and the count shows it
+        Ui.At(Ui.Label(card.Transform, "DailyText", "Mark today's visit with a claim.", 24, Palette.Ink), 0f, -8f, 500f, 36f);
+        var count = Ui.At(Ui.Label(card.Transform, "DailyCount", "", 22, Palette.InkSoft, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, -44f, 500f, 30f);
+        var shown = count.GameObject.AddComponent<StoredCount>();
+        shown.text = count;
+        shown.key = DailyRewardNew.UnlockLevelKey;
+        shown.format = "Visits marked: {0}";
         var gift = GiftBurst(parent);
         var claim = Ui.Button(card.Transform, "ClaimDaily", "Claim", Palette.Good, () =>
         {

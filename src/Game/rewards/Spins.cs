@@ -14,9 +14,18 @@ public class Spins : Behaviour
     public GameObject? spinsTheWheelPanel;
     public GameObject? adNotAvailablePanel;
 
-    protected override void OnEnable() => UpdateSpins();
+    // the badge follows every change of the stored count, a spin on the wheel included
+    protected override void OnEnable()
+    {
+        SpinsManager.OnSpinsUpdate += UpdateSpins;
+        UpdateSpins();
+    }
 
-    protected override void OnDisable() => UpdateSpins();
+    protected override void OnDisable()
+    {
+        SpinsManager.OnSpinsUpdate -= UpdateSpins;
+        UpdateSpins();
+    }
 
     public void CheckSpinTheWheel()
     {

@@ -28,6 +28,9 @@ public class CartManager : Behaviour
 
     public List<Cart> shopingCarts = new();
     public int currentCartNo;
+
+    /// <summary>The dialog that asks before the cash is spent; without one the purchase goes through at once.</summary>
+    public GameObject? purchaseConfirmation;
     public int selectedCartNo;
 
     private string CartKey => ShopKeys.MyDefaultCart;
@@ -136,6 +139,11 @@ public class CartManager : Behaviour
         var cart = shopingCarts[currentCartNo];
         if (CashManager.Instance is { } wallet && wallet.MyCash >= cart.cartData.cartCost)
         {
+            if (purchaseConfirmation)
+            {
+                purchaseConfirmation!.SetActive(true);
+                return;
+            }
             OnCartPurchaseConfirmed();
             return;
         }
@@ -145,6 +153,7 @@ public class CartManager : Behaviour
 
     public void OnCartPurchaseConfirmed()
     {
+        purchaseConfirmation?.SetActive(false);
         var cart = shopingCarts[currentCartNo];
         if (CashManager.Instance is not { } wallet || !wallet.SpendCash(cart.cartData.cartCost))
         {

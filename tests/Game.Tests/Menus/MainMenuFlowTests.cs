@@ -34,8 +34,12 @@ public sealed class MainMenuFlowTests : IDisposable
         game.Click("Spin & Win");
         Assert.True(game.Object("SpinWheelPanel").ActiveSelf);
 
+        var badge = game.Object("SpinsCount").GetComponent<Text>()!;
+        Assert.Equal("1", badge.Content);
         game.Click("SPIN!");
         Assert.Equal(0, PlayerPrefs.GetInt("MySpins"));
+        // the menu's badge behind the wheel follows the stored count at once
+        Assert.Equal("0", badge.Content);
         Assert.False(game.Object("SpinTheWheel").GetComponent<Button>()!.Interactable);
         Assert.False(game.Object("WheelBack").GetComponent<Button>()!.Interactable);
 
@@ -71,6 +75,7 @@ public sealed class MainMenuFlowTests : IDisposable
         Assert.True(game.Object("WheelBack").GetComponent<Button>()!.Interactable);
         game.Click("WheelBack");
         Assert.False(game.Object("SpinWheelPanel").ActiveSelf);
+        Assert.Equal(PlayerPrefs.GetInt("MySpins").ToString(System.Globalization.CultureInfo.InvariantCulture), badge.Content);
     }
 
     [Fact]
@@ -205,7 +210,7 @@ public sealed class MainMenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_level_slider_warns_past_the_finished_months_and_the_daily_gift_opens_a_template_level()
+    public void The_level_slider_warns_past_the_finished_months_and_the_daily_gift_marks_a_visit_it_counts()
     {
         Open();
         var slider = Menu.sliderValue!;
@@ -217,8 +222,13 @@ public sealed class MainMenuFlowTests : IDisposable
         Assert.False(Menu.LevelNotUnlocked.GameObject.ActiveSelf);
 
         game.Click("Daily gift");
+        Assert.True(game.Shows("Visits marked: 0"));
+        Assert.False(game.Shows("bonus level"));
         game.Click("Claim");
         Assert.Equal(1, PlayerPrefs.GetInt("UnlockLevel"));
         Assert.False(game.Object("DailyRewardPanel").ActiveSelf);
+        game.Wait(3.2f);
+        game.Click("Daily gift");
+        Assert.True(game.Shows("Visits marked: 1"));
     }
 }

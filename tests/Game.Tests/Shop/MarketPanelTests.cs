@@ -145,6 +145,9 @@ public sealed class MarketPanelTests : IDisposable
         tea.GetComponent<Button>()!.Press();
         Assert.Equal("Unlock Cost", shop.itemPriceNameText!.Content);
         Press(shop, "UnlockItem");
+        Frames();
+        Assert.Equal($"Unlock Green Tea Pack: {tea.itemData.itemPrice} cash\nYour cash after: {100 - tea.itemData.itemPrice}",
+            shop.itemUnlockConfirmationDialogue!.GetComponentsInChildren<Text>().Single(t => t.Name == "Message").Content);
         Press(shop, "UnlockYes");
 
         Assert.False(tea.itemLock.ActiveSelf);
@@ -160,7 +163,19 @@ public sealed class MarketPanelTests : IDisposable
         var carts = shop.cartShop!.GetComponent<CartManager>()!;
         Press(shop, "NextCart");
         Assert.Equal(data.carts[1].name, carts.cartUIData.cartName!.Content);
+        // the cart is only bought once the dialog that names it, its price and the balance after says yes
         Press(shop, "BuyCart");
+        Assert.True(carts.purchaseConfirmation!.ActiveSelf);
+        Frames();
+        var asked = carts.purchaseConfirmation.GetComponentsInChildren<Text>().Single(t => t.Name == "Message").Content;
+        Assert.Equal($"The {data.carts[1].name} cart: {data.carts[1].cost} cash\nYour cash after: 0", asked);
+        Press(shop, "CartBuyNo");
+        Assert.False(carts.purchaseConfirmation.ActiveSelf);
+        Assert.Equal(data.carts[1].cost, CashManager.Instance!.MyCash);
+        Assert.NotSame(shop.defaultCart[1], GameConstants.SELECTED_CART);
+        Press(shop, "BuyCart");
+        Press(shop, "CartBuyYes");
+        Assert.False(carts.purchaseConfirmation.ActiveSelf);
         Assert.Same(shop.defaultCart[1], GameConstants.SELECTED_CART);
         Assert.Equal(0, CashManager.Instance!.MyCash);
 
@@ -175,5 +190,29 @@ public sealed class MarketPanelTests : IDisposable
         var preview = shop.prieviewShop!.GetComponent<PreviewManager>()!;
         Assert.Equal(data.carts[1].boostedSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture), preview.cartMoveSpeedText!.Content);
         Assert.True(preview.previewBoosts[2].selectedImage!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Timer", 1, "1 x Timer: 100 cash\nYour cash after: 900")]
+    [InlineData("DoubleCoins", 3, "3 x DoubleCoins: 450 cash\nYour cash after: 550")]
+    public void The_booster_purchase_names_its_booster_with_its_own_picture_price_and_balance_after(string name, int count, string line)
+    {
+        var shop = OpenMarket(cash: 1000);
+        Press(shop, "BoostersTab");
+        Frames();
+        var booster = shop.boostShop!.GetComponentsInChildren<Booster>().Single(b => b.boosterData.boosterName == name);
+        booster.Transform.Find("BuyMore")!.GameObject.GetComponent<Button>()!.Press();
+        for (var i = 1; i < count; i++)
+        {
+            Press(shop, "MoreBoosters");
+        }
+        Frames();
+        var dialog = shop.GameObject.GetComponentsInChildren<Transform>().Single(t => t.Name == "BoosterDetails").GameObject;
+        string Shown(string text) => dialog.GetComponentsInChildren<Text>().Single(t => t.Name == text).Content;
+        Assert.Equal(name + " booster", Shown("BoosterName"));
+        Assert.Equal(line, Shown("BoosterPurchase"));
+        var picture = dialog.GetComponentsInChildren<Image>().Single(i => i.Name == "BoosterImage");
+        Assert.Same(booster.boosterData.boosterSprite, picture.Sprite);
+        Assert.Equal(Color.White, picture.Color);
     }
 }

@@ -88,17 +88,35 @@ internal sealed partial class MarketView
         manager.allBoosters = boosters.ToArray();
         confirm.SetActive(false);
 
-        var (details, detailsCard) = Ui.Modal(root, "BoosterDetails", "Buy boosters", 560f, 420f);
-        var image = Ui.At(Ui.Box(detailsCard.Transform, "BoosterImage", Palette.Primary, null), 0f, 90f, 96f, 96f);
+        var (details, detailsCard) = Ui.Modal(root, "BoosterDetails", "Buy boosters", 560f, 440f);
+        // the booster's own picture, untinted, and its name and unit price beside it
+        var image = Ui.At(Ui.Box(detailsCard.Transform, "BoosterImage", Color.White, null), -170f, 100f, 88f, 88f);
         image.PreserveAspect = true;
+        var boosterName = Ui.Place(Ui.Label(detailsCard.Transform, "BoosterName", "", 30, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold),
+            Ui.Center, 60f, 118f, 320f, 40f);
+        var unitPrice = Ui.Place(Ui.Label(detailsCard.Transform, "BoosterUnitPrice", "", 22, Palette.InkSoft, TextAnchor.MiddleLeft),
+            Ui.Center, 60f, 80f, 320f, 30f);
         var minus = Ui.Button(detailsCard.Transform, "LessBoosters", "-", Palette.Calm, manager.DecrementBooster, null, 36);
-        Ui.At(minus, -120f, 0f, 70f, 64f);
-        var counter = Ui.At(Ui.Label(detailsCard.Transform, "Counter", "1", 40, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, 0f, 120f, 64f);
+        Ui.At(minus, -120f, 10f, 70f, 64f);
+        var counter = Ui.At(Ui.Label(detailsCard.Transform, "Counter", "1", 40, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, 10f, 120f, 64f);
         var plus = Ui.Button(detailsCard.Transform, "MoreBoosters", "+", Palette.Calm, manager.IncrementBooster, null, 36);
-        Ui.At(plus, 120f, 0f, 70f, 64f);
-        Ui.At(Ui.Label(detailsCard.Transform, "TotalCaption", "Total", 24, Palette.InkSoft, TextAnchor.MiddleRight), -70f, -64f, 120f, 40f);
-        Ui.At(Ui.Box(detailsCard.Transform, "TotalCoin", Palette.Gold, UiSprites.Coin), 10f, -64f, 30f, 30f);
-        var total = Ui.At(Ui.Label(detailsCard.Transform, "Total", "0", 30, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), 90f, -64f, 120f, 40f);
+        Ui.At(plus, 120f, 10f, 70f, 64f);
+        // the total the manager writes stays, hidden, under the line that also says what it buys
+        var total = Ui.At(Ui.Label(detailsCard.Transform, "Total", "0", 30, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), 0f, -70f, 120f, 40f);
+        total.GameObject.SetActive(false);
+        var summary = Ui.At(Ui.Label(detailsCard.Transform, "BoosterPurchase", "", 24, Palette.Ink), 0f, -70f, 500f, 64f);
+        var line = details.AddComponent<PurchaseText>();
+        line.text = summary;
+        line.purchase = () =>
+        {
+            if (manager.currentBooster is not { } b)
+            {
+                return null;
+            }
+            boosterName.Content = b.boosterData.boosterName + " booster";
+            unitPrice.Content = Number(b.boosterData.boosterCost) + " cash each";
+            return (Number(manager.currentBoosterCounter) + " x " + b.boosterData.boosterName, manager.currentBoosterCounter * manager.currentBoosterCost);
+        };
         var confirmBuy = Ui.Button(detailsCard.Transform, "ConfirmBuy", "Buy", Palette.Good, manager.ConfirmPurchaseBooster);
         var cancel = Ui.Button(detailsCard.Transform, "CancelBuy", "Close", Palette.Bad, manager.HideBoosterDetailPanel);
         Ui.DialogButtons(cancel, confirmBuy);

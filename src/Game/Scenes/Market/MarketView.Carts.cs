@@ -106,6 +106,22 @@ internal sealed partial class MarketView
             cartSpeedText = speed,
             cartCostText = cost,
         };
+        var (confirm, confirmCard) = Ui.Modal(root, "CartPurchaseDialogue", "Buy cart", 560f, 300f);
+        var confirmText = Ui.At(Ui.Label(confirmCard.Transform, "Message", "", 26, Palette.Ink), 0f, 10f, 500f, 120f);
+        var confirmLine = confirm.AddComponent<PurchaseText>();
+        confirmLine.text = confirmText;
+        confirmLine.purchase = () =>
+        {
+            var shown = manager.shopingCarts[manager.currentCartNo].cartData;
+            return ("The " + shown.cartName + " cart", shown.cartCost);
+        };
+        var yes = Ui.Button(confirmCard.Transform, "CartBuyYes", "Buy", Palette.Good, manager.OnCartPurchaseConfirmed, UiSprites.Coin);
+        var no = Ui.Button(confirmCard.Transform, "CartBuyNo", "Not now", Palette.Bad, () => confirm.SetActive(false));
+        Ui.DialogButtons(yes, no);
+        confirm.AddComponent<FirstSelection>().target = yes;
+        confirm.SetActive(false);
+        manager.purchaseConfirmation = confirm;
+
         manager.cartLockButton = lockCover.GameObject;
         manager.cartUnlockButton = buy.GameObject;
         manager.cartSelectButton = select.GameObject;

@@ -154,7 +154,10 @@ internal sealed partial class MarketView
     public void BuildDialogs()
     {
         var (unlock, unlockCard) = Ui.Modal(root, "UnlockDialogue", "Unlock product", 560f, 300f);
-        Ui.At(Ui.Label(unlockCard.Transform, "Message", "Pay the unlock cost from your cash?", 26, Palette.Ink), 0f, 10f, 500f, 120f);
+        var unlockText = Ui.At(Ui.Label(unlockCard.Transform, "Message", "", 26, Palette.Ink), 0f, 10f, 500f, 120f);
+        var unlockLine = unlock.AddComponent<PurchaseText>();
+        unlockLine.text = unlockText;
+        unlockLine.purchase = () => shop.currentSelectedItem is { } item ? ("Unlock " + item.itemData.itemName, item.itemData.itemPrice) : null;
         var yes = Ui.Button(unlockCard.Transform, "UnlockYes", "Unlock", Palette.Good, shop.OnItemUnlockAccepted);
         var no = Ui.Button(unlockCard.Transform, "UnlockNo", "Not now", Palette.Bad, shop.OnItemUnlockRejected);
         Ui.DialogButtons(yes, no);
