@@ -78,4 +78,32 @@ public sealed class FirstPlayerTests : IDisposable
             Assert.True(Picture.Load(shot).DistinctColors() > 60, shot + " looks blank");
         }
     }
+
+    [WindowFact]
+    public void The_name_field_takes_the_first_keys_and_a_disabled_button_looks_disabled()
+    {
+        var empty = GameRun.Shot("38-name-field-focused");
+        var typed = GameRun.Shot("39-name-typed-at-once");
+        var said = Play("name-field",
+            $"frames 3\nshot {empty}\ntype Zoe\nframes 2\nexpect-text Zoe\nshot {typed}\npress Return\nexpect-scene MainMenu 4\nprefs");
+        Assert.Contains("PlayerName = \"Zoe\"", said, StringComparison.Ordinal);
+        var picture = Picture.Load(empty);
+        // the submit button is grey, not the orange of an active one
+        Assert.True(picture.Count(500, 490, 780, 545, Picture.Reddish) < 200, "the disabled submit still looks orange");
+        Assert.True(Picture.Load(typed).Count(500, 490, 780, 545, Picture.Reddish) > 2000, "the enabled submit is not orange");
+    }
+
+    [WindowFact]
+    public void Escape_in_the_market_closes_the_dialog_then_goes_back_to_the_month_screen()
+    {
+        var details = GameRun.Shot("40-market-details-before-escape");
+        var back = GameRun.Shot("41-market-escape-back-to-months");
+        Play("market-escape",
+            "wait 1.5\nclick Go to market\nexpect-scene GamePlay 10\nwait 0.6\nclick Months\nexpect-scene MonthSelection 3\nwait 1.5\n"
+            + "click Go to market\nwait 1.5\nclick TutorialPanel\nwait 0.6\nclick TutorialPanel\nwait 0.6\nclick TutorialPanel\nwait 0.6\n"
+            + $"click Cookie Butter\nwait 0.6\nshot {details}\npress Escape\nwait 0.4\nexpect-text Page 1\npress Escape\nwait 0.6\n"
+            + $"expect-scene MonthSelection\nwait 1.3\nexpect-text Choose your month\nshot {back}",
+            "--scene", "MonthSelection");
+        Assert.True(Picture.Load(back).DistinctColors() > 60);
+    }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace MarketYear.App.Tests;
 
 /// <summary>The game played by the program itself in a window: one input script, one data folder.</summary>
@@ -23,25 +21,8 @@ internal static class GameRun
     {
         var file = data.File(scriptName);
         File.WriteAllText(file, script);
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "MarketYear.dll"), "--data-dir", data.Path, "--ads", "always" }
-            .Concat(options).Concat(["--script", file]))
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var app = Process.Start(start)!;
-        var said = app.StandardOutput.ReadToEndAsync();
-        var complained = app.StandardError.ReadToEndAsync();
-        if (!app.WaitForExit(180_000))
-        {
-            app.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not finish " + scriptName);
-        }
-        return (app.ExitCode, said.Result + complained.Result);
+        var result = GameProcess.Run(TimeSpan.FromMinutes(3),
+            [.. new[] { "--data-dir", data.Path, "--ads", "always" }.Concat(options).Concat(["--script", file])]);
+        return (result.ExitCode, result.Said + result.Complained);
     }
 }

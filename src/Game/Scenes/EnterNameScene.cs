@@ -26,6 +26,12 @@ public static class EnterNameScene
         box.Type = ImageType.Sliced;
         box.Color = Palette.Light;
         field.TextComponent!.FontSize = 30;
+        // the focus ring a kit button wears, shown while the field takes the keys
+        var halo = Ui.Fill(Ui.Box(field.Transform, "Halo", Palette.Focus, UiSprites.Outline));
+        halo.RectTransform.Stretch(-7f, -7f, -7f, -7f);
+        var ring = field.GameObject.AddComponent<SelectionHalo>();
+        ring.control = field;
+        ring.halo = halo.GameObject;
         ((Text)field.Placeholder!).FontSize = 28;
 
         var take = dialog.GameObject.AddComponent<TakeName>();
@@ -37,6 +43,7 @@ public static class EnterNameScene
         field.OnValueChanged.AddListener(_ => take.OnValueChange());
         // Enter in the field submits as the button would, once there is a name
         field.OnSubmitText.AddListener(_ => submit.Press());
-        dialog.GameObject.AddComponent<FirstSelection>().target = field;
+        // on the field itself, so the field is enabled when it is chosen and the first keys reach it
+        field.GameObject.AddComponent<FirstSelection>().target = field;
     }
 }

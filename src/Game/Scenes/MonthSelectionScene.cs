@@ -45,7 +45,11 @@ public static class MonthSelectionScene
         manager.notificationPanel = NotificationPanel(canvas.Transform, out manager.notificationPanelText);
         manager.adNotAvailablePanel = AdNotAvailablePanel(canvas.Transform, manager);
         manager.startLoadingPanel = StartCover(canvas.Transform);
-        BackKey.Add(canvas.GameObject, manager.BackToMainMenu, manager.notificationPanel, manager.adNotAvailablePanel);
+        var marketKeys = market.GetComponent<BackKey>()!;
+        BackKey.Add(canvas.GameObject, manager.BackToMainMenu)
+            .Dialog(market.GameObject, marketKeys.Back)
+            .Dialog(manager.notificationPanel!, () => manager.notificationPanel!.SetActive(false))
+            .Dialog(manager.adNotAvailablePanel!, () => manager.adNotAvailablePanel!.SetActive(false));
     }
 
     private static void TopBar(Transform parent, MonthManager manager)

@@ -13,10 +13,8 @@ public class TakeName : Behaviour
 
     protected override void Start()
     {
-        if (submitBtn is not null)
-        {
-            submitBtn.Interactable = false;
-        }
+        // keys typed in the very first frame may already be in the field
+        OnValueChange();
         if (PlayerPrefs.HasKey("PlayerName"))
         {
             nameInputDlg?.GameObject.SetActive(false);
@@ -32,9 +30,9 @@ public class TakeName : Behaviour
 
     public void OnValueChange()
     {
-        if (submitBtn is not null && nameInpField is not null)
+        if (submitBtn is not null)
         {
-            submitBtn.Interactable = nameInpField.Text.Length > 0;
+            submitBtn.Interactable = nameInpField is not null && nameInpField.Text.Length > 0;
         }
     }
 

@@ -55,4 +55,56 @@ public sealed class KeyboardFlowTests : IDisposable
         Assert.Equal(GameScenes.MainMenu, game.Scene);
         Assert.Equal(0, GameConstants.SELECTED_MONTH_NO);
     }
+
+    [Fact]
+    public void The_name_field_takes_keys_from_the_first_frame_and_the_empty_submit_reads_as_disabled()
+    {
+        // the scene loads at the end of this frame; the keys come in the very next one
+        SceneManager.LoadScene(GameScenes.EnterName);
+        game.Input.Frames(1);
+        Assert.Equal(GameScenes.EnterName, game.Scene);
+        var field = EngineObject.FindObjectsOfType<InputField>().Single(f => f.IsActiveAndEnabled);
+        var submit = game.Object("SubmitName");
+        game.Type("Al");
+        Assert.True(field.IsFocused);
+        Assert.Equal("Al", field.Text);
+
+        var face = submit.Transform.Find("Face")!.GameObject.GetComponent<Image>()!;
+        var shadow = submit.Transform.Find("Shadow")!.GameObject;
+        game.Input.Frames(1);
+        Assert.Equal(Scenes.Palette.Primary, face.Color);
+        Assert.True(shadow.ActiveSelf);
+        game.Press(KeyCode.Backspace);
+        game.Press(KeyCode.Backspace);
+        game.Input.Frames(1);
+        Assert.Equal("", field.Text);
+        Assert.Equal(Scenes.Palette.Locked, face.Color);
+        Assert.False(shadow.ActiveSelf);
+        game.Type("B");
+        game.Input.Frames(1);
+        Assert.Equal(Scenes.Palette.Primary, face.Color);
+        // the field shows it has the keys
+        Assert.True(field.Transform.Find("Halo")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_a_dialog_gives_the_keys_back_to_the_button_that_opened_it()
+    {
+        PlayerPrefs.SetString("PlayerName", "Kim");
+        SceneManager.LoadScene(GameScenes.MainMenu);
+        game.Wait(0.3f);
+        game.Click("Privacy");
+        game.Wait(0.1f);
+        Assert.Equal("PrivacyClose", Selected);
+        game.Press(KeyCode.Return);
+        game.Input.Frames(1);
+        Assert.False(game.Object("privacypanel").ActiveSelf);
+        Assert.Equal("PrivacyButton", Selected);
+
+        game.Click("Settings");
+        game.Wait(0.1f);
+        game.Press(KeyCode.Escape);
+        game.Input.Frames(1);
+        Assert.Equal("SettingsButton", Selected);
+    }
 }

@@ -27,11 +27,12 @@ public static class MarketPanelBuilder
 
         Ui.Backdrop(root.Transform);
         view.BuildCarts();
-        view.BuildHeader(() =>
+        Action back = () =>
         {
             shop.CloseMarket();
             monthScreen?.SetActive(true);
-        });
+        };
+        view.BuildHeader(back);
         view.BuildTabs();
         view.BuildLimits();
         view.BuildMarketTab();
@@ -45,6 +46,10 @@ public static class MarketPanelBuilder
         // the loading panel covers everything, the guide too: the first-month preset shows a
         // guide step and starts the level in the same moment
         view.BuildLoading();
+
+        // Esc does what the Back button does, once the dialog on top is closed; the screen's own
+        // back key passes the key on while the market is open
+        view.BackKeys(BackKey.Add(root.GameObject, back)).listens = false;
 
         shop.allShopsPanels = [shop.cartShop!, shop.boostShop!, shop.marketShop!];
         // the panel opens on the cart tab, whose button it presses

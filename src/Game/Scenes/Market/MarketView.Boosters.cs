@@ -16,6 +16,7 @@ internal sealed partial class MarketView
         shop.boostShop = tab;
 
         var manager = tab.AddComponent<BoosterManager>();
+        boosterTab = manager;
         var (confirm, confirmCard) = Ui.Modal(root, "CapacityOffDialogue", "Switch Capacity off?", 600f, 320f);
         Ui.At(Ui.Label(confirmCard.Transform, "Message",
             "Your basket needs more space than the cart's own. Switching off drops your newest products.", 24, Palette.Ink), 0f, 10f, 540f, 130f);

@@ -33,6 +33,7 @@ internal sealed partial class MarketView
     private Image? spaceChip;
     private readonly List<Booster> boosters = new();
     private CartManager? cartTab;
+    private BoosterManager? boosterTab;
 
     public MarketView(Transform root, ShopManager shop, GameData data)
     {
@@ -187,6 +188,36 @@ internal sealed partial class MarketView
         var (note, _, noteText) = MessageDialog("Notification", "Market", "", "OK");
         shop.notificationPanel = note;
         shop.notificationPanelText = noteText;
+    }
+
+    /// <summary>The market's dialogs for its back key, bottom first; the guide and the loading panel keep the key to themselves.</summary>
+    public BackKey BackKeys(BackKey keys)
+    {
+        GameObject?[] hidden =
+        [
+            shop.prieviewShop, shop.itemDetailsPanel, shop.itemUnlockConfirmationDialogue, cartTab?.purchaseConfirmation,
+            boosterTab?.boosterDetailsPanel, shop.dontHaveEnoughCashPanel, shop.capacityBoosterNotAvailablePanel,
+            shop.alreadyUsedBoosterPanel, shop.adNotAvailablePanel, shop.notificationPanel, boosterTab?.notifictionPanel,
+        ];
+        foreach (var panel in hidden)
+        {
+            if (panel is not null)
+            {
+                keys.Dialog(panel, () => panel.SetActive(false));
+            }
+        }
+        if (shop.capacityBooster is { confirmCapacityBoostUnselectPanel: { } confirm } capacity)
+        {
+            keys.Dialog(confirm, capacity.RejectBoostUnSelectConfirmation);
+        }
+        foreach (var cover in new[] { shop.ftue?.tutorialPanel, shop.loadingPanel })
+        {
+            if (cover is not null)
+            {
+                keys.Dialog(cover, static () => { });
+            }
+        }
+        return keys;
     }
 
     public void BuildLoading()

@@ -13,6 +13,9 @@ public class BackKey : Behaviour
 
     public Action? fallback;
 
+    /// <summary>Off for a panel whose keys the screen's own back key passes on (see <see cref="Back"/>).</summary>
+    public bool listens = true;
+
     public static BackKey Add(GameObject host, Action? fallback, params GameObject?[] closeByHiding)
     {
         var key = host.AddComponent<BackKey>();
@@ -35,7 +38,7 @@ public class BackKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetGamepadButtonDown(GamepadButton.East))
+        if (!listens || (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetGamepadButtonDown(GamepadButton.East)))
         {
             return;
         }

@@ -9,20 +9,38 @@ public class FirstSelection : Behaviour
 {
     public Selectable? target;
 
-    // a frame later, once the screen has laid itself out
-    protected override void OnEnable() => StartCoroutine(Choose());
+    // at once, so no key of the first frames is lost, and again a frame later, once the screen
+    // has laid itself out and whatever else opened with it has had its say
+    protected override void OnEnable()
+    {
+        Choose();
+        StartCoroutine(ChooseNextFrame());
+    }
 
-    private IEnumerator Choose()
+    // the first time, the screen's controls may not all be enabled when this one is
+    protected override void Start() => Choose();
+
+    private IEnumerator ChooseNextFrame()
     {
         yield return null;
-        if (target is null || !target.IsActiveAndEnabled)
+        Choose();
+    }
+
+    private void Choose()
+    {
+        if (target is null || !target.IsActiveAndEnabled || UISystem.Current is null)
         {
-            yield break;
+            return;
         }
-        target.Select();
         if (target is InputField field)
         {
-            field.ActivateInputField();
+            // a field already taking typing keeps its caret and text
+            if (!field.IsFocused)
+            {
+                field.ActivateInputField();
+            }
+            return;
         }
+        target.Select();
     }
 }

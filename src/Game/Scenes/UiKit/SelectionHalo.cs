@@ -32,7 +32,8 @@ public class SelectionHalo : Behaviour
         {
             return;
         }
-        var show = KeyboardSteering && control.IsSelected && control.IsInteractable();
+        // a text field taking typing always shows it has the keys
+        var show = control.IsSelected && control.IsInteractable() && (KeyboardSteering || control is InputField { IsFocused: true });
         if (halo.ActiveSelf != show)
         {
             halo.SetActive(show);

@@ -152,7 +152,8 @@ public static class Ui
             Color.White,
             new Color(0.72f, 0.72f, 0.72f),
             Color.White,
-            new Color(0.6f, 0.6f, 0.62f, 0.7f));
+            // a disabled face is greyed by its look (DisabledLook), not darkened
+            Color.White);
         // a label keeps to one line and shrinks rather than run into its icon or past the edge
         var text = Fill(Label(root.Transform, "Text", label, fontSize, labelColor ?? Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold));
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -170,6 +171,12 @@ public static class Ui
                 Place(glyph, Center, 0f, 0f, 40f, 40f);
             }
         }
+        var look = root.GameObject.AddComponent<DisabledLook>();
+        look.button = button;
+        look.face = face;
+        look.label = text;
+        look.icon = root.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+        look.shadow = shadow.GameObject;
         root.GameObject.AddComponent<ButtonScaler>();
         var selection = root.GameObject.AddComponent<SelectionHalo>();
         selection.control = button;
@@ -214,6 +221,7 @@ public static class Ui
         var dim = Fill(Box(parent, name, Palette.Dim, null));
         dim.RaycastTarget = true;
         dim.GameObject.AddComponent<BannerCover>();
+        dim.GameObject.AddComponent<ReturnFocus>();
         var dialog = At(Node(dim.Transform, "Dialog"), 0f, 0f, w, h);
         var shadow = Fill(Box(dialog.Transform, "Shadow", Palette.Shadow, UiSprites.Rounded));
         shadow.RectTransform.Stretch(-4f, -12f, -4f, 4f);
