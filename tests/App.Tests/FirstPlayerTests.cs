@@ -106,4 +106,18 @@ public sealed class FirstPlayerTests : IDisposable
             "--scene", "MonthSelection");
         Assert.True(Picture.Load(back).DistinctColors() > 60);
     }
+
+    [WindowFact]
+    public void The_market_guide_raises_the_whole_control_with_its_explanation_on_a_card_beside_it()
+    {
+        var rp = GameRun.Shot("42-guide-rp-counter");
+        var budget = GameRun.Shot("43-guide-budget-and-names");
+        Play("guide",
+            "wait 1.5\nclick Go to market\nexpect-scene GamePlay 10\nwait 0.6\nclick Months\nexpect-scene MonthSelection 3\nwait 1.5\n"
+            + $"click Go to market\nwait 1.5\nexpect-text Tap to continue\nexpect-text 0 / 65\nshot {rp}\nclick TutorialPanel\nwait 1.2\nshot {budget}",
+            "--scene", "MonthSelection");
+        var picture = Picture.Load(rp);
+        // the raised RP counter is drawn as it is, its star icon included, not as a blank pill
+        Assert.True(picture.Count(490, 150, 530, 195, Picture.Reddish) > 150, "the raised RP counter has no icon");
+    }
 }

@@ -18,6 +18,9 @@ public class FTUEMarketScreen : Behaviour
     public Image? tutorialImage;
     public FTUEPositons[] ftue = [];
     public Button? nothngButton;
+
+    /// <summary>The card the explanation sits on; placed beside the control, clear of it, when set.</summary>
+    public RectTransform? textCard;
     public bool havenextStatement;
     public int tutorialIndex;
 
@@ -51,7 +54,12 @@ public class FTUEMarketScreen : Behaviour
         {
             FTUEText!.GameObject.SetActive(false);
             FTUEText.Content = text;
-            if (textPosition is not null)
+            if (textCard is not null && target is not null && target)
+            {
+                textCard.GameObject.SetActive(false);
+                PlaceBeside(textCard, target);
+            }
+            else if (textPosition is not null)
             {
                 FTUEText.Transform.TweenMove(textPosition.Transform.Position, 0.1f, snapping: true);
             }
@@ -75,9 +83,12 @@ public class FTUEMarketScreen : Behaviour
             if (targetImage is not null)
             {
                 copy.Color = targetImage.Color;
+                copy.Type = targetImage.Type;
             }
             copy.Transform.Position = target.Transform.Position;
             copy.RectTransform.SizeDelta = target.Size;
+            // the control as it looks, its icon, figures and label, not a blank face
+            VisualCopy.CopyChildren(target, copy.RectTransform);
         }
 
         copyButton?.OnClick.AddListener(CloseStep);
@@ -96,9 +107,27 @@ public class FTUEMarketScreen : Behaviour
         var goal = target is not null && target ? target.Transform.Position : copy.Position;
         highlight = Tweens.Sequence()
             .Append(copy.TweenMove(goal, moveTime))
-            .AppendCallback(() => FTUEText?.GameObject.SetActive(true))
+            .AppendCallback(() =>
+            {
+                FTUEText?.GameObject.SetActive(true);
+                textCard?.GameObject.SetActive(true);
+            })
             .Append(copy.TweenScale(Vector3.One, 0.3f))
             .Append(copy.TweenScale(new Vector3(1.2f), 1.2f).SetEase(Ease.Linear).SetLoops(10000, LoopType.Yoyo));
+    }
+
+    /// <summary>Below the control when it sits in the upper half of the screen, above it otherwise, inside the screen.</summary>
+    private static void PlaceBeside(RectTransform card, RectTransform target)
+    {
+        var screen = card.Canvas?.RectTransform.ScreenRect ?? new UIRect(0f, 0f, 1280f, 720f);
+        var around = target.ScreenRect;
+        var size = card.ScreenRect.Size;
+        const float Gap = 24f;
+        var y = around.Center.Y > screen.Center.Y
+            ? around.YMin - Gap - (size.Y / 2f)
+            : around.YMax + Gap + (size.Y / 2f);
+        var x = Math.Clamp(around.Center.X, screen.XMin + (size.X / 2f) + 8f, screen.XMax - (size.X / 2f) - 8f);
+        card.Transform.Position = new Vector3(x, y, 0f);
     }
 
     private void CloseStep()

@@ -89,4 +89,37 @@ public sealed class MarketGuideTests : IDisposable
         Assert.False(guide.tutorialPanel.ActiveSelf);
         Assert.Equal(3, guide.tutorialIndex);
     }
+
+    [Fact]
+    public void A_step_raises_the_whole_control_and_puts_its_explanation_on_a_card_beside_it_not_over_it()
+    {
+        var canvas = UIFactory.CreateCanvas("targets");
+        // a counter chip in the top half: a face, an icon and its figure, as the market's RP counter
+        var chip = UIFactory.CreateImage(canvas, "RpLimit", new Vector2(300, 50), new Vector2(0, 186));
+        UIFactory.CreateImage(chip, "Icon", new Vector2(34, 34), new Vector2(-120, 0));
+        UIFactory.CreateText(chip, "Value", "10 / 65", 26, new Vector2(150, 40), new Vector2(60, 0));
+        var guide = Guide(Enumerable.Range(0, 8).Select(i => new FTUEPositons { targetTransform = chip.RectTransform, ftueText = "step " + i }).ToArray());
+        var card = UIFactory.CreateImage(guide.tutorialPanel!.GetComponent<Image>()!, "card", new Vector2(600, 120), Vector2.Zero);
+        guide.textCard = card.RectTransform;
+        loop.Step(0.02f);
+
+        guide.ShowFTUE(1, true);
+        Seconds(1f);
+
+        var copy = guide.tutorialImage!;
+        Assert.Equal("10 / 65", copy.GetComponentsInChildren<Text>().Single().Content);
+        Assert.Contains(copy.GetComponentsInChildren<Image>(), i => i.Name == "Icon" && i != copy);
+        // nothing of the copy takes the tap from the copy itself
+        Assert.All(copy.GetComponentsInChildren<Graphic>().Where(g => g != copy), g => Assert.False(g.RaycastTarget));
+        Assert.True(card.GameObject.ActiveSelf);
+        var around = chip.RectTransform.ScreenRect;
+        var placed = card.RectTransform.ScreenRect;
+        Assert.True(placed.YMax <= around.YMin, $"the card {placed} covers the control {around}");
+
+        // the next step copies afresh: no children of the last one are left
+        guide.ShowFTUE(2, true);
+        Seconds(1f);
+        Seconds(0.02f);
+        Assert.Single(copy.GetComponentsInChildren<Text>());
+    }
 }

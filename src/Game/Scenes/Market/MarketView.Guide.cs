@@ -20,8 +20,12 @@ internal sealed partial class MarketView
         copy.RaycastTarget = true;
         var copyButton = copy.GameObject.AddComponent<Button>();
         copyButton.TargetGraphic = copy;
-        var text = Ui.Label(dim.Transform, "FTUEText", "", 30, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Ui.At(text, 0f, 0f, 760f, 110f);
+        // the explanation on a card of its own beside the raised control, with the way on under it
+        var bubble = Ui.At(Ui.Card(dim.Transform, "GuideCard", Palette.Card), 0f, 0f, 720f, 130f);
+        var text = Ui.Label(bubble.Transform, "FTUEText", "", 26, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Ui.Place(text, Ui.Top, 0f, -10f, 680f, 80f);
+        Ui.Place(Ui.Label(bubble.Transform, "GuideHint", "Tap to continue", 20, Palette.InkSoft, TextAnchor.MiddleCenter, FontStyle.Italic),
+            Ui.Bottom, 0f, 8f, 680f, 30f);
         var nothing = Ui.Node(root, "NothingButton").GameObject.AddComponent<Button>();
         nothing.GameObject.SetActive(false);
         dim.GameObject.SetActive(false);
@@ -29,6 +33,7 @@ internal sealed partial class MarketView
         guide.tutorialPanel = dim.GameObject;
         guide.tutorialImage = copy;
         guide.FTUEText = text;
+        guide.textCard = bubble.RectTransform;
         guide.nothngButton = nothing;
         guide.ftue =
         [

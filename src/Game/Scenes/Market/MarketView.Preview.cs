@@ -69,8 +69,9 @@ internal sealed partial class MarketView
         face.Type = ImageType.Sliced;
         face.Color = Palette.Card;
         face.RaycastTarget = false;
-        var text = Ui.Label(row.Transform, "Text", "", 20, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
-        text.RectTransform.Stretch(14f, 0f, 8f, 0f);
+        var text = Ui.Label(row.Transform, "Text", "", ProductNames.BasketRow.MaxSize, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        text.RectTransform.Stretch(14f, 0f, 300f - 14f - ProductNames.BasketRow.Width, 0f);
+        ProductNames.Fit(text, ProductNames.BasketRow);
         return row;
     }
 

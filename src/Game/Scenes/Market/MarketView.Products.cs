@@ -77,8 +77,9 @@ internal sealed partial class MarketView
         // the button's first child carries the product's picture
         var picture = Ui.At(Ui.Box(cellRect.Transform, "Picture", Color.White, MarketArt.Product(product)), 0f, 22f, 64f, 64f);
         picture.PreserveAspect = true;
-        var name = Ui.Label(cellRect.Transform, "Name", product.name, 16, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Ui.At(name, 0f, -24f, CellWidth - 8f, 24f);
+        var name = Ui.Label(cellRect.Transform, "Name", product.name, ProductNames.Cell.MaxSize, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Ui.At(name, 0f, -22f, ProductNames.Cell.Width, ProductNames.Cell.Height);
+        ProductNames.Fit(name, ProductNames.Cell);
         Ui.Place(Ui.Box(cellRect.Transform, "Coin", Palette.Gold, UiSprites.Coin), Ui.BottomLeft, 8f, 8f, 22f, 22f);
         var price = Ui.Label(cellRect.Transform, "Price", "0", 18, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         Ui.Place(price, Ui.BottomLeft, 34f, 6f, 50f, 26f);
@@ -122,8 +123,9 @@ internal sealed partial class MarketView
         var picture = Ui.At(Ui.Box(well.Transform, "ItemImage", Palette.Light, null), 0f, 0f, 128f, 128f);
         picture.PreserveAspect = true;
         shop.itemImage = picture;
-        shop.itemNameText = Ui.Place(Ui.Label(card.Transform, "ItemName", "", 32, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold),
-            Ui.Center, 150f, 100f, 300f, 50f);
+        shop.itemNameText = Ui.Place(Ui.Label(card.Transform, "ItemName", "", ProductNames.Details.MaxSize, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold),
+            Ui.Center, 150f, 100f, ProductNames.Details.Width, ProductNames.Details.Height);
+        ProductNames.Fit(shop.itemNameText, ProductNames.Details);
         shop.itemPriceNameText = DetailRow(card.Transform, "PriceName", "Price", 40f, out var price);
         shop.itemPriceText = price;
         DetailRow(card.Transform, "RpName", "RP", -10f, out var rp);
