@@ -17,12 +17,17 @@ public static class VisualCopy
             EngineObject.Destroy(into.Transform.GetChild(i).GameObject);
             into.Transform.GetChild(i).SetParent(null, false);
         }
-        for (var i = 0; i < source.Transform.ChildCount; i++)
+        CopyShownChildren(source.Transform, into.Transform);
+    }
+
+    private static void CopyShownChildren(Transform source, Transform into)
+    {
+        for (var i = 0; i < source.ChildCount; i++)
         {
-            var child = source.Transform.GetChild(i).GameObject;
+            var child = source.GetChild(i).GameObject;
             if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rect)
             {
-                Copy(rect, into.Transform);
+                Copy(rect, into);
             }
         }
     }
@@ -63,13 +68,6 @@ public static class VisualCopy
             copy.VerticalOverflow = text.VerticalOverflow;
             copy.RaycastTarget = false;
         }
-        for (var i = 0; i < source.Transform.ChildCount; i++)
-        {
-            var child = source.Transform.GetChild(i).GameObject;
-            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rect2)
-            {
-                Copy(rect2, go.Transform);
-            }
-        }
+        CopyShownChildren(source.Transform, go.Transform);
     }
 }
