@@ -50,7 +50,8 @@ public static class ShoppingRunHud
 
         // the aimed product, bottom centre
         var aimed = Ui.Place(Ui.Card(hud.Transform, "AimedProduct", Panel), Ui.Bottom, 0f, 24f, 440f, 96f);
-        var picture = Ui.Place(Ui.Box(aimed.Transform, "ItemImage", Color.White, null), Ui.Left, 14f, 0f, 72f, 72f);
+        // the cart's icon until a product is aimed at
+        var picture = Ui.Place(Ui.Box(aimed.Transform, "ItemImage", Color.White, MarketArt.Cart(0)), Ui.Left, 14f, 0f, 72f, 72f);
         picture.PreserveAspect = true;
         run.image = picture;
         run.NameOfItemReadyToPick = Ui.Place(Ui.Label(aimed.Transform, "NameOfItemReadyToPick", "Aim the cart at a product", 26, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.TopLeft, 100f, -10f, 330f, 40f);

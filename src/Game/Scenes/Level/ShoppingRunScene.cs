@@ -258,8 +258,8 @@ public static class ShoppingRunScene
             card.GameObject.SetActive(shown);
             return card.GameObject;
         }
-        run.Atmtick1 = Tick("Atmtick1", "Take cash at the green cash machine", Ui.Top, 0f, -250f, listRun);
-        run.Atmtick2 = Tick("Atmtick2", "Walk into the machine's front to use it", Ui.Top, 0f, -300f, listRun);
+        run.Atmtick1 = Tick("Atmtick1", "Take cash at the green cash machine", Ui.Top, 0f, -400f, listRun);
+        run.Atmtick2 = Tick("Atmtick2", "Walk into the machine's front to use it", Ui.Top, 0f, -450f, listRun);
         // the PIN change's marks: an arrow at the confirmation field and one at the Enter key
         GameObject Mark(string name, float x, float y, float degrees)
         {
