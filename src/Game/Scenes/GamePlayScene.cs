@@ -36,6 +36,10 @@ public static class GamePlayScene
         {
             yield return 0.8f + (p * 0.08f);
         }
+        foreach (var p in Level.RouteRunScene.Build(layout))
+        {
+            yield return 0.88f + (p * 0.06f);
+        }
         BuildScreen();
         yield return 0.95f;
         Activate(layout, PlayerPrefs.GetInt(StoreModeKey));

@@ -77,7 +77,7 @@ internal static class RouteHud
 
     private static void TopBar(Transform root, LevelManager manager, ObjectivesManager objectives)
     {
-        var bar = Ui.Place(Ui.Card(root, "RouteBar", Palette.Card.WithAlpha(0.92f)), Ui.Top, 0f, -44f, 520f, 64f);
+        var bar = Ui.Place(Ui.Card(root, "RouteBar", Palette.Card.WithAlpha(0.92f)), Ui.Top, 0f, -136f, 520f, 64f);
         Ui.Place(Ui.Label(bar.Transform, "ObjectivesLeftLabel", "Left", 20, Palette.InkSoft), Ui.Left, 60f, 12f, 100f, 24f);
         objectives.objectivesCountText = Ui.Place(Ui.Label(bar.Transform, "ObjectivesLeft", "0", 28, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Left, 60f, -12f, 100f, 32f);
         Ui.Place(Ui.Label(bar.Transform, "RpLabel", "RP", 20, Palette.InkSoft), Ui.Center, 0f, 12f, 200f, 24f);
@@ -104,7 +104,8 @@ internal static class RouteHud
         drive.cartControls = controls;
 
         var toggle = Ui.Place(Ui.Box(root, "BindToggle", Palette.Gold, UiSprites.Pill), Ui.Bottom, 0f, 130f, 260f, 56f);
-        Ui.Fill(Ui.Label(toggle.Transform, "BindToggleText", "Loading product...", 22, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold));
+        // the label shows only while the toggle is offered
+        Ui.Fill(Ui.Label(toggle.Transform, "BindToggleText", "Loading product...", 22, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold)).GameObject.SetActive(false);
         Motion.Pulse(toggle, 1.06f, 0.5f, play: false);
         toggle.GameObject.AddComponent<ToggleBindItemHandler>();
         var marker = Ui.Place(Ui.Box(root, "PickUpCart", Palette.Good, UiSprites.Pill), Ui.Bottom, 0f, 60f, 300f, 44f);
@@ -130,7 +131,7 @@ internal static class RouteHud
 
     private static Image Hint(Transform root, string name, string text, Color colour)
     {
-        var hint = Ui.Place(Ui.Card(root, name, colour), Ui.Top, 0f, -130f, 760f, 64f);
+        var hint = Ui.Place(Ui.Card(root, name, colour), Ui.Top, 0f, -214f, 760f, 64f);
         Ui.Fill(Ui.Label(hint.Transform, name + "Text", text, 22, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold), 12f);
         hint.GameObject.AddComponent<TimedDisable>().m_TimeOut = 6f;
         hint.GameObject.SetActive(false);
@@ -155,7 +156,7 @@ internal static class RouteHud
 
     private static Slider ProgressBar(Transform root)
     {
-        var back = Ui.Place(Ui.Card(root, "ListProgress", Palette.Card.WithAlpha(0.85f)), Ui.TopLeft, 170f, -44f, 280f, 26f);
+        var back = Ui.Place(Ui.Card(root, "ListProgress", Palette.Card.WithAlpha(0.85f)), Ui.TopRight, -90f, -180f, 150f, 22f);
         var fill = Ui.Fill(Ui.Card(back.Transform, "Fill", Palette.Good), 3f);
         var slider = back.GameObject.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;

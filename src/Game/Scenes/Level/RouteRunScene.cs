@@ -3,6 +3,7 @@ using MarketYear.Engine;
 using MarketYear.Game.Content;
 using MarketYear.Game.Core;
 using MarketYear.Game.Level;
+using MarketYear.Game.Scenes.Store;
 using MarketYear.Game.Store;
 
 namespace MarketYear.Game.Scenes.Level;
@@ -24,6 +25,17 @@ public static class RouteRunScene
     public static GameObject? Root { get; private set; }
 
     internal static void ResetStatics() => Root = null;
+
+    /// <summary>Lays the route run onto the built store; its objects join the route run's.</summary>
+    public static IEnumerable<float> Build(StoreLayout layout)
+    {
+        var store = RouteStore.From(layout);
+        foreach (var p in Build(store))
+        {
+            yield return p;
+        }
+        layout.RouteRunObjects.Add(Root!);
+    }
 
     public static IEnumerable<float> Build(RouteStore store)
     {
@@ -59,9 +71,8 @@ public static class RouteRunScene
         WallClock(store);
         yield return 0.9f;
 
-        // the scene applies the month's layout before play: the cart months start in the cart
-        manager.currentlevel = GameConstants.SELECTED_MONTH_NO;
-        manager.LevelStart();
+        // the scene applies the month's layout as the run starts, before play: the cart months start in the cart
+        root.AddComponent<ApplyMonthLayout>();
         yield return 1f;
     }
 

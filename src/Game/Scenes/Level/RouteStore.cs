@@ -1,5 +1,6 @@
 using MarketYear.Engine;
 using MarketYear.Game.Content;
+using MarketYear.Game.Scenes.Store;
 
 namespace MarketYear.Game.Scenes.Level;
 
@@ -35,4 +36,28 @@ public sealed class RouteStore
 
     /// <summary>Builds a product's model under a parent; the route run adds its body and behaviour.</summary>
     public Func<ProductContent, Transform, GameObject>? ProductModel { get; init; }
+
+    /// <summary>The route run's view of the built store.</summary>
+    public static RouteStore From(StoreLayout layout) => new()
+    {
+        Player = layout.ThirdPersonPlayer,
+        Cart = layout.Cart,
+        ThirdPersonCamera = layout.ThirdPersonCameraObject,
+        PlayerCamPose = layout.PlayerCamPose,
+        CartTargetTransform = layout.CartTargetTransform,
+        CartItemsPoint = layout.CartItemsPoint,
+        CartTrigger = layout.CartTrigger,
+        PlayerPos = layout.PlayerPos,
+        ProductDisplays = layout.ProductDisplays,
+        Tracks = GamePlayScene.MonthObjects(layout).Where(static o => o.Name.EndsWith("Track", StringComparison.Ordinal)).ToDictionary(static o => o.Name),
+        TrackStops = layout.TrackStops.ToDictionary(static p => p.Key, static p => (IReadOnlyList<Transform>)p.Value),
+        Racks = GamePlayScene.MonthObjects(layout).Where(static o => o.Name.EndsWith("Mrack", StringComparison.Ordinal)).ToDictionary(static o => o.Name),
+        CashDesk = layout.CashDesk,
+        Cashier = layout.Cashier,
+        Atm = layout.ATM1.Transform,
+        WallClock = layout.WallClock,
+        Indicators = layout.Indicators,
+        Joystick = layout.Joystick.GameObject,
+        ProductModel = static (product, parent) => ProductModels.Build(product, parent),
+    };
 }
