@@ -148,7 +148,8 @@ internal static class RouteHud
         list.Textsparent = Column(card.Transform, "ShoppingListTexts", 220f, 20f, 20);
         list.countText = Ui.At(Ui.Label(card.Transform, "ShoppingListCount", "0", 22, Palette.Ink), 220f, -170f, 400f, 28f);
         var ok = Ui.Button(card.Transform, "ObjectivesOk", "OK", Palette.Primary, manager.objectivepanelokButton);
-        Ui.DialogButtons(ok);
+        var leave = Ui.Button(card.Transform, "ObjectivesMonths", "Months", Palette.Calm, manager.GoToMonthsSelection);
+        Ui.DialogButtons(leave, ok);
         panel.AddComponent<FirstSelection>().target = ok;
         manager.ObjPanel = panel;
         list.progress1 = ProgressBar(root);
