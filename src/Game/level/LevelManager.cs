@@ -348,7 +348,7 @@ public partial class LevelManager : Behaviour
     {
         var objectives = ObjectivesManager.Instance;
         var picked = objectives ? objectives!.GetPickedItemsTotalRP() : 0;
-        var requirement = GameConstants.SELECTED_MONTH ? GameConstants.SELECTED_MONTH!.monthReputationRequirement : 0;
+        var requirement = GameConstants.SELECTED_MONTH?.monthReputationRequirement ?? 0;
         if (!GameConstants.TIME_UP && picked >= requirement)
         {
             Invoke(nameof(MakeLevelCompleted), 1.5f);
@@ -407,9 +407,10 @@ public partial class LevelManager : Behaviour
         }
         var wallet = CashManager.Instance;
         var monthCash = 0;
-        if (wallet && GameConstants.Instance && GameConstants.SELECTED_MONTH)
+        // the month's record outlives the month screen it came from: its figures are still read
+        if (wallet && GameConstants.Instance && GameConstants.SELECTED_MONTH is { } month)
         {
-            monthCash = GameConstants.SELECTED_MONTH!.monthCompleteCashReward;
+            monthCash = month.monthCompleteCashReward;
             if (hasCashBooster)
             {
                 monthCash *= 2;

@@ -1,18 +1,35 @@
+using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Game.Level;
 
 namespace MarketYear.Game.Store;
 
-/// <summary>The mark behind the cart: once play has started, the walker stepping on it takes the cart.</summary>
+/// <summary>
+/// The mark behind the cart: once play has started, the walker stepping onto it takes the cart
+/// (the cart view) and the walking stick gives way to the cart's controls.
+/// </summary>
 public class CartWalkUp : Behaviour
 {
-    protected override void OnTriggerEnter(Collider other)
+    /// <summary>The spot to step on, in the mark's own space, and how near counts.</summary>
+    public Vector3 spot = new(0f, 0f, -0.9f);
+    public float reach = 0.7f;
+
+    protected override void Update()
     {
         var manager = LevelManager.Instance;
-        if (!manager || !manager!.okPressed || !other.Transform.Root.GameObject.CompareTag(RouteTags.Player))
+        if (!manager || !manager!.okPressed || manager.player is not { ActiveInHierarchy: true } walker)
+        {
+            return;
+        }
+        var d = walker.Transform.Position - Transform.TransformPoint(spot);
+        d.Y = 0f;
+        if (d.Length() > reach)
         {
             return;
         }
         manager.SetCartView();
+        manager.joystickParent?.SetActive(false);
+        manager.cartControls?.SetActive(true);
+        manager.ShointTextImg?.GameObject.SetActive(true);
     }
 }

@@ -102,7 +102,7 @@ public class ObjectivesManager : Behaviour
 
     public void UpdateRPData()
     {
-        var requirement = GameConstants.SELECTED_MONTH ? GameConstants.SELECTED_MONTH!.monthReputationRequirement : 0;
+        var requirement = GameConstants.SELECTED_MONTH?.monthReputationRequirement ?? 0;
         var text = completedObjectivesRp.ToString(CultureInfo.InvariantCulture) + " / " + requirement.ToString(CultureInfo.InvariantCulture);
         if (objectivesRpText is not null)
         {

@@ -48,6 +48,9 @@ public class checkpoints : Behaviour
     /// <summary>Called once per product loaded at a checkpoint (the fixed list counts it).</summary>
     public event Action? ProductLoaded;
 
+    // the desk ends the run once, however many of the cart's colliders reach it
+    private bool deskReached;
+
     private Rigidbody? CartBody => GameObject.Find(ProductItem.CartObjectName)?.GetComponent<Rigidbody>() ?? GetComponent<Rigidbody>();
 
     private static GameConstants? Constants => GameConstants.Instance ? GameConstants.Instance : null;
@@ -133,13 +136,21 @@ public class checkpoints : Behaviour
     {
         if (other.CompareTag(RouteTags.Checkpoint))
         {
+            // a stop whose product is already in the cart no longer halts it
+            // the cart's several colliders all enter a stop: the first halts it, the rest find it bound
+            var product = other.GetComponentInChildren<ProductItem>(true);
+            if (product is null || !product.CompareTag(RouteTags.PickAble) || ToggleBindItemHandler.Instance is { bindItemPurchase: false })
+            {
+                return;
+            }
             SetKinematic(true);
-            currentProductItem = other.GetComponentInChildren<ProductItem>(true);
+            currentProductItem = product;
             ToggleBindItemHandler.Instance?.ToggleBindItem();
             PickUpItemAutomatically(other.Transform);
         }
-        else if (other.CompareTag(RouteTags.CashCounter))
+        else if (other.CompareTag(RouteTags.CashCounter) && !deskReached)
         {
+            deskReached = true;
             ReachCashCounter(other);
         }
         else if (other.CompareTag(Tags.Untagged) && collissionSound is { IsPlaying: false })

@@ -163,5 +163,7 @@ internal sealed class RouteFixture : IDisposable
     {
         Loop.Dispose();
         Time.TimeScale = 1f;
+        // a frozen walker must not outlive the level that froze it
+        ResetRouteStatics();
     }
 }

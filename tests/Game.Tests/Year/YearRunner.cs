@@ -3,6 +3,7 @@ using MarketYear.Engine.UI;
 using MarketYear.Game.Content;
 using MarketYear.Game.Menus;
 using MarketYear.Game.Services;
+using MarketYear.Game.Tests.Level;
 using MarketYear.Game.Tests.Menus;
 
 namespace MarketYear.Game.Tests.Year;
@@ -22,7 +23,12 @@ internal sealed class YearRunner : IDisposable
         Game = new GameFlow(AdsAvailability.none);
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Autopilot.ReleaseAll();
+        Game.Dispose();
+        RouteFixture.ResetRouteStatics();
+    }
 
     private void Expect(bool done, string what)
     {
@@ -93,12 +99,30 @@ internal sealed class YearRunner : IDisposable
         Expect(Game.Control(name).Clickable, "product " + name + " in the market");
     }
 
+    /// <summary>From the completion panel on to the next month's screen.</summary>
+    public void NextMonth()
+    {
+        if (Game.Control("RateLaterButton").Clickable)
+        {
+            Game.Click("RateLaterButton");
+        }
+        Game.Click("nextbtn");
+        Expect(Game.WaitFor(() => Game.Scene == GameScenes.MonthSelection, 10f), "month screen after the month");
+        Game.Wait(1.2f);
+    }
+
+    private static GameObject? Guide() =>
+        EngineObject.FindObjectsOfType<RectTransform>().FirstOrDefault(static t => t.Name == "TutorialPanel" && t.GameObject.ActiveInHierarchy)?.GameObject;
+
     /// <summary>The market's first-time guide gives way to taps.</summary>
     private void CloseGuide()
     {
-        for (var i = 0; i < 10 && Game.Control("TutorialPanel").Clickable; i++)
+        Game.Wait(0.8f);
+        for (var i = 0; i < 20 && Guide() is { } dim; i++)
         {
-            Game.Click("TutorialPanel");
+            // the guide moves on when the copy of the control it points at is tapped
+            var copy = dim.Transform.Find("TutorialImage")?.GameObject.GetComponent<RectTransform>();
+            Game.Input.Click((copy is { GameObject.ActiveInHierarchy: true } ? copy : dim.GetComponent<RectTransform>()!).ScreenCenter);
             Game.Wait(0.6f);
         }
     }

@@ -21,7 +21,7 @@ internal static class RouteHud
     public const string OutOfBudgetText = "Not enough cash in hand for this product";
     public const string DrawCashFirstText = "Draw the month's cash at the cash machine before you pay";
 
-    public static void Build(LevelManager manager, TimerClock clock, ObjectivesManager objectives, objectiveCOntrol list, TankMovement tank, checkpoints route)
+    public static GameObject Build(LevelManager manager, TimerClock clock, ObjectivesManager objectives, objectiveCOntrol list, TankMovement tank, checkpoints route)
     {
         var canvas = Ui.Screen("RouteCanvas", 5);
         var root = canvas.Transform;
@@ -37,6 +37,7 @@ internal static class RouteHud
         CompletePanel(root, manager, list);
         RateUs(root, manager);
         Budget(root, route);
+        return canvas.GameObject;
     }
 
     private static void Clock(Transform root, TimerClock clock)

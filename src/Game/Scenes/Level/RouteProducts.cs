@@ -11,7 +11,8 @@ namespace MarketYear.Game.Scenes.Level;
 /// <summary>
 /// The route's products: every market product stands on a display, each display a checkpoint the
 /// cart halts at. The month's chosen products take the displays along the month's track, in the
-/// order the route drives past them; the rest fill the other displays.
+/// order the route drives past them (without a track, the front row of stands); the rest fill the
+/// other displays.
 /// </summary>
 internal static class RouteProducts
 {
@@ -43,7 +44,11 @@ internal static class RouteProducts
             onTrack = store.ProductDisplays.Where(d => d.IsChildOf(trackObject.Transform))
                 .OrderBy(d => StopIndex(stops, d.Position)).ToList();
         }
-        return onTrack.Concat(store.ProductDisplays.Where(d => !onTrack.Contains(d))).ToList();
+        // without a track the month's products take the front row of stands, nearest the entrance
+        var offTracks = store.ProductDisplays.Where(d => !store.Tracks.Values.Any(t => d.IsChildOf(t.Transform)))
+            .OrderBy(static d => MathF.Round(d.Position.Z, 1)).ThenByDescending(static d => d.Position.X);
+        var otherTracks = store.ProductDisplays.Where(d => !onTrack.Contains(d) && !offTracks.Contains(d));
+        return onTrack.Concat(offTracks).Concat(otherTracks).ToList();
     }
 
     /// <summary>Where along a route a point lies: the nearest leg, then how far along it.</summary>

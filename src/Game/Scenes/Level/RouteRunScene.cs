@@ -24,7 +24,14 @@ public static class RouteRunScene
     /// <summary>The route run's managers, for the store's builder to switch on with the run.</summary>
     public static GameObject? Root { get; private set; }
 
-    internal static void ResetStatics() => Root = null;
+    /// <summary>The route run's screen, shown only with the run.</summary>
+    public static GameObject? Screen { get; private set; }
+
+    internal static void ResetStatics()
+    {
+        Root = null;
+        Screen = null;
+    }
 
     /// <summary>Lays the route run onto the built store; its objects join the route run's.</summary>
     public static IEnumerable<float> Build(StoreLayout layout)
@@ -35,6 +42,7 @@ public static class RouteRunScene
             yield return p;
         }
         layout.RouteRunObjects.Add(Root!);
+        layout.RouteRunObjects.Add(Screen!);
     }
 
     public static IEnumerable<float> Build(RouteStore store)
@@ -49,6 +57,10 @@ public static class RouteRunScene
 
         var (tank, route) = Cart(store);
         Desk(store, route);
+        foreach (var spot in store.AtmSpots)
+        {
+            spot.AddComponent<RouteAtmVisit>();
+        }
         yield return 0.5f;
 
         var manager = Child<LevelManager>(root, "LevelManager");
@@ -66,7 +78,7 @@ public static class RouteRunScene
         clock.timeRevivalIntimationPercentage = NoticeShare;
         clock.player = store.Player;
         clock.joystickParent = store.Joystick;
-        RouteHud.Build(manager, clock, objectives, list, tank, route);
+        Screen = RouteHud.Build(manager, clock, objectives, list, tank, route);
         clock.cartControls = manager.cartControls;
         WallClock(store);
         yield return 0.9f;
@@ -125,12 +137,7 @@ public static class RouteRunScene
         route.collissionSound = SceneSounds.Source(cart.Transform, "CollisionSound", SoundNames.Beep, volume: 0.4f);
         if (cart.Transform.ChildCount > 23)
         {
-            var mark = cart.Transform.GetChild(23).GameObject;
-            var step = mark.GetComponent<BoxCollider>() ?? mark.AddComponent<BoxCollider>();
-            step.IsTrigger = true;
-            step.Center = new Vector3(0f, 0.9f, -0.9f);
-            step.Size = new Vector3(1.2f, 1.8f, 1.2f);
-            mark.AddComponent<CartWalkUp>();
+            cart.Transform.GetChild(23).GameObject.AddComponent<CartWalkUp>();
         }
         return (tank, route);
     }

@@ -30,6 +30,9 @@ public sealed class RouteStore
     public required GameObject CashDesk { get; init; }
     public required GameObject Cashier { get; init; }
     public required Transform Atm { get; init; }
+
+    /// <summary>The floor spots before the cash machines, where the machine opens.</summary>
+    public IReadOnlyList<GameObject> AtmSpots { get; init; } = [];
     public required GameObject? WallClock { get; init; }
     public required TargetIndicator Indicators { get; init; }
     public required GameObject? Joystick { get; init; }
@@ -55,6 +58,7 @@ public sealed class RouteStore
         CashDesk = layout.CashDesk,
         Cashier = layout.Cashier,
         Atm = layout.ATM1.Transform,
+        AtmSpots = layout.AtmSpots,
         WallClock = layout.WallClock,
         Indicators = layout.Indicators,
         Joystick = layout.Joystick.GameObject,
