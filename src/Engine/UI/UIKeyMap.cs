@@ -26,6 +26,12 @@ public static class UIKeyMap
     /// <summary>How far the left stick must tilt (0..1) before it moves the selection once.</summary>
     public const float StickStep = 0.5f;
 
+    /// <summary>Seconds the d-pad or the stick is held one way before the selection moves again.</summary>
+    public const float PadRepeatDelay = 0.5f;
+
+    /// <summary>Seconds between further moves while it stays held.</summary>
+    public const float PadRepeatInterval = 0.15f;
+
     /// <summary>The UI key a keyboard key stands for, or null.</summary>
     public static UIKey? ForKey(KeyCode key)
     {

@@ -27,6 +27,10 @@ public sealed class UISystem : EngineSystem
     private bool rightShift;
     private GameObject? selected;
     private Vector2 lastStick;
+    private UIKey? padWay;
+    private float padHeldFor;
+    private float padNextRepeat;
+    private static readonly GamepadButton[] dpad = [GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight];
 
     public UISystem()
     {
@@ -227,22 +231,60 @@ public sealed class UISystem : EngineSystem
         }
     }
 
-    // a flick of the stick past the step moves once; it must come back before it moves again
+    // a push of the stick past the step moves once; the d-pad's press came as an event. Either held
+    // the same way moves again after a pause and then steadily, as a held arrow key repeats.
     private void ReadStick()
     {
         var stick = Input.LeftStick;
-        if (NavigationEnabled)
+        var stickWay = StickWay(stick);
+        var way = PadWay() ?? stickWay;
+        if (!NavigationEnabled)
         {
-            if (MathF.Abs(stick.X) > UIKeyMap.StickStep && MathF.Abs(lastStick.X) <= UIKeyMap.StickStep)
+            padWay = null;
+        }
+        else if (way != padWay)
+        {
+            padWay = way;
+            padHeldFor = 0f;
+            padNextRepeat = UIKeyMap.PadRepeatDelay;
+            if (way is { } pushed && way == stickWay && StickWay(lastStick) != stickWay && PadWay() is null)
             {
-                HandleKey(stick.X > 0f ? UIKey.Right : UIKey.Left, false);
+                HandleKey(pushed, false);
             }
-            if (MathF.Abs(stick.Y) > UIKeyMap.StickStep && MathF.Abs(lastStick.Y) <= UIKeyMap.StickStep)
+        }
+        else if (way is { } held)
+        {
+            padHeldFor += Time.UnscaledDeltaTime;
+            if (padHeldFor >= padNextRepeat)
             {
-                HandleKey(stick.Y > 0f ? UIKey.Up : UIKey.Down, false);
+                padNextRepeat += UIKeyMap.PadRepeatInterval;
+                HandleKey(held, false);
             }
         }
         lastStick = stick;
+    }
+
+    private static UIKey? StickWay(Vector2 stick)
+    {
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) <= UIKeyMap.StickStep)
+        {
+            return null;
+        }
+        return MathF.Abs(stick.X) > MathF.Abs(stick.Y)
+            ? stick.X > 0f ? UIKey.Right : UIKey.Left
+            : stick.Y > 0f ? UIKey.Up : UIKey.Down;
+    }
+
+    private static UIKey? PadWay()
+    {
+        foreach (var button in dpad)
+        {
+            if (InputDevices.PadButtons.Held((int)button))
+            {
+                return UIKeyMap.ForPad(button);
+            }
+        }
+        return null;
     }
 
     /// <summary>Lays out every canvas and rebuilds the drawing order.</summary>

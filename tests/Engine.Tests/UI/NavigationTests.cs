@@ -160,6 +160,39 @@ public sealed class NavigationTests : UIFixture
         Assert.Equal("bottom", Selected);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Holding_the_d_pad_or_the_stick_moves_again_after_a_pause_then_steadily(bool dpad)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            MakeButton(Canvas, $"row{i}", new Vector2(0, 280 - (i * 80)));
+        }
+        InputState.SetGamepadConnected(true);
+        Step();
+        EventSystem.SetSelectedGameObject(Canvas.Transform.Find("row0")!.GameObject);
+        if (dpad)
+        {
+            InputState.SetGamepadButton(GamepadButton.DpadDown, true);
+        }
+        else
+        {
+            InputState.SetLeftStick(new Vector2(0, -1));
+        }
+        Step();
+        Assert.Equal("row1", Selected);
+        // half a second before the first repeat, then one every 0.15 s: four more within the next second
+        Step(29);
+        Assert.Equal("row1", Selected);
+        Step(32);
+        Assert.Equal("row5", Selected);
+        InputState.SetGamepadButton(GamepadButton.DpadDown, false);
+        InputState.SetLeftStick(Vector2.Zero);
+        Step(60);
+        Assert.Equal("row5", Selected);
+    }
+
     [Fact]
     public void With_navigation_off_the_pad_still_presses_but_no_longer_moves()
     {
