@@ -10,9 +10,6 @@ public sealed class SingletonTests : IDisposable
     public SingletonTests()
     {
         StateReset.Fresh();
-        Singleton<Kept>.ResetStatics();
-        Singleton<PerScene>.ResetStatics();
-        SingletonPro<KeptPro>.ResetStatics();
     }
 
     public void Dispose() => loop.Dispose();
