@@ -44,6 +44,7 @@ internal sealed class RouteFixture : IDisposable
     public RouteFixture(int month = 0, int cashReward = 200, int requirement = 50, (int Id, int Rp)[]? items = null)
     {
         StateReset.Fresh();
+        ResetRouteStatics();
         // the panels' buttons leave for these
         Loop.AddScene("MainMenu", static _ => { });
         Loop.AddScene("MonthSelection", static _ => { });
@@ -64,6 +65,16 @@ internal sealed class RouteFixture : IDisposable
             GameConstants.MONTH_ITEMS.Add(new ItemData { itemID = id, itemName = "Item" + id, itemRpValue = rp, itemPrice = 5 });
         }
         Loop.Step(0.02f);
+    }
+
+    public static void ResetRouteStatics()
+    {
+        LevelManager.ResetStatics();
+        TimerClock.ResetStatics();
+        ObjectivesManager.ResetStatics();
+        ToggleBindItemHandler.ResetStatics();
+        checkpoints.ResetStatics();
+        ThirdPersonTime.ResetStatics();
     }
 
     /// <summary>Adds the objectives, the clock and the manager, as the level scene holds them.</summary>
