@@ -4,6 +4,7 @@ using MarketYear.Engine;
 using MarketYear.Engine.Tweening;
 using MarketYear.Engine.UI;
 using MarketYear.Game.Rewards;
+using MarketYear.Game.Services;
 
 namespace MarketYear.Game.Scenes;
 
@@ -27,6 +28,9 @@ public static class SpinWheelPanel
     {
         var root = Ui.Fill(Ui.Box(parent, "SpinWheelPanel", Palette.Dim, null));
         root.RaycastTarget = true;
+        // a full-screen panel: the banner ad steps aside, and the keys go back to Spin & Win after
+        root.GameObject.AddComponent<BannerCover>();
+        root.GameObject.AddComponent<ReturnFocus>();
         var manager = root.GameObject.AddComponent<SpinWheelManager>();
         manager.MainspinButton = mainSpinButton;
 
