@@ -40,7 +40,17 @@ public class RouteAtmVisit : Behaviour
     protected override void Update()
     {
         var run = GameManager.Instance;
-        if (!open || !run || run!.ATMMenu is { ActiveSelf: true })
+        if (!run)
+        {
+            return;
+        }
+        // the machine may also have been opened by its own spot: the route's body waits all the same
+        if (run!.ATMMenu is { ActiveSelf: true })
+        {
+            open |= LevelManager.Instance is { okPressed: true };
+            return;
+        }
+        if (!open)
         {
             return;
         }

@@ -13,6 +13,9 @@ internal sealed class Autopilot(GameFlow game)
 {
     private static readonly KeyCode[] keys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D];
 
+    /// <summary>Runs each frame of a walk or drive (a panel to tap away).</summary>
+    public Action? EachFrame { get; init; }
+
     public static void ReleaseAll()
     {
         foreach (var key in keys)
@@ -39,6 +42,7 @@ internal sealed class Autopilot(GameFlow game)
                 InputState.SetKey(KeyCode.A, dir.X < -0.3f);
                 InputState.SetKey(KeyCode.W, dir.Z > 0.3f);
                 InputState.SetKey(KeyCode.S, dir.Z < -0.3f);
+                EachFrame?.Invoke();
                 game.Input.Frames();
             }
             return false;
@@ -76,6 +80,7 @@ internal sealed class Autopilot(GameFlow game)
                 var wantD = steer && (go ? !positiveTurn : positiveTurn);
                 InputState.SetKey(KeyCode.D, wantD);
                 InputState.SetKey(KeyCode.A, steer && !wantD);
+                EachFrame?.Invoke();
                 game.Input.Frames();
             }
             return false;

@@ -14,7 +14,16 @@ internal sealed class RouteLevelPlay(GameFlow game, List<string> log)
 {
     public const string Pin = "1357";
 
-    private readonly Autopilot pilot = new(game);
+    private readonly Autopilot pilot = new(game) { EachFrame = CloseNotice };
+
+    /// <summary>The clock's one-time notice pauses the game; a player reads it and taps OK.</summary>
+    private static void CloseNotice()
+    {
+        if (LevelManager.Instance is { TimeRevivalInstructionPanel.ActiveSelf: true } && TimerClock.Instance is { } clock)
+        {
+            clock.DeActiveTimeRevivalIntimation();
+        }
+    }
 
     private void Expect(bool done, string what)
     {
