@@ -32,7 +32,6 @@ public static class DataFiles
     /// <summary>Past this a store is not a save of ours; it is set aside unread.</summary>
     public const long MaxStoreBytes = 4L * 1024 * 1024;
 
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode OwnerFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     /// <summary>Makes the data folder (0700); an existing one open to others is made the owner's only.</summary>
@@ -142,17 +141,7 @@ public static class DataFiles
 
     private static FileStream CreateExclusive(string temp)
     {
-        var options = new FileStreamOptions
-        {
-            Mode = FileMode.CreateNew,
-            Access = FileAccess.Write,
-            Share = FileShare.None,
-            BufferSize = 0,
-        };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = OwnerOnly;
-        }
+        var options = UnixFiles.OwnerOnlyWrite(FileMode.CreateNew, FileShare.None);
         try
         {
             return new FileStream(temp, options);

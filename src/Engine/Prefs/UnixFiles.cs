@@ -44,18 +44,7 @@ internal static class UnixFiles
             {
                 throw new IOException($"{path} is a link; it is not followed");
             }
-            var options = new FileStreamOptions
-            {
-                Mode = FileMode.Append,
-                Access = FileAccess.Write,
-                Share = FileShare.ReadWrite,
-                BufferSize = 0,
-            };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-            return new FileStream(path, options);
+            return new FileStream(path, OwnerOnlyWrite(FileMode.Append, FileShare.ReadWrite));
         }
         var fd = open(path, WriteOnly | Create | Append | NonBlocking | CloseOnExec | flags.NoFollow, OwnerReadWrite);
         if (fd < 0)
@@ -78,6 +67,17 @@ internal static class UnixFiles
     }
 
     private const int ELoop = 40;
+
+    /// <summary>Unbuffered writing to a file created for its owner only (0600).</summary>
+    public static FileStreamOptions OwnerOnlyWrite(FileMode mode, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = share, BufferSize = 0 };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+        return options;
+    }
 
     /// <summary>An existing file open to others is made the owner's only.</summary>
     private static void Tighten(SafeFileHandle handle)
