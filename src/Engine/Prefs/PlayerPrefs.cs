@@ -38,6 +38,9 @@ public static class PlayerPrefs
         stringLimits[key] = (allowed, rule);
     }
 
+    /// <summary>Whether the values under <paramref name="key"/> are declared.</summary>
+    public static bool IsLimited(string key) => intLimits.ContainsKey(key) || stringLimits.ContainsKey(key);
+
     /// <summary>Forgets every declared limit (between tests).</summary>
     public static void ClearLimits()
     {

@@ -114,6 +114,16 @@ public sealed class StoredValueExtremesTests
         Assert.Equal(outside.Distinct().Count(), outside.Count);
     }
 
+    [Fact]
+    public void Every_stored_key_has_the_range_its_owner_writes_declared()
+    {
+        StateReset.Fresh();
+        StoredRanges.Declare(GameData.Current);
+        // the app's display settings check these two themselves: a value they do not know is none
+        var undeclared = AllKeys().Where(static k => !PlayerPrefs.IsLimited(k) && k is not "Quality" and not "Resolution").ToList();
+        Assert.Empty(undeclared);
+    }
+
     [Theory]
     [InlineData("new_unlocklevels", -1, 0)]
     [InlineData("new_unlocklevels", int.MaxValue, 11)]
