@@ -84,10 +84,6 @@ public static class GamePlayScene
     private static void BuildScreen()
     {
         var canvas = Ui.Screen("LevelCanvas");
-        var bar = Ui.Place(Ui.Card(canvas.Transform, "TopBar", Palette.Card.WithAlpha(0.92f)), Ui.Top, 0f, -64f, 560f, 60f);
-        var mode = PlayerPrefs.GetInt(StoreModeKey) == 1 ? "Market route" : "Shopping list";
-        var month = (MonthManager.LevelNo + 1).ToString(CultureInfo.InvariantCulture);
-        Ui.Fill(Ui.Label(bar.Transform, "LevelTitle", "Month " + month + " - " + mode, 28, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold));
         var back = Ui.Button(canvas.Transform, "BackToMonths", "Months", Palette.Calm, static () => SceneManager.LoadScene(SceneNames.Names.monthSelection), UiSprites.Arrow);
         Ui.Place(back, Ui.TopLeft, 24f, -20f, 200f, 60f);
     }
