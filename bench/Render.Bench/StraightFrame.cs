@@ -61,9 +61,9 @@ internal sealed unsafe class StraightFrame : IFrameRenderer, IDisposable
             for (var i = 0; i < list.Length; i++)
             {
                 var r = list[i];
-                if (r.CastShadows && !PrimitiveShapes.IsFlat(r.Mesh))
+                if (r.CastShadows && !r.IsFlat)
                 {
-                    Raylib.DrawMesh(meshes[r.Mesh], depth, GlSpace.Model(r.DrawMatrix));
+                    Raylib.DrawMesh(MeshOf(r), depth, GlSpace.Model(r.DrawMatrix));
                 }
             }
             Raylib.EndMode3D();
@@ -80,7 +80,7 @@ internal sealed unsafe class StraightFrame : IFrameRenderer, IDisposable
         for (var i = 0; i < list.Length; i++)
         {
             lit.SetColor(list[i].Color.ToRaylib());
-            Raylib.DrawMesh(meshes[list[i].Mesh], lit.Material, GlSpace.Model(list[i].DrawMatrix));
+            Raylib.DrawMesh(MeshOf(list[i]), lit.Material, GlSpace.Model(list[i].DrawMatrix));
         }
         if (shadow is null)
         {
@@ -91,7 +91,7 @@ internal sealed unsafe class StraightFrame : IFrameRenderer, IDisposable
             for (var i = 0; i < list.Length; i++)
             {
                 var r = list[i];
-                if (r.CastShadows && !PrimitiveShapes.IsFlat(r.Mesh))
+                if (r.CastShadows && !r.IsFlat)
                 {
                     var b = r.Bounds;
                     var m = Matrix4x4.CreateScale(b.Extents.X * 1.15f, 1f, b.Extents.Z * 1.15f) * Matrix4x4.CreateTranslation(b.Center.X, 0.01f, b.Center.Z);
@@ -105,6 +105,8 @@ internal sealed unsafe class StraightFrame : IFrameRenderer, IDisposable
         Raylib.EndMode3D();
         DrawUi();
     }
+
+    private Mesh MeshOf(MeshRenderer r) => r.Shape is { } shape ? meshes.For(shape) : meshes[r.Mesh];
 
     private void DrawUi()
     {

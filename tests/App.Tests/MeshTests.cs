@@ -83,4 +83,22 @@ public sealed class MeshTests
         var engineWorld = Vector3.Transform(point, engine);
         Assert.Equal(GlSpace.Point(engineWorld).Z, viaOurs.Z, 4);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mesh_shape_is_mirrored_into_opengl_facing_outwards_whichever_way_it_was_wound(bool engineWinding)
+    {
+        var shape = MeshShapeDrawTests.Pyramid(Engine.Color.White, engineWinding);
+        var g = ShapeGeometry.Of(shape);
+        Assert.Same(g, ShapeGeometry.Of(shape));
+        Assert.Equal(shape.VertexCount, g.Positions.Length);
+        Assert.Equal(GlSpace.Point(shape.Positions[4]), g.Positions[4]);
+        var middle = new Vector3(0f, 0.25f, 0f);
+        for (var i = 0; i < g.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (g.Positions[g.Indices[i]], g.Positions[g.Indices[i + 1]], g.Positions[g.Indices[i + 2]]);
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), ((a + b + c) / 3f) - middle) > 0f, $"triangle {i / 3} faces inwards");
+        }
+    }
 }

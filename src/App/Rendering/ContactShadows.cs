@@ -20,7 +20,7 @@ internal static class ContactShadows
         floors.Clear();
         for (var i = 0; i < list.Length; i++)
         {
-            if (list[i].Mesh == PrimitiveType.Plane)
+            if (list[i].Shape is null && list[i].Mesh == PrimitiveType.Plane)
             {
                 floors.Add(list[i].Bounds);
             }

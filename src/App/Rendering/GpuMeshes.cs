@@ -3,10 +3,11 @@ using Raylib_cs;
 
 namespace MarketYear.App.Rendering;
 
-/// <summary>The primitive shapes and the contact-shadow disc, uploaded once to the GPU.</summary>
+/// <summary>The primitive shapes, the contact-shadow disc and mesh shapes, each uploaded once to the GPU.</summary>
 internal sealed class GpuMeshes : IDisposable
 {
     private readonly Mesh[] shapes;
+    private readonly Dictionary<MeshShape, Mesh> custom = new(ReferenceEqualityComparer.Instance);
 
     public GpuMeshes()
     {
@@ -22,6 +23,35 @@ internal sealed class GpuMeshes : IDisposable
     public Mesh Disc { get; }
 
     public Mesh this[PrimitiveType type] => shapes[(int)type];
+
+    /// <summary>The mesh of <paramref name="shape"/> with its vertex colours, uploaded the first time it is asked for.</summary>
+    public unsafe Mesh For(MeshShape shape)
+    {
+        if (custom.TryGetValue(shape, out var made))
+        {
+            return made;
+        }
+        var g = ShapeGeometry.Of(shape);
+        var mesh = new Mesh(g.Positions.Length, g.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<float>();
+        var n = mesh.NormalsAs<float>();
+        var c = mesh.ColorsAs<byte>();
+        for (var i = 0; i < g.Positions.Length; i++)
+        {
+            (v[i * 3], v[(i * 3) + 1], v[(i * 3) + 2]) = (g.Positions[i].X, g.Positions[i].Y, g.Positions[i].Z);
+            (n[i * 3], n[(i * 3) + 1], n[(i * 3) + 2]) = (g.Normals[i].X, g.Normals[i].Y, g.Normals[i].Z);
+            var k = g.Colors![i];
+            (c[i * 4], c[(i * 4) + 1], c[(i * 4) + 2], c[(i * 4) + 3]) = (k.R, k.G, k.B, k.A);
+        }
+        g.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        custom[shape] = mesh;
+        return mesh;
+    }
 
     private static unsafe Mesh Upload(MeshData data)
     {
@@ -58,5 +88,10 @@ internal sealed class GpuMeshes : IDisposable
             Raylib.UnloadMesh(m);
         }
         Raylib.UnloadMesh(Disc);
+        foreach (var m in custom.Values)
+        {
+            Raylib.UnloadMesh(m);
+        }
+        custom.Clear();
     }
 }

@@ -63,7 +63,8 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     /// <summary>
     /// Appends <paramref name="shape"/> placed by <paramref name="glModel"/> (a System.Numerics matrix
-    /// in OpenGL's frame); the caller checks <see cref="Fits"/> first.
+    /// in OpenGL's frame) in <paramref name="color"/>, times the shape's own vertex colours if it has
+    /// them; the caller checks <see cref="Fits"/> first.
     /// </summary>
     public void Append(ShapeGeometry shape, in Matrix4x4 glModel, Raylib_cs.Color color)
     {
@@ -76,6 +77,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         var first = VertexCount;
         var p = shape.Positions;
         var n = shape.Normals;
+        var tints = shape.Colors;
         var lo = min;
         var hi = max;
         for (var i = 0; i < p.Length; i++)
@@ -90,10 +92,21 @@ internal sealed unsafe class MeshBatch : IDisposable
             normals[v + 1] = nn.Y;
             normals[v + 2] = nn.Z;
             var c = (first + i) * 4;
-            colors[c] = color.R;
-            colors[c + 1] = color.G;
-            colors[c + 2] = color.B;
-            colors[c + 3] = color.A;
+            if (tints is null)
+            {
+                colors[c] = color.R;
+                colors[c + 1] = color.G;
+                colors[c + 2] = color.B;
+                colors[c + 3] = color.A;
+            }
+            else
+            {
+                var t = tints[i];
+                colors[c] = Times(t.R, color.R);
+                colors[c + 1] = Times(t.G, color.G);
+                colors[c + 2] = Times(t.B, color.B);
+                colors[c + 3] = Times(t.A, color.A);
+            }
             lo = Vector3.Min(lo, w);
             hi = Vector3.Max(hi, w);
         }
@@ -108,6 +121,8 @@ internal sealed unsafe class MeshBatch : IDisposable
         VertexCount += p.Length;
         TriangleCount += idx.Length / 3;
     }
+
+    private static byte Times(byte a, byte b) => (byte)(((a * b) + 127) / 255);
 
     /// <summary>Sends what was appended since the last <see cref="Clear"/> to the GPU.</summary>
     public void Upload()

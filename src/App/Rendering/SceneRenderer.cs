@@ -178,7 +178,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var b = r.Bounds;
             if (Sees(sunBox, b))
             {
-                moving.Add(ShapeGeometry.For(r.Mesh, b.Extents, quality.CoarseSmall), GlSpace.Frame(r.DrawMatrix), r.Color);
+                moving.Add(ShapeGeometry.For(r, b.Extents, quality.CoarseSmall), GlSpace.Frame(r.DrawMatrix), r.Color);
             }
         }
         DrawCalls += moving.Draw(depthMaterial);
@@ -233,7 +233,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var b = r.Bounds;
             if (Sees(view, b))
             {
-                moving.Add(ShapeGeometry.For(r.Mesh, b.Extents, quality.CoarseSmall), GlSpace.Frame(r.DrawMatrix), r.Color);
+                moving.Add(ShapeGeometry.For(r, b.Extents, quality.CoarseSmall), GlSpace.Frame(r.DrawMatrix), r.Color);
             }
         }
         DrawCalls += moving.Draw(lit.Material);
@@ -248,6 +248,15 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var r = list[i];
             if (r.Color.A >= 0.99f || r.Color.A <= 0f || !Sees(view, r.Bounds))
             {
+                continue;
+            }
+            if (r.Shape is { } shape)
+            {
+                // a mesh of its own goes through a batch of one, which carries its vertex colours
+                lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
+                overlays.Begin();
+                overlays.Add(ShapeGeometry.Of(shape), GlSpace.Frame(r.DrawMatrix), r.Color);
+                DrawCalls += overlays.Draw(lit.Material);
                 continue;
             }
             lit.SetColor(r.Color.ToRaylib());

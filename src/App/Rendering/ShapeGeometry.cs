@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using MarketYear.Engine;
 
 namespace MarketYear.App.Rendering;
@@ -8,6 +9,9 @@ internal sealed class ShapeGeometry
 {
     private static readonly ShapeGeometry[] shapes = BuildAll(null);
     private static readonly ShapeGeometry[] coarse = BuildAll(PrimitiveMeshes.CoarseSegments);
+
+    // one copy per mesh shape, however many renderers share it; dropped with the shape
+    private static readonly ConditionalWeakTable<MeshShape, ShapeGeometry> custom = new();
 
     /// <summary>Shapes no larger than this (their largest side, in metres) may be drawn coarse.</summary>
     public const float SmallSize = 0.5f;
@@ -19,9 +23,41 @@ internal sealed class ShapeGeometry
         Indices = [.. data.Indices];
     }
 
+    private ShapeGeometry(MeshShape shape)
+    {
+        var n = shape.VertexCount;
+        Positions = new Vector3[n];
+        Normals = new Vector3[n];
+        Colors = new Raylib_cs.Color[n];
+        for (var i = 0; i < n; i++)
+        {
+            Positions[i] = GlSpace.Point(shape.Positions[i]);
+            var normal = GlSpace.Point(shape.Normals[i]);
+            Normals[i] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+            Colors[i] = shape.Colors[i].ToRaylib();
+        }
+        Indices = new ushort[shape.Indices.Count];
+        for (var t = 0; t < Indices.Length; t += 3)
+        {
+            var (a, b, c) = (shape.Indices[t], shape.Indices[t + 1], shape.Indices[t + 2]);
+            // mirroring Z turns the winding, and builders disagree on which way is outside: face the normals
+            var face = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
+            if (Vector3.Dot(face, Normals[a] + Normals[b] + Normals[c]) < 0f)
+            {
+                (b, c) = (c, b);
+            }
+            Indices[t] = (ushort)a;
+            Indices[t + 1] = (ushort)b;
+            Indices[t + 2] = (ushort)c;
+        }
+    }
+
     public Vector3[] Positions { get; }
 
     public Vector3[] Normals { get; }
+
+    /// <summary>A colour per vertex, multiplied by the renderer's; null for the primitives (the renderer's colour alone).</summary>
+    public Raylib_cs.Color[]? Colors { get; }
 
     public ushort[] Indices { get; }
 
@@ -30,9 +66,16 @@ internal sealed class ShapeGeometry
 
     public static ShapeGeometry Of(PrimitiveType type) => shapes[(int)type];
 
+    /// <summary>The triangles of <paramref name="shape"/>, made the first time it is drawn.</summary>
+    public static ShapeGeometry Of(MeshShape shape) => custom.GetValue(shape, static s => new ShapeGeometry(s));
+
     /// <summary>The shape to draw for a box of half sizes <paramref name="extents"/>: coarse when small and <paramref name="coarseSmall"/>.</summary>
     public static ShapeGeometry For(PrimitiveType type, Vector3 extents, bool coarseSmall) =>
         coarseSmall && MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z)) * 2f <= SmallSize ? coarse[(int)type] : shapes[(int)type];
+
+    /// <summary>What <paramref name="r"/> draws, its world box's half sizes being <paramref name="extents"/>.</summary>
+    public static ShapeGeometry For(MeshRenderer r, Vector3 extents, bool coarseSmall) =>
+        r.Shape is { } shape ? Of(shape) : For(r.Mesh, extents, coarseSmall);
 
     private static ShapeGeometry[] BuildAll(int? segments)
     {

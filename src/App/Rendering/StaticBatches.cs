@@ -122,7 +122,7 @@ internal sealed class StaticBatches : IDisposable
             MeshBatch? blob = null;
             foreach (var r in members)
             {
-                var shape = ShapeGeometry.For(r.Mesh, r.Bounds.Extents, quality.CoarseSmall);
+                var shape = ShapeGeometry.For(r, r.Bounds.Extents, quality.CoarseSmall);
                 batch = Room(into, batch, shape);
                 batch.Append(shape, GlSpace.Frame(r.Transform.LocalToWorldMatrix), r.Color.ToRaylib());
                 if (cast && quality.ShadowMapSize == 0 && ContactShadows.Under(r.Bounds, floors) is { } disc)
@@ -155,7 +155,7 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>Whether <paramref name="r"/> goes into the shadow map at <paramref name="quality"/>.</summary>
     public static bool Casts(MeshRenderer r, RenderQuality quality) =>
-        r.CastShadows && r.Color.A >= 0.99f && !PrimitiveShapes.IsFlat(r.Mesh) && quality.Casts(r.Bounds.Extents);
+        r.CastShadows && r.Color.A >= 0.99f && !r.IsFlat && quality.Casts(r.Bounds.Extents);
 
     public void Dispose()
     {

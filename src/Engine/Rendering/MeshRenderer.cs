@@ -3,7 +3,8 @@ using System.Numerics;
 namespace MarketYear.Engine;
 
 /// <summary>
-/// Draws one primitive shape in a solid colour at its object's transform. A label (a product's
+/// Draws one primitive shape in a solid colour at its object's transform, or a mesh of its own
+/// (<see cref="Shape"/>) whose vertex colours are multiplied by <see cref="Color"/>. A label (a product's
 /// name) shows above the shape while <see cref="ShowLabel"/> is set, for instance while aimed at.
 /// </summary>
 public sealed class MeshRenderer : Component, IRenderListItem
@@ -15,6 +16,7 @@ public sealed class MeshRenderer : Component, IRenderListItem
     [SerializeField] private string? label;
     [SerializeField] private bool showLabel;
     [SerializeField] private bool isStatic;
+    [SerializeField] private MeshShape? shape;
 
     int IRenderListItem.RenderSlot { get; set; } = -1;
 
@@ -30,6 +32,23 @@ public sealed class MeshRenderer : Component, IRenderListItem
             }
         }
     }
+
+    /// <summary>The mesh drawn in place of the primitive in <see cref="Mesh"/>; null draws the primitive.</summary>
+    public MeshShape? Shape
+    {
+        get => shape;
+        set
+        {
+            if (!ReferenceEquals(shape, value))
+            {
+                shape = value;
+                StaticChanged();
+            }
+        }
+    }
+
+    /// <summary>Whether the drawn shape is flat (a plane, a quad, a sheet-thin mesh): it takes shadows rather than casting them.</summary>
+    public bool IsFlat => shape?.IsFlat ?? PrimitiveShapes.IsFlat(mesh);
 
     public Color Color
     {
@@ -140,7 +159,9 @@ public sealed class MeshRenderer : Component, IRenderListItem
     }
 
     /// <summary>The world box around the shape.</summary>
-    public Bounds Bounds => Bounds.Transformed(PrimitiveShapes.HalfExtents(mesh), Transform.LocalToWorldMatrix);
+    public Bounds Bounds => shape is null
+        ? Bounds.Transformed(PrimitiveShapes.HalfExtents(mesh), Transform.LocalToWorldMatrix)
+        : Bounds.Transformed(shape.LocalBounds, Transform.LocalToWorldMatrix);
 
     internal override void OnActivityChanged()
     {
