@@ -37,12 +37,15 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         depthMaterial = Raylib.LoadMaterialDefault();
         Text = new TextPainter(fonts);
         Overlay = new OverlayPainter(Text);
+        Plates = new WorldTextPass(fonts);
         Quality = quality;
     }
 
     public TextPainter Text { get; }
 
     public OverlayPainter Overlay { get; }
+
+    public WorldTextPass Plates { get; }
 
     /// <summary>Draws the UI over the 3D view; set once the UI exists.</summary>
     public IUiPass? Ui { get; set; }
@@ -134,6 +137,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             {
                 DrawContactShadows(world);
             }
+            Plates.Draw(world, view);
             DrawTransparent(world);
             DrawParticles(world);
             Raylib.EndMode3D();
@@ -327,6 +331,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         (Ui as IDisposable)?.Dispose();
+        Plates.Dispose();
         statics.Dispose();
         moving.Dispose();
         overlays.Dispose();

@@ -13,6 +13,7 @@ public sealed class RenderWorld : EngineSystem
     internal readonly RenderList<ParticleSystem> ParticleList = new();
     internal readonly RenderList<TargetIndicator> IndicatorList = new();
     internal readonly RenderList<CameraFade> FadeList = new();
+    internal readonly RenderList<WorldText> TextList = new();
 
     /// <summary>The world of the running loop, or null when no loop runs.</summary>
     public static RenderWorld? Current => GameLoop.Current?.GetSystem<RenderWorld>();
@@ -30,6 +31,8 @@ public sealed class RenderWorld : EngineSystem
     public ReadOnlySpan<TargetIndicator> Indicators => IndicatorList.AsSpan();
 
     public ReadOnlySpan<CameraFade> Fades => FadeList.AsSpan();
+
+    public ReadOnlySpan<WorldText> WorldTexts => TextList.AsSpan();
 
     /// <summary>
     /// Counts changes to the static shapes (<see cref="MeshRenderer.IsStatic"/>): one came, went, or
