@@ -13,8 +13,8 @@ namespace MarketYear.App.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class WorldTextWindowTests : IDisposable
 {
-    private static readonly EColor Navy = new(0.1f, 0.2f, 0.6f);
-    private static readonly EColor Signal = new(0.95f, 0.2f, 0.15f);
+    private static readonly EColor navy = new(0.1f, 0.2f, 0.6f);
+    private static readonly EColor signal = new(0.95f, 0.2f, 0.15f);
 
     private readonly WindowFixture window;
     private readonly ITestOutputHelper output;
@@ -110,13 +110,13 @@ public sealed class WorldTextWindowTests : IDisposable
     public void Plates_from_three_to_ten_metres_show_their_letters_on_their_backgrounds()
     {
         var cam = Hall();
-        var near = Plate("Dairy", new Vector3(-1.6f, 2.2f, 3f), new Vector2(1.2f, 0.35f), EColor.White, Navy);
-        var aisle = Plate("Aisle 4\nSnacks", new Vector3(2.8f, 2.4f, 6f), new Vector2(1.4f, 0.7f), Navy, EColor.White);
-        var band = Plate("FROZEN FOODS", new Vector3(0f, 3.3f, 10.45f), new Vector2(5f, 0.6f), Signal, EColor.Clear);
+        var near = Plate("Dairy", new Vector3(-1.6f, 2.2f, 3f), new Vector2(1.2f, 0.35f), EColor.White, navy);
+        var aisle = Plate("Aisle 4\nSnacks", new Vector3(2.8f, 2.4f, 6f), new Vector2(1.4f, 0.7f), navy, EColor.White);
+        var band = Plate("FROZEN FOODS", new Vector3(0f, 3.3f, 10.45f), new Vector2(5f, 0.6f), signal, EColor.Clear);
         var price = Plate("$2.49", new Vector3(-0.4f, 1.2f, 4f), new Vector2(0.3f, 0.1f), EColor.Black, new EColor(1f, 0.9f, 0.2f));
         var shot = Shoot("plates-3-to-10m", frames: 6);
 
-        foreach (var (plate, letters, plain) in new[] { (near, EColor.White, Navy), (aisle, Navy, EColor.White), (price, EColor.Black, price.Background) })
+        foreach (var (plate, letters, plain) in new[] { (near, EColor.White, navy), (aisle, navy, EColor.White), (price, EColor.Black, price.Background) })
         {
             var box = OnScreen(cam, plate, shot);
             var area = (box.X1 - box.X0) * (box.Y1 - box.Y0);
@@ -131,7 +131,7 @@ public sealed class WorldTextWindowTests : IDisposable
         var below = cam.WorldToScreenPoint(band.Transform.Position - new Vector3(0f, 0.8f, 0f));
         var wallColor = shot[(int)(below.X * shot.Width / cam.PixelWidth), (int)((cam.PixelHeight - below.Y) * shot.Height / cam.PixelHeight)];
         var bandArea = (wallBox.X1 - wallBox.X0) * (wallBox.Y1 - wallBox.Y0);
-        Assert.True(CountInk(shot, wallBox, Signal, EColor.White) > bandArea / 20, "the band's letters are missing");
+        Assert.True(CountInk(shot, wallBox, signal, EColor.White) > bandArea / 20, "the band's letters are missing");
         Assert.True(shot.Count(wallBox.X0, wallBox.Y0, wallBox.X1, wallBox.Y1, p => Picture.Near(p, wallColor, 12)) > bandArea / 2, "a clear background covered the wall");
     }
 
@@ -139,24 +139,24 @@ public sealed class WorldTextWindowTests : IDisposable
     public void A_plate_hides_behind_a_box_shows_from_the_front_only_and_is_culled_off_screen()
     {
         var cam = Hall();
-        var hidden = Plate("Hidden", new Vector3(-1.5f, 1.5f, 6f), new Vector2(1f, 0.4f), EColor.White, Signal);
+        var hidden = Plate("Hidden", new Vector3(-1.5f, 1.5f, 6f), new Vector2(1f, 0.4f), EColor.White, signal);
         var crate = Primitives.Create(PrimitiveType.Cube, "crate", new EColor(0.2f, 0.6f, 0.25f));
         // on the line from the eye to the plate, two thirds of the way
         crate.Transform.Position = new Vector3(-1f, 1.57f, 4f);
         crate.Transform.LocalScale = new Vector3(1f, 0.6f, 0.2f);
-        var turned = Plate("Back", new Vector3(1.5f, 1.5f, 6f), new Vector2(1f, 0.4f), EColor.White, Signal, yaw: 180f);
-        Plate("Behind", new Vector3(0f, 1.7f, -3f), new Vector2(1f, 0.4f), EColor.White, Signal);
+        var turned = Plate("Back", new Vector3(1.5f, 1.5f, 6f), new Vector2(1f, 0.4f), EColor.White, signal, yaw: 180f);
+        Plate("Behind", new Vector3(0f, 1.7f, -3f), new Vector2(1f, 0.4f), EColor.White, signal);
         var shot = Shoot("plate-hidden-turned");
 
-        Assert.Equal(0, CountNear(shot, OnScreen(cam, hidden, shot), Signal, 50));
-        Assert.Equal(0, CountNear(shot, OnScreen(cam, turned, shot), Signal, 50));
+        Assert.Equal(0, CountNear(shot, OnScreen(cam, hidden, shot), signal, 50));
+        Assert.Equal(0, CountNear(shot, OnScreen(cam, turned, shot), signal, 50));
         Assert.Equal(2, window.Renderer.Plates.Drawn);
 
         // the same plate turned to face the camera does show
         turned.Transform.EulerAngles = Vector3.Zero;
         shot = Shoot("plate-turned-round");
         var box = OnScreen(cam, turned, shot);
-        Assert.True(CountNear(shot, box, Signal, 50) > (box.X1 - box.X0) * (box.Y1 - box.Y0) / 3);
+        Assert.True(CountNear(shot, box, signal, 50) > (box.X1 - box.X0) * (box.Y1 - box.Y0) / 3);
     }
 
     [WindowFact]
