@@ -6,10 +6,15 @@ namespace MarketYear.Game.Store;
 /// <summary>
 /// A cash machine's spot in the route run: the walker, or the cart being driven, reaching it opens
 /// the shopping run manager's machine; the route's body waits there until the machine is closed.
+/// One visit opens the machine once: the cart's several colliders go on touching the spot while it
+/// turns away, so the spot opens again only after that body has left it by <see cref="LeaveDistance"/>.
 /// </summary>
 public class RouteAtmVisit : Behaviour
 {
+    public const float LeaveDistance = 2.5f;
+
     private bool open;
+    private Transform? visitor;
 
     protected override void OnTriggerEnter(Collider other) => Reach(other.GameObject);
 
@@ -19,11 +24,13 @@ public class RouteAtmVisit : Behaviour
     {
         var manager = LevelManager.Instance;
         var run = GameManager.Instance;
-        if (open || !manager || !manager!.okPressed || !run || run!.ATMMenu is not { ActiveSelf: false } machine || !IsRouteBody(manager, other))
+        if (open || !manager || !manager!.okPressed || !run || run!.ATMMenu is not { ActiveSelf: false } machine
+            || RouteBody(manager, other) is not { } body || body == visitor)
         {
             return;
         }
         open = true;
+        visitor = body;
         ThirdPersonTime.Scale = 0f;
         var tank = manager.cart?.GetComponent<TankMovement>();
         if (tank is not null)
@@ -34,11 +41,16 @@ public class RouteAtmVisit : Behaviour
         manager.joystickParent?.SetActive(false);
         manager.cartControls?.SetActive(false);
         manager.AtmTextImg?.GameObject.SetActive(false);
+        System.Console.Error.WriteLine("DBG reach " + other.Name + " " + System.Environment.StackTrace);
         machine.SetActive(true);
     }
 
     protected override void Update()
     {
+        if (visitor is not null && !open && Away(visitor))
+        {
+            visitor = null;
+        }
         var run = GameManager.Instance;
         if (!run)
         {
@@ -70,10 +82,24 @@ public class RouteAtmVisit : Behaviour
         }
     }
 
-    private static bool IsRouteBody(LevelManager manager, GameObject other)
+    private bool Away(Transform body)
+    {
+        var d = body.Position - Transform.Position;
+        d.Y = 0f;
+        return !body.GameObject.ActiveInHierarchy || d.Length() > LeaveDistance;
+    }
+
+    /// <summary>The walker or the cart that <paramref name="other"/> belongs to, if either.</summary>
+    private static Transform? RouteBody(LevelManager manager, GameObject other)
     {
         var t = other.Transform;
-        return (manager.player is { } walker && (t == walker.Transform || t.IsChildOf(walker.Transform)))
-            || (manager.cart is { } cart && (t == cart.Transform || t.IsChildOf(cart.Transform)));
+        foreach (var body in (GameObject?[])[manager.player, manager.cart])
+        {
+            if (body is not null && (t == body.Transform || t.IsChildOf(body.Transform)))
+            {
+                return body.Transform;
+            }
+        }
+        return null;
     }
 }

@@ -144,4 +144,40 @@ public sealed class RouteRunSceneTests : IDisposable
         Assert.Equal(4, PlayerPrefs.GetInt("LevelComplete"));
         Assert.Equal(300, f.Constants.budgetInHand);
     }
+
+    [Fact]
+    public void One_visit_opens_the_cash_machine_once_until_the_cart_has_left_its_spot()
+    {
+        var manager = LevelManager.Instance!;
+        var machine = GameObject.CreateInactive("ATMMenu");
+        var run = GameObject.CreateInactive("GameManager").AddComponent<GameManager>();
+        run.runsClock = false;
+        run.ATMMenu = machine;
+        run.GameObject.SetActive(true);
+        var spot = new GameObject("AtmSpot").AddComponent<RouteAtmVisit>();
+        spot.Transform.Position = store.Cart.Transform.Position;
+        manager.objectivepanelokButton();
+        input.Frames(2);
+        var bumper = store.Cart.Transform.GetChild(0).GameObject;
+
+        spot.Reach(bumper);
+        Assert.True(machine.ActiveSelf);
+        Assert.False(manager.cartControls!.ActiveSelf);
+        machine.SetActive(false);
+        input.Frames(2);
+        Assert.True(manager.cartControls.ActiveSelf);
+
+        // the cart's other colliders still arriving as it turns away must not open it again
+        spot.Reach(store.Cart);
+        spot.Reach(bumper);
+        input.Frames(2);
+        Assert.False(machine.ActiveSelf);
+        Assert.True(manager.cartControls.ActiveSelf);
+
+        // the cart has driven off (the spot seen from the cart: the same distance)
+        spot.Transform.Position += new Vector3(0f, 0f, RouteAtmVisit.LeaveDistance + 0.5f);
+        input.Frames(2);
+        spot.Reach(bumper);
+        Assert.True(machine.ActiveSelf);
+    }
 }

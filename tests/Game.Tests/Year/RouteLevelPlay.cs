@@ -31,6 +31,10 @@ internal sealed class RouteLevelPlay(GameFlow game, List<string> log)
         {
             var m = LevelManager.Instance;
             var tank = m?.cart?.GetComponent<TankMovement>();
+            if (m?.cart is { } c)
+            {
+                log.Add("in the way: " + string.Join(", ", EngineObject.FindObjectsOfType<Collider>().Where(k => k.GameObject.ActiveInHierarchy && !k.Transform.IsChildOf(c.Transform) && Vector3.Distance(k.Transform.Position, c.Transform.Position) < 2.0f && !k.IsTrigger && k.Name != "RackPlace" && k.Transform.Parent?.Name != "RackPlace").Select(k => k.Transform.Root.Name + "/" + k.Name + "@" + k.Transform.Position + (k.IsTrigger ? "T" : ""))));
+            }
             throw new InvalidOperationException($"{what} (month {GameConstants.SELECTED_MONTH_NO}, cart at {m?.cart?.Transform.Position} facing {m?.cart?.Transform.Forward}, drive {tank?.Enabled} {tank?.forward}/{tank?.right} kinematic {m?.cart?.GetComponent<Rigidbody>()?.IsKinematic} controls {m?.cartControls?.ActiveSelf} bound {m?.isItemBound}, walker at {m?.player?.Transform.Position}); so far: {string.Join(" / ", log)}");
         }
     }
@@ -48,44 +52,88 @@ internal sealed class RouteLevelPlay(GameFlow game, List<string> log)
         if (manager.player is { ActiveSelf: true } walker)
         {
             // down to the machine's row first, clear of the cart, then along it
-            pilot.WalkTo(walker.Transform, new Vector3(walker.Transform.Position.X, 0f, atm.Z), 0.3f, 10f, () => menu.ActiveSelf);
-            Expect(pilot.WalkTo(walker.Transform, atm, 0.3f, 40f, () => menu.ActiveSelf), "walk to the cash machine");
+            pilot.WalkTo(walker.Transform, new Vector3(walker.Transform.Position.X, 0f, atm.Z), 0.3f, 10f, () => menu.ActiveSelf || !walker.ActiveSelf);
+            Expect(pilot.WalkTo(walker.Transform, atm, 0.3f, 40f, () => menu.ActiveSelf || !walker.ActiveSelf), "walk to the cash machine");
+        }
+        if (manager.player is { ActiveSelf: true } onFoot)
+        {
             DrawCash();
-            log.Add($"after the machine: walker {walker.Transform.Position} active {walker.ActiveSelf} joystick {manager.joystickParent?.ActiveSelf}");
+            log.Add($"after the machine: walker {onFoot.Transform.Position} joystick {manager.joystickParent?.ActiveSelf}");
             var mark = manager.cart!.Transform.TransformPoint(new Vector3(0f, 0f, -0.9f));
-            Expect(pilot.WalkTo(walker.Transform, mark, 0.2f, 40f, () => !walker.ActiveSelf), "walk to the cart");
-            log.Add($"at the cart: walker {walker.Transform.Position} active {walker.ActiveSelf}");
+            Expect(pilot.WalkTo(onFoot.Transform, mark, 0.2f, 40f, () => !onFoot.ActiveSelf), "walk to the cart");
+            log.Add($"at the cart: walker {onFoot.Transform.Position} active {onFoot.ActiveSelf}");
         }
         else
         {
+            // a cart month, or the walker stepped onto the cart's mark on the way: the cart goes to the machine
             Expect(pilot.DriveTo(manager.cart!.Transform, atm, 0.5f, 40f, () => menu.ActiveSelf), "drive to the cash machine");
             DrawCash();
         }
         log.Add($"m{GameConstants.SELECTED_MONTH_NO}: cash drawn, account {GameConstants.Instance!.remainingCurrentLevelBudget}");
         var route = Route(layout);
         log.Add($"m{GameConstants.SELECTED_MONTH_NO}: route " + string.Join(" ", route));
+        var from = manager.cart!.Transform.Position;
         foreach (var stop in route)
         {
-            Expect(pilot.DriveTo(manager.cart!.Transform, stop, stop == layout.CashDesk.Transform.Position ? 0.3f : 0.9f, 60f, () => manager.LevelComplete!.ActiveSelf || manager.LevelFail!.ActiveSelf), "drive to " + stop);
+            Expect(pilot.DriveTo(manager.cart!.Transform, stop, stop == layout.CashDesk.Transform.Position ? 0.3f : 0.9f, 60f, () => manager.LevelComplete!.ActiveSelf || manager.LevelFail!.ActiveSelf, from), "drive to " + stop);
+            from = stop;
         }
         Expect(game.WaitFor(() => manager.LevelComplete!.ActiveSelf || manager.LevelFail!.ActiveSelf, 10f), "the month's result");
         Expect(manager.LevelComplete!.ActiveSelf, $"the completion panel (RP {ObjectivesManager.Instance?.completedObjectivesRp} picked {ObjectivesManager.Instance?.GetPickedItemsTotalRP()} of {GameConstants.SELECTED_MONTH?.monthReputationRequirement} for {GameConstants.SELECTED_MONTH?.monthName}, time up {GameConstants.TIME_UP}, reasons {manager.rpNotMetReason?.ActiveSelf}/{manager.ranOutOfTimeReason?.ActiveSelf})");
         log.Add($"m{GameConstants.SELECTED_MONTH_NO}: paid {manager.cashToAdd}, RP {manager.totalRPText!.Content}");
     }
 
-    /// <summary>The month's track stops after the start, or the chosen products' stands and the desk.</summary>
+    /// <summary>The month's track stops from its start, or the chosen products' stands and the desk.</summary>
     private static List<Vector3> Route(Scenes.Store.StoreLayout layout)
     {
         var track = RouteProducts.TrackName(MonthLayout.For(GameConstants.SELECTED_MONTH_NO).Track);
         if (track is not null && layout.TrackStops.TryGetValue(track, out var stops))
         {
-            return stops.Skip(1).Select(static s => s.Position).Append(layout.CashDesk.Transform.Position).ToList();
+            // back to the track's start from the machine, then along its arrows past every stand
+            return AroundRacks(GamePlayScene.MonthObjects(layout), stops.Select(static s => s.Position).Append(layout.CashDesk.Transform.Position).ToList());
         }
         var desk = layout.TrackStops.Values.First().Last().Position;
         var chosen = LevelManager.Instance!.productItemLists.Where(p => GameConstants.MONTH_ITEMS.Any(i => i.itemID == p.productItemId) && p.grandParentTrans is { } g && g.GameObject.ActiveInHierarchy)
             .Select(static p => p.grandParentTrans!.Position).ToList();
         // the stands stand at the aisles' ends: pass each one along the lane in front of it
         return chosen.OrderByDescending(static p => p.X).Select(static p => new Vector3(p.X, 0f, p.Z - 1.0f)).Append(desk).Append(layout.CashDesk.Transform.Position).ToList();
+    }
+
+    /// <summary>
+    /// A rack the month shows may stand in an aisle a track runs along: the player steers past it
+    /// on the side away from the leg's stand.
+    /// </summary>
+    private static List<Vector3> AroundRacks(IEnumerable<GameObject> monthObjects, List<Vector3> stops)
+    {
+        var racks = monthObjects.Where(static o => o.Name.EndsWith("Mrack", StringComparison.Ordinal) && o.ActiveInHierarchy)
+            .Select(static o => o.Transform.Position).ToList();
+        var route = new List<Vector3> { stops[0] };
+        for (var i = 1; i < stops.Count; i++)
+        {
+            var a = stops[i - 1];
+            var b = stops[i];
+            var leg = b - a;
+            leg.Y = 0f;
+            var length = leg.Length();
+            if (length > 0.01f)
+            {
+                var along = leg / length;
+                var side = new Vector3(-along.Z, 0f, along.X);
+                foreach (var rack in racks.Select(r => (At: r, T: Vector3.Dot(r - a, along))).Where(r => r.T > 0f && r.T < length).OrderBy(static r => r.T))
+                {
+                    var off = rack.At - a - (along * rack.T);
+                    off.Y = 0f;
+                    if (off.Length() < 0.6f)
+                    {
+                        var passAt = rack.At + (side * 0.78f);
+                        route.Add(passAt - (along * 1.6f));
+                        route.Add(passAt + (along * 1.6f));
+                    }
+                }
+            }
+            route.Add(b);
+        }
+        return route;
     }
 
     /// <summary>The machine: a PIN (chosen on the first visit), then the month's whole account drawn.</summary>

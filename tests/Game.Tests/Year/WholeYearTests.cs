@@ -9,8 +9,8 @@ namespace MarketYear.Game.Tests.Year;
 /// <summary>The whole year from a fresh data folder, through the game's own screens.</summary>
 public sealed class WholeYearTests(ITestOutputHelper output)
 {
-    /// <summary>The months the runner plays through so far; the cart months still stall after the machine.</summary>
-    private const int RouteMonthsPlayed = 3;
+    /// <summary>The months the runner plays through so far.</summary>
+    private const int RouteMonthsPlayed = 6;
 
     [Fact]
     public void The_first_route_months_open_the_next_store_their_completion_and_pay_their_earnings()

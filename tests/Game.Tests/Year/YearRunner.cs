@@ -18,9 +18,10 @@ internal sealed class YearRunner : IDisposable
     public readonly GameFlow Game;
     public readonly List<string> Log = new();
 
-    public YearRunner()
+    /// <param name="before">Runs on the fresh store before the first scene (progress already made).</param>
+    public YearRunner(Action? before = null)
     {
-        Game = new GameFlow(AdsAvailability.none);
+        Game = new GameFlow(AdsAvailability.none, before: before);
     }
 
     public void Dispose()

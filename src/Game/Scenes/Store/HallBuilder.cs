@@ -98,5 +98,7 @@ internal static class HallBuilder
         var sensor = Parts.Trigger(doors.Transform, "DoorSensor", new Vector3(0f, 1f, 0f), new Vector3(DoorHalfWidth * 2.5f, 2f, 4f));
         sensor.AddComponent<DoorSensor>().doors = sliding;
         layout.Doors.Add(doors);
+        // the doors slide open for whoever comes near, but the game is inside: nothing drives or walks off the floor
+        Parts.Blocker(hall, "DoorwayCollider", new Vector3(0f, 1.5f, z - 0.25f), new Vector3(DoorHalfWidth * 2f + 0.4f, 3f, 0.2f));
     }
 }
