@@ -23,7 +23,7 @@ internal sealed class GameFlow : IDisposable
     public readonly HeadlessPlatform Platform = new();
 
     /// <param name="before">Runs on the fresh store before the first scene loads (earlier progress, another platform).</param>
-    public GameFlow(AdsAvailability ads = AdsAvailability.none, string? firstScene = null, Action? before = null)
+    public GameFlow(AdsAvailability ads = AdsAvailability.none, string? firstScene = null, Action? before = null, float frameSeconds = 1f / 60f)
     {
         StateReset.Fresh();
         DataFolder = Path.Combine(Path.GetTempPath(), "marketyear-flow", Guid.NewGuid().ToString("N"));
@@ -33,7 +33,7 @@ internal sealed class GameFlow : IDisposable
         InputState.Clear();
         Loop = new GameLoop();
         PlayerPrefs.Store = PreferenceStore.Open(DataFolder, static () => DateTimeOffset.UnixEpoch);
-        Input = new ScriptedInput(Loop);
+        Input = new ScriptedInput(Loop, frameSeconds);
         GameSetup.Register(Loop, new LaunchSettings { Ads = ads, Headless = true, DataFolder = DataFolder });
         before?.Invoke();
         Loop.LoadSceneNow(firstScene ?? GameScenes.FirstScene);

@@ -82,7 +82,7 @@ internal sealed class Autopilot(GameFlow game)
                 }
                 if (still > 1.5f)
                 {
-                    BackOff(cart, ++tries % 2 == 0 ? 1f : -1f, target);
+                    BackOff(cart, ++tries <= 2 ? 0f : tries % 2 == 0 ? 1f : -1f, target);
                     still = 0f;
                     lastAt = cart.Position;
                     continue;
@@ -140,6 +140,16 @@ internal sealed class Autopilot(GameFlow game)
             game.Input.Frames();
         }
         ReleaseAll();
+        // a knocked-over shopper is cleared away after a moment: the first tries only wait for that
+        for (var t = 0f; t < 1.5f; t += game.Input.FrameSeconds)
+        {
+            EachFrame?.Invoke();
+            game.Input.Frames();
+        }
+        if (side == 0f)
+        {
+            return;
+        }
         var toward = target - cart.Position;
         toward.Y = 0f;
         if (toward.Length() < 0.01f)

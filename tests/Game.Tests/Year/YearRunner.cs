@@ -21,7 +21,7 @@ internal sealed class YearRunner : IDisposable
     /// <param name="before">Runs on the fresh store before the first scene (progress already made).</param>
     public YearRunner(Action? before = null)
     {
-        Game = new GameFlow(AdsAvailability.none, before: before);
+        Game = new GameFlow(AdsAvailability.none, before: before, frameSeconds: 1f / 30f);
     }
 
     public void Dispose()

@@ -106,7 +106,8 @@ public static class ShoppingRunScene
         run.runsClock = listRun;
         run.LevelTime = data.shoppingRun.baseLevelTime;
         run.Revivaltime = data.shoppingRun.revivalTime;
-        run.noOfPurchasersPerLevel = data.months.Select(static m => m.shoppers).ToArray();
+        // the route run has no list for shoppers to shop from nor a floor map to walk: they would only stand on its tracks
+        run.noOfPurchasersPerLevel = listRun ? data.months.Select(static m => m.shoppers).ToArray() : [];
         run.NPC_Boys = [.. layout.NPC_Boys];
         run.NPC_Girls = [.. layout.NPC_Girls];
         run.PurchasersPositions = [.. layout.PurchasersPositions];
