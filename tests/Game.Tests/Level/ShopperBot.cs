@@ -170,7 +170,7 @@ internal sealed class ShopperBot(ScriptedInput input)
                 var off = Wrap(Flat(to) - Flat(Me.Forward));
                 // turn first when far off, walk while roughly facing the corner
                 var walk = MathF.Abs(off) < (to.Length() < 1f ? 6f : 25f);
-                Steer(walk, off, 1.5f);
+                Steer(walk && !GiveWay(), off, 1.5f);
                 Frame();
             }
         }
@@ -246,6 +246,10 @@ internal sealed class ShopperBot(ScriptedInput input)
                     {
                         input.Tap(KeyCode.E);
                         Frame();
+                        if (!place.CompareTag(CartHandle.FinishTag))
+                        {
+                            Log.Add($"E did not pick {V(place.Position)}: button shown {Run.Pickbutton?.GameObject.ActiveInHierarchy} interactable {Run.Pickbutton?.Interactable} time scale {Time.TimeScale} tag {place.Tag}");
+                        }
                         return place.CompareTag(CartHandle.FinishTag);
                     }
                 }
@@ -309,12 +313,18 @@ internal sealed class ShopperBot(ScriptedInput input)
             {
                 return true;
             }
-            var place = Layout.RackPlaces
-                .Where(p => p && p.CompareTag(CartHandle.ItemsTag) && p.ChildCount > 0
-                    && p.GetChild(0).GameObject.GetComponent<ItemProperties>() is { } item && wanted.Contains(item.id))
-                .OrderBy(p => Vector3.Distance(p.Position, Me.Position))
-                .FirstOrDefault();
-            if (place is null || (!Pick(place) && !Game.Util.FirstPersonController.collided))
+            bool Wanted(Transform p) => p && p.CompareTag(CartHandle.ItemsTag) && p.ChildCount > 0
+                && p.GetChild(0).GameObject.GetComponent<ItemProperties>() is { } item && wanted.Contains(item.id);
+            // the tutorial holds the walker still before its product: that one comes first
+            var place = Run.Istoturial && Wanted(Layout.ToturialPickPoint)
+                ? Layout.ToturialPickPoint
+                : Layout.RackPlaces.Where(Wanted).OrderBy(p => Vector3.Distance(p.Position, Me.Position)).FirstOrDefault();
+            if (place is null)
+            {
+                Log.Add($"no rack place holds a wanted copy of {string.Join(",", wanted)} (layout places {Layout.RackPlaces.Count(p => p)}, spawner live {(bool)spawner})");
+                return false;
+            }
+            if (!Pick(place) && !Game.Util.FirstPersonController.collided)
             {
                 return false;
             }
@@ -326,10 +336,11 @@ internal sealed class ShopperBot(ScriptedInput input)
     {
         var old = GameManager.Instance;
         for (var i = 0; i < 600 && (GameManager.Instance == old || Game.Util.FirstPersonController.collided
-            || !ItemSpawnManger.instance || ItemSpawnManger.instance!.Spawned.Count == 0 || !Cart.IsEnabled); i++)
+            || !ItemSpawnManger.instance || ItemSpawnManger.instance!.Spawned.Count == 0 || CartHandle.CartHandler_ins is not { IsEnabled: true }); i++)
         {
             Frame();
         }
+        Log.Add($"reloaded: manager new {GameManager.Instance != old}, crashed {Game.Util.FirstPersonController.collided}, spawned {ItemSpawnManger.instance?.Spawned.Count}, rays on {CartHandle.CartHandler_ins?.IsEnabled}");
         held.Clear();
         turnSign = 0f;
     }
@@ -349,7 +360,7 @@ internal sealed class ShopperBot(ScriptedInput input)
             var to = at - Me.Position;
             to.Y = 0f;
             var off = Wrap(Flat(to) - Flat(Me.Forward));
-            Steer(MathF.Abs(off) < 20f, off, 2f);
+            Steer(MathF.Abs(off) < 20f && !GiveWay(), off, 2f);
             Frame();
         }
         if (Me)
@@ -360,4 +371,31 @@ internal sealed class ShopperBot(ScriptedInput input)
     }
 
     public GameManager Run => GameManager.Instance!;
+
+    /// <summary>Whether the bot stops for a shopper's cart in its way, as a player would (off to crash into one).</summary>
+    public bool GivesWay { get; set; } = true;
+
+    private int waited;
+
+    /// <summary>A shopper's cart just ahead: wait for it to pass (a few seconds at most, then go on).</summary>
+    private bool GiveWay()
+    {
+        if (!GivesWay)
+        {
+            return false;
+        }
+        var ahead = Me.Position + (Flat3(Me.Forward) * 0.9f);
+        var blocked = GameObject.FindGameObjectsWithTag(FirstPersonControllerCartTag)
+            .Any(c => !c.Transform.IsChildOf(Me) && Vector3.Distance(Flat3(c.Transform.Position), Flat3(ahead)) < 1.5f);
+        waited = blocked ? waited + 1 : 0;
+        if (waited == 1)
+        {
+            Log.Add($"gave way at {V(Me.Position)}");
+        }
+        return blocked && waited < 240;
+    }
+
+    private const string FirstPersonControllerCartTag = Game.Util.FirstPersonController.CartTag;
+
+    private static Vector3 Flat3(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -94,6 +94,7 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
     {
         ToTheStore(tutorialDone: true);
         var run = GameManager.Instance!;
+        bot.GivesWay = false;
         Assert.True(game.WaitFor(() => EngineObject.FindObjectsOfType<NpcCartMovement>().Length > 0, 25f));
         var shopper = EngineObject.FindObjectsOfType<NpcCartMovement>()
             .OrderBy(s => System.Numerics.Vector3.Distance(s.Transform.Position, GamePlayScene.Layout!.FirstPersonPlayer.Transform.Position))

@@ -21,6 +21,9 @@ public static class ShoppingRunScene
     /// <summary>The rack places' layer: the cart's rays see only them, through the shelves' own blocks.</summary>
     public const int RackPlaceLayer = 12;
 
+    /// <summary>How far the cart's rays reach.</summary>
+    public const float RayDistance = 4.5f;
+
     public static IEnumerable<float> Build(StoreLayout layout)
     {
         var data = GameData.Current;
@@ -57,7 +60,7 @@ public static class ShoppingRunScene
             var cart = layout.PushedCart.GetComponent<CartHandle>()!;
             run.Pickbutton!.OnClick.AddListener(cart.OnPickButtonClicked);
         }
-        if (listRun && PlayerPrefs.GetInt(GameManager.TutorialKey) != 1)
+        if (listRun && PlayerPrefs.GetInt(GameManager.TutorialKey) != 1 && !TutorialStand.Place(layout, RayDistance))
         {
             StandBeforeTheTutorialProduct(layout);
         }
@@ -188,7 +191,7 @@ public static class ShoppingRunScene
         var handle = cart.AddComponent<CartHandle>();
         handle.LeftRayObject = layout.LeftRayObject;
         handle.RightRayObject = layout.RightRayObject;
-        handle.RayDistance = 4.5f;
+        handle.RayDistance = RayDistance;
         Layers.Define(RackPlaceLayer, "RackPlace");
         foreach (var place in layout.RackPlaces.Append(layout.ToturialPickPoint))
         {
