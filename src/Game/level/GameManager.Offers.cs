@@ -125,9 +125,18 @@ public partial class GameManager
         ShowFailStatus(YouFailText);
     }
 
+    /// <summary>The month's gift went to the wallet (once, however often the panel shows).</summary>
+    public bool giftPaid;
+
     public void OnSuccessPanelEnable()
     {
         Interstitial();
+        // the gift the panel counts up is the player's: shown and not paid would promise cash that never came
+        if (!giftPaid)
+        {
+            giftPaid = true;
+            CashManager.Instance?.AddToCash(cashGiftAmount);
+        }
         var checkout = CheckOut.CheckOut_ins;
         StartCoroutine(ScoreUpdater(cashGiftAmount, checkout?.earnCash));
         StartCoroutine(ScoreUpdater(ItemSpawnManger.instance?.totalEarnCash ?? 0, checkout?.coinsEarned));

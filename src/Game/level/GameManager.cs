@@ -327,9 +327,33 @@ public partial class GameManager : Behaviour
         shopper.SetActive(true);
     }
 
+    /// <summary>
+    /// The walk-up to a cash machine: the standing figure takes the walker's place at the machine, seen by
+    /// the close-up camera, while the machine's cash-taking pause runs (the clock stops when its panel shows).
+    /// </summary>
+    public void TakeCashAt(Transform? stand, Transform? view)
+    {
+        if (ATMplayer && stand)
+        {
+            ATMplayer!.Transform.Position = stand!.Position;
+            ATMplayer.Transform.Rotation = stand.Rotation;
+        }
+        Show(ATMplayer, true);
+        if (camera && view)
+        {
+            camera!.Transform.Position = view!.Position;
+            camera.Transform.Rotation = view.Rotation;
+        }
+        Show(camera, true);
+        var machine = ATMMenu ? ATMMenu!.GetComponentInChildren<ATMManager>(true) : null;
+        machine?.EnterATM();
+    }
+
     /// <summary>Gives the store back after the cash machine: counters rebuilt from what was withdrawn, clock restarted.</summary>
     public void AtmClose()
     {
+        // the machine's panel stopped the game while it was used
+        Time.TimeScale = 1f;
         SetWalkerEnabled(true);
         if (GameConstants.Instance is { } constants)
         {

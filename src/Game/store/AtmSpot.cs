@@ -11,6 +11,9 @@ public class AtmSpot : Behaviour
     /// <summary>Where the player stands while at the machine.</summary>
     public Transform? CharacterChekoutPos;
 
+    /// <summary>Where the close-up camera looks from while the player takes cash here.</summary>
+    public Transform? CameraPoint;
+
     protected override void OnTriggerEnter(Collider other) => Touched(other.GameObject);
 
     protected override void OnCollisionEnter(Collision collision) => Touched(collision.GameObject);
@@ -38,5 +41,9 @@ public class AtmSpot : Behaviour
             manager.player!.SetActive(false);
         }
         GameManager.Show(manager.ATMMenu, true);
+        if (manager.runsClock)
+        {
+            manager.TakeCashAt(CharacterChekoutPos, CameraPoint);
+        }
     }
 }

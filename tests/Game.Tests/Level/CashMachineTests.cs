@@ -263,4 +263,53 @@ public sealed class CashMachineTests : IDisposable
         Assert.False(root.ActiveSelf);
         Assert.Equal(1, closings);
     }
+
+    /// <summary>Moves the pad's selection onto a control the way a player does: the d-pad toward it until it is chosen.</summary>
+    private void PadTo(string name)
+    {
+        var target = root.GetComponentsInChildren<Button>(true).First(b => b.Name == name);
+        for (var i = 0; i < 30 && EventSystem.SelectedGameObject != target.GameObject; i++)
+        {
+            var from = EventSystem.SelectedGameObject?.GetComponent<RectTransform>()?.ScreenCenter;
+            var d = from is { } f ? target.RectTransform.ScreenCenter - f : System.Numerics.Vector2.Zero;
+            var button = MathF.Abs(d.X) > MathF.Abs(d.Y)
+                ? (d.X > 0f ? GamepadButton.DpadRight : GamepadButton.DpadLeft)
+                : (d.Y > 0f ? GamepadButton.DpadUp : GamepadButton.DpadDown);
+            input.TapPad(button);
+        }
+        Assert.Same(target.GameObject, EventSystem.SelectedGameObject);
+    }
+
+    [Fact]
+    public void The_pad_walks_to_the_keypad_keys_and_presses_them()
+    {
+        Open("1590");
+        foreach (var digit in "1590")
+        {
+            PadTo("Key" + digit);
+            input.TapPad(GamepadButton.South);
+        }
+        Assert.Equal("1590", atm.pinInpField!.Text);
+        PadTo("Back");
+        input.TapPad(GamepadButton.South);
+        Assert.Equal("159", atm.pinInpField.Text);
+        PadTo("Key0");
+        input.TapPad(GamepadButton.South);
+        PadTo("Enter");
+        input.TapPad(GamepadButton.South);
+        input.Frames();
+        Assert.True(Shown(atm.optionsScreen));
+
+        // the side keys take the pad too: fast cash, then 500
+        PadTo("AtmLeft1");
+        input.TapPad(GamepadButton.South);
+        Assert.True(Shown(atm.FastCashScreen));
+        // the one-time notice takes the pad's selection: A closes it
+        Assert.Same(atm.WarningPopup!.GetComponentInChildren<Button>()!.GameObject, EventSystem.SelectedGameObject);
+        input.TapPad(GamepadButton.South);
+        Assert.False(atm.WarningPopup.ActiveSelf);
+        PadTo("AtmLeft1");
+        input.TapPad(GamepadButton.South);
+        Assert.Equal(500, constants.budgetInHand);
+    }
 }

@@ -14,7 +14,6 @@ namespace MarketYear.Game.Tests.Level;
 /// </summary>
 internal sealed class ShopperBot(ScriptedInput input)
 {
-    private const float EyeHeight = 1.6f;
     private const float EyeBack = 0.55f;
     private static readonly Vector2 lookFinger = new(1000f, 300f);
 
@@ -123,22 +122,39 @@ internal sealed class ShopperBot(ScriptedInput input)
         return degrees;
     }
 
-    /// <summary>Turns on the spot until the walker faces <paramref name="yaw"/> (degrees about up, 0 along +z).</summary>
+    private float dragSign;
+
+    /// <summary>
+    /// Turns on the spot until the walker faces <paramref name="yaw"/> (degrees about up, 0 along +z), by
+    /// dragging a finger sideways on the right half of the screen as a player looks round.
+    /// </summary>
     public bool TurnTo(float yaw, float tolerance = 1.6f)
     {
-        for (var i = 0; i < 400; i++)
+        Stop();
+        for (var round = 0; round < 12; round++)
         {
             var off = Wrap(yaw - Flat(Me.Forward));
             if (MathF.Abs(off) <= tolerance)
             {
-                Stop();
                 return true;
             }
-            Steer(false, off, 0f);
+            var sign = dragSign == 0f ? 1f : dragSign;
+            var pixels = Math.Clamp(off / Layout.FirstPerson.lookSensitivity * sign, -580f, 580f);
+            var from = new Vector2(pixels > 0f ? 680f : 1270f, lookFinger.Y);
+            input.PointerDown(from);
             Frame();
+            input.PointerMove(from + new Vector2(pixels, 0f));
+            Frame();
+            input.PointerUp();
+            Frame();
+            if (dragSign == 0f)
+            {
+                // the first drag tells which way the screen's right turns the walker
+                var after = Wrap(yaw - Flat(Me.Forward));
+                dragSign = MathF.Abs(after) > MathF.Abs(off) ? -1f : 1f;
+            }
         }
-        Stop();
-        return false;
+        return MathF.Abs(Wrap(yaw - Flat(Me.Forward))) <= tolerance;
     }
 
     /// <summary>Walks to a floor point along the store's walkable grid, turning at each corner.</summary>
@@ -168,9 +184,13 @@ internal sealed class ShopperBot(ScriptedInput input)
                     break;
                 }
                 var off = Wrap(Flat(to) - Flat(Me.Forward));
-                // turn first when far off, walk while roughly facing the corner
-                var walk = MathF.Abs(off) < (to.Length() < 1f ? 6f : 25f);
-                Steer(walk && !GiveWay(), off, 1.5f);
+                // far off: look round to the corner first; then walk, steering while roughly facing it
+                if (MathF.Abs(off) > (to.Length() < 1f ? 6f : 25f))
+                {
+                    TurnTo(Flat(to), 2f);
+                    continue;
+                }
+                Steer(!GiveWay(), off, 1.5f);
                 Frame();
             }
         }
@@ -202,7 +222,10 @@ internal sealed class ShopperBot(ScriptedInput input)
         }
     }
 
-    /// <summary>Stands in the aisle before a rack place, aims a ray of the cart at it and presses E; false when it could not be offered.</summary>
+    /// <summary>
+    /// Stands before a rack place where the cart's left ray (which wins the pick) meets it first, turns
+    /// and looks there, and presses E; false when it could not be offered.
+    /// </summary>
     public bool Pick(Transform place)
     {
         var target = place.Position + new Vector3(0f, 0.15f, 0f);
@@ -210,39 +233,31 @@ internal sealed class ShopperBot(ScriptedInput input)
         {
             return true;
         }
-        // a rack place looks out onto its aisle
-        var side = place.Forward.X > 0f ? 1f : -1f;
-        var alongZ = Me.Position.Z < target.Z ? -1f : 1f;
-        foreach (var theta in new[] { 35f, 50f, 25f })
+        var tried = 0;
+        foreach (var aim in Aims(place).OrderBy(a => Vector3.Distance(a.Stand, Me.Position)).Take(6))
         {
-            var lateral = 1.2f;
-            var along = lateral / MathF.Tan(theta * MathF.PI / 180f);
-            var eye = new Vector3(target.X + (side * lateral), 0f, target.Z + (alongZ * along));
-            var toTarget = new Vector3(target.X - eye.X, 0f, target.Z - eye.Z);
-            var rayYaw = Flat(toTarget);
-            // the right ray looks 20 degrees right of the walker, the left one 20 degrees left
-            var useRight = Wrap(rayYaw - Flat(new Vector3(0f, 0f, -alongZ))) > 0f;
-            var facing = rayYaw + (useRight ? -20f : 20f);
-            var facingDir = new Vector3(MathF.Sin(facing * MathF.PI / 180f), 0f, MathF.Cos(facing * MathF.PI / 180f));
-            var stand = eye + (facingDir * EyeBack);
-            if (!WalkTo(stand, 0.15f))
+            if (tried++ >= 3)
             {
-                Log.Add($"could not reach {V(stand)} for {V(target)}, at {V(Me.Position)}");
+                break;
+            }
+            if (!WalkTo(aim.Stand, 0.1f))
+            {
+                Log.Add($"could not reach {V(aim.Stand)} for {V(target)}, at {V(Me.Position)}");
+                if (Game.Util.FirstPersonController.collided)
+                {
+                    return false;
+                }
                 continue;
             }
-            var distance = toTarget.Length();
-            var pitch = MathF.Atan2(EyeHeight - target.Y, distance) * 180f / MathF.PI;
-            // aim as computed, then nudge the look a few degrees round it until the ray finds the place
             foreach (var (dyaw, dpitch) in Nudges())
             {
-                TurnTo(facing + dyaw);
-                LookAtPitch(pitch + dpitch);
+                TurnTo(aim.Yaw + dyaw, 0.8f);
+                LookAtPitch(aim.Pitch + dpitch);
                 // a ray that found another place waits out its 0.7 s before it offers a new one
                 for (var i = 0; i < 48 && (i < 4 || Cart.RayHit); i++)
                 {
                     Frame();
-                    var offered = useRight ? Cart.RightItemToBePicked : Cart.LeftItemToBePicked;
-                    if (offered == place && (!Cart.LeftItemToBePicked || Cart.LeftItemToBePicked == place))
+                    if (Cart.LeftItemToBePicked == place)
                     {
                         input.Tap(KeyCode.E);
                         Frame();
@@ -254,10 +269,55 @@ internal sealed class ShopperBot(ScriptedInput input)
                     }
                 }
             }
-            Log.Add($"at {V(Me.Position)} yaw {Flat(Me.Forward):0} pitch {Wrap(Eye.LocalEulerAngles.X):0.0} for {V(target)} {(useRight ? "right" : "left")}: not offered");
+            Log.Add($"at {V(Me.Position)} yaw {Flat(Me.Forward):0} (aim {aim.Yaw:0}) pitch {Wrap(Eye.LocalEulerAngles.X):0.0} (aim {aim.Pitch:0.0}) for {V(target)}: not offered");
         }
         Log.Add($"offered L {Cart.LeftItemToBePicked?.Position} R {Cart.RightItemToBePicked?.Position}");
         return false;
+    }
+
+    private readonly record struct Aim(Vector3 Stand, float Yaw, float Pitch);
+
+    /// <summary>Floor spots before the place from which the cart's left ray, cast as the cart casts it, meets the place first.</summary>
+    private IEnumerable<Aim> Aims(Transform place)
+    {
+        var target = place.Position + new Vector3(0f, 0.15f, 0f);
+        var eyeY = Eye.Position.Y;
+        var outward = new Vector3(place.Forward.X, 0f, place.Forward.Z);
+        outward = outward.LengthSquared() > 0f ? Vector3.Normalize(outward) : Vector3.UnitX;
+        foreach (var distance in new[] { 1.5f, 1.8f, 2.2f, 1.2f, 2.6f })
+        {
+            foreach (var turn in new[] { 30f, -30f, 45f, -45f, 15f, -15f, 60f, -60f })
+            {
+                var r = turn * MathF.PI / 180f;
+                var across = new Vector3((outward.X * MathF.Cos(r)) + (outward.Z * MathF.Sin(r)), 0f, (-outward.X * MathF.Sin(r)) + (outward.Z * MathF.Cos(r)));
+                var eye = new Vector3(target.X, eyeY, target.Z) + (across * distance);
+                var toTarget = target - eye;
+                var flat = new Vector3(toTarget.X, 0f, toTarget.Z);
+                var rayYaw = Flat(flat);
+                // the left ray looks 20 degrees left of the walker
+                var yaw = rayYaw + 20f;
+                var facing = new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
+                var stand = new Vector3(eye.X, Me.Position.Y, eye.Z) + (facing * EyeBack);
+                if (!NavMesh.IsWalkable(stand) || !NavMesh.IsWalkable(stand + (facing * 1.0f)))
+                {
+                    continue;
+                }
+                var direction = Vector3.Normalize(toTarget);
+                var first = Physics.RaycastAll(eye, direction, Cart.RayDistance, Cart.layerMask, QueryTriggerInteraction.Ignore)
+                    .OrderBy(static h => h.Distance).FirstOrDefault();
+                if (first.Transform != place)
+                {
+                    continue;
+                }
+                var pitch = MathF.Atan2(eyeY - target.Y, flat.Length()) * 180f / MathF.PI;
+                // the walker looks no further down or up than its controller lets it
+                if (pitch > Layout.FirstPerson.pitchMax - 2f || pitch < Layout.FirstPerson.pitchMin + 2f)
+                {
+                    continue;
+                }
+                yield return new Aim(stand, yaw, pitch);
+            }
+        }
     }
 
     private bool PickIfOffered(Transform place)
@@ -284,7 +344,7 @@ internal sealed class ShopperBot(ScriptedInput input)
 
     private static IEnumerable<(float Yaw, float Pitch)> Nudges()
     {
-        float[] steps = [0f, -3f, 3f, -6f, 6f];
+        float[] steps = [0f, -2f, 2f];
         foreach (var p in steps)
         {
             foreach (var y in steps)
@@ -343,6 +403,7 @@ internal sealed class ShopperBot(ScriptedInput input)
         Log.Add($"reloaded: manager new {GameManager.Instance != old}, crashed {Game.Util.FirstPersonController.collided}, spawned {ItemSpawnManger.instance?.Spawned.Count}, rays on {CartHandle.CartHandler_ins?.IsEnabled}");
         held.Clear();
         turnSign = 0f;
+        dragSign = 0f;
     }
 
     /// <summary>Walks into a floor object (the checkout counter, a cash machine's spot) until <paramref name="arrived"/>.</summary>

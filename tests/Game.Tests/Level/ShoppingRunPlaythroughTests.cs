@@ -87,6 +87,11 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         game.Wait(3f);
         Assert.Equal("500", CheckOut.CheckOut_ins!.earnCash!.Content);
         Assert.Equal(earned.ToString(), CheckOut.CheckOut_ins.coinsEarned!.Content);
+        // the counted-up gift is paid, once
+        Assert.Equal(wallet + earned + 500, CashManager.Instance!.MyCash);
+        run.LevelComplete!.SetActive(false);
+        run.LevelComplete.SetActive(true);
+        Assert.Equal(wallet + earned + 500, CashManager.Instance!.MyCash);
     }
 
     [Fact]

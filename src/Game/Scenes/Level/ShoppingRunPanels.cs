@@ -82,11 +82,11 @@ public static class ShoppingRunPanels
     {
         var (root, card) = Ui.Modal(canvas, "LevelComplete", "Month complete!", 820f, 460f);
         var t = card.Transform;
-        Ui.At(Ui.Label(t, "GiftCaption", "Trip budget", 24, Palette.InkSoft), -150f, 90f, 240f, 34f);
+        Ui.At(Ui.Label(t, "GiftCaption", "Month's gift", 24, Palette.InkSoft), -150f, 90f, 240f, 34f);
         checkout.earnCash = Ui.At(Ui.Label(t, "earnCash", "0", 48, Palette.Good, TextAnchor.MiddleCenter, FontStyle.Bold), -150f, 40f, 240f, 60f);
         Ui.At(Ui.Label(t, "EarnedCaption", "Earned on the list", 24, Palette.InkSoft), 150f, 90f, 260f, 34f);
         checkout.coinsEarned = Ui.At(Ui.Label(t, "coinsEarned", "0", 48, Palette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold), 150f, 40f, 240f, 60f);
-        Ui.At(Ui.Label(t, "WalletLine", "Earnings go to your wallet", 22, Palette.InkSoft), 0f, -30f, 560f, 34f);
+        Ui.At(Ui.Label(t, "WalletLine", "Both go to your wallet", 22, Palette.InkSoft), 0f, -30f, 560f, 34f);
         var next = Ui.Button(t, "NextButton", "Next month", Palette.Good, run.Next, UiSprites.Forward);
         var home = Ui.Button(t, "HomeButton", "Menu", Palette.Calm, run.Home);
         var replay = Ui.Button(t, "ReplayMonthButton", "Replay", Palette.Primary, run.RestartScene);

@@ -72,15 +72,32 @@ public static class ShoppingRunScene
         });
         run.ATMMenu = atm.Transform.Parent!.GameObject;
         AtmTicks(canvas.Transform, run, listRun);
-        foreach (var spot in layout.AtmSpots)
+        for (var i = 0; i < layout.AtmSpots.Count; i++)
         {
-            var opener = spot.AddComponent<AtmSpot>();
-            opener.CharacterChekoutPos = layout.AtmStandPoints.Count > 0 ? layout.AtmStandPoints[0] : null;
+            var opener = layout.AtmSpots[i].AddComponent<AtmSpot>();
+            opener.CharacterChekoutPos = i < layout.AtmStandPoints.Count ? layout.AtmStandPoints[i] : null;
+            opener.CameraPoint = CameraPoint(layout, opener.CharacterChekoutPos);
         }
         yield return 0.9f;
 
         root.SetActive(true);
         yield return 1f;
+    }
+
+    /// <summary>The close-up camera's pose at one machine: as the store placed it at the first, turned with the stand point.</summary>
+    private static Transform? CameraPoint(StoreLayout layout, Transform? stand)
+    {
+        if (stand is null || layout.AtmStandPoints.Count == 0 || !layout.AtmCamera)
+        {
+            return null;
+        }
+        var first = layout.AtmStandPoints[0];
+        var camera = layout.AtmCamera.Transform;
+        var point = new GameObject("AtmCameraPoint").Transform;
+        point.SetParent(stand, false);
+        point.LocalPosition = first.InverseTransformPoint(camera.Position);
+        point.LocalRotation = Quaternion.Inverse(first.Rotation) * camera.Rotation;
+        return point;
     }
 
     private static Dictionary<string, GameObject> Templates(Transform root, GameData data)

@@ -1,0 +1,106 @@
+using System.Globalization;
+using MarketYear.Engine;
+using MarketYear.Game.Core;
+using MarketYear.Game.Level;
+using MarketYear.Game.Menus;
+using MarketYear.Game.Scenes;
+using MarketYear.Game.Store;
+using MarketYear.Game.Tests.Level;
+using MarketYear.Game.Tests.Menus;
+
+namespace MarketYear.Game.Tests.Year;
+
+/// <summary>
+/// One month of the shopping-list run, played as a player at the keyboard: the tutorials read through,
+/// the list picked by <see cref="ShopperBot"/> (keys, a dragged finger, E), the counter, the cash machine
+/// when the hand is short, the receipt's Finish, a cart unlock's OK and the completion panel.
+/// </summary>
+internal sealed class ListLevelPlay(GameFlow game, List<string> log)
+{
+    public const string Pin = "4826";
+
+    private readonly ShopperBot bot = new(game.Input);
+
+    /// <summary>What this month paid into the wallet from its list.</summary>
+    public int Earned { get; private set; }
+
+    private void Expect(bool done, string what)
+    {
+        if (!done)
+        {
+            var run = GameManager.Instance;
+            throw new InvalidOperationException($"{what} (month {MonthManager.LevelNo}, clock {run?.LevelTime:0.0} running {run?.timeStart}, status '{run?.Status?.Content}', hand {GameConstants.Instance?.budgetInHand}, account {GameConstants.Instance?.remainingCurrentLevelBudget}); bot: {string.Join(" / ", bot.Log.TakeLast(12))}; so far: {string.Join(" / ", log)}");
+        }
+    }
+
+    /// <summary>Plays the month the level was loaded with, up to its completion panel.</summary>
+    public void Play()
+    {
+        var month = MonthManager.LevelNo;
+        Expect(game.WaitFor(() => game.Scene == GameScenes.GamePlay && GameManager.Instance is { } m && ItemSpawnManger.instance is { Spawned.Count: > 0 }, 20f), "the store");
+        var run = GameManager.Instance!;
+        // the clock (or the tutorial) starts a moment in; the tutorial waits for its first pick
+        Expect(game.WaitFor(() => run.timeStart || (run.pickItemText?.ActiveInHierarchy ?? false), 30f), "the clock or the tutorial's pick");
+        var started = Time.SinceStart;
+        Expect(bot.PickTheList(), "the list picked");
+        run = GameManager.Instance!;
+        var spawner = ItemSpawnManger.instance!;
+        log.Add($"m{month}: {spawner.itemtotalcount} copies picked with {run.LevelTime:0} s left of the clock ({Time.SinceStart - started:0} s in the store)");
+
+        // the counter takes the walker and the cart away: the bill is read on the way
+        var cart = CartHandle.CartHandler_ins!;
+        var bill = cart.MoneySpentOnNeedyItems + cart.MoneyWasted;
+        Expect(bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf), "the counter");
+        if (run.Status!.Content == GameManager.OutOfMoneyText && run.GoToAtmButton!.GameObject.ActiveInHierarchy)
+        {
+            game.Click("Cash machine");
+            Withdraw(bill - GameConstants.Instance!.budgetInHand);
+        }
+        Expect(game.WaitFor(() => run.Status!.Content == CheckOut.ThanksText, 4f), "the paid bill");
+        Earned = ItemSpawnManger.instance!.totalEarnCash;
+        game.Click("Finish");
+        game.Wait(0.2f);
+        if (run.unlockcartPanel!.ActiveSelf)
+        {
+            log.Add($"m{month}: cart unlocked");
+            game.Click("CartOkButton");
+        }
+        Expect(game.WaitFor(() => run.LevelComplete!.ActiveSelf, 2f), "the completion panel");
+        // the count-ups run in real time: the panel's figures settle within a few seconds
+        game.Wait(3f);
+        log.Add($"m{month}: earned {Earned}, panel {CheckOut.CheckOut_ins!.earnCash!.Content} + {CheckOut.CheckOut_ins.coinsEarned!.Content}, wallet {CashManager.Instance!.MyCash}");
+    }
+
+    /// <summary>The machine from the counter: a PIN (chosen on the first visit), then the shortfall in hundreds.</summary>
+    private void Withdraw(int shortfall)
+    {
+        var atm = EngineObject.FindObjectOfType<ATMManager>()!;
+        Expect(game.WaitFor(() => atm.changePicScreen!.ActiveInHierarchy || atm.enterPINScreen!.ActiveInHierarchy, 8f), "the machine's PIN screen");
+        if (atm.changePicScreen!.ActiveInHierarchy)
+        {
+            game.Type(Pin);
+            game.Press(KeyCode.Return);
+            game.Type(Pin);
+            game.Wait(0.1f);
+        }
+        else
+        {
+            game.Type(Pin);
+        }
+        game.Press(KeyCode.Return);
+        Expect(game.WaitFor(() => atm.optionsScreen!.ActiveInHierarchy, 4f), "the machine's options");
+        game.Click("AtmLeft0");
+        if (game.Control("WarningOk").Clickable)
+        {
+            game.Click("WarningOk");
+        }
+        var balance = GameConstants.Instance!.remainingCurrentLevelBudget;
+        var amount = Math.Min((shortfall + 99) / 100 * 100, balance / 100 * 100);
+        game.Type(amount.ToString(CultureInfo.InvariantCulture));
+        game.Press(KeyCode.Return);
+        Expect(game.WaitFor(() => atm.OtherOptionPanel!.ActiveInHierarchy, 4f), $"the withdrawal of {amount} for a shortfall of {shortfall}");
+        log.Add($"m{MonthManager.LevelNo}: drew {amount} of {balance}");
+        game.Click("AtmRight3");
+        Expect(game.WaitFor(() => !GameManager.Instance!.ATMMenu!.ActiveSelf, 4f), "the machine closed");
+    }
+}
