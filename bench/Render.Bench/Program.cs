@@ -12,6 +12,7 @@ using Raylib_cs;
 // launch picks on this machine holds 60 frames a second, and a steady frame allocates nothing.
 //   Render.Bench [FRAMES] [store [SHOTS_FOLDER]]   "store": the level scene's store for month 11
 //   with its shoppers and HUD (else a synthetic store-sized scene); shots of it at each level.
+//   BENCH_LEVELS=0 (or 01, ...) measures only those quality levels.
 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
 {
     Console.Error.WriteLine("Render.Bench needs a window: " + problem + " (try: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Render.Bench)");
@@ -67,11 +68,12 @@ if (Environment.GetEnvironmentVariable("BENCH_SMALL") is not null)
 var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 var process = Process.GetCurrentProcess();
 
-(double Wall, double Cpu) Measure(IFrameRenderer drawer, int count)
+(double Wall, double Cpu, double Main) Measure(IFrameRenderer drawer, int count)
 {
     loop.Renderer = drawer;
     process.Refresh();
     var cpu = process.TotalProcessorTime;
+    var mainCpu = ThreadClock.Milliseconds();
     var watch = Stopwatch.StartNew();
     for (var i = 0; i < count; i++)
     {
@@ -80,8 +82,9 @@ var process = Process.GetCurrentProcess();
         Raylib.EndDrawing();
     }
     var wall = watch.Elapsed.TotalMilliseconds / count;
+    var main = (ThreadClock.Milliseconds() - mainCpu) / count;
     process.Refresh();
-    return (wall, (process.TotalProcessorTime - cpu).TotalMilliseconds / count);
+    return (wall, (process.TotalProcessorTime - cpu).TotalMilliseconds / count, main);
 }
 
 static double Median(List<double> v)
@@ -92,15 +95,22 @@ static double Median(List<double> v)
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store frame: {what}, {w}x{h}, {glName}"));
 var pass = true;
+var onlyLevels = Environment.GetEnvironmentVariable("BENCH_LEVELS");
 for (var level = 0; level < 3; level++)
 {
+    if (onlyLevels is not null && !onlyLevels.Contains((char)('0' + level)))
+    {
+        continue;
+    }
     var quality = RenderQuality.ForLevel(level);
     renderer.Quality = quality;
     using var straight = new StraightFrame(fonts, sprites, w, h, quality);
-    Measure(renderer, 10);
+    // past the first frames, in which still shapes settle into the merged meshes
+    Measure(renderer, SettledShapes.StillFrames + 10);
     Measure(straight, 5);
     var ours = new List<double>();
     var oursCpu = new List<double>();
+    var oursMain = new List<double>();
     var direct = new List<double>();
     var directCpu = new List<double>();
     for (var round = 0; round < 4; round++)
@@ -110,6 +120,7 @@ for (var level = 0; level < 3; level++)
         var d = Measure(straight, Math.Max(2, frames / 16));
         ours.Add(o.Wall);
         oursCpu.Add(o.Cpu);
+        oursMain.Add(o.Main);
         direct.Add(d.Wall);
         directCpu.Add(d.Cpu);
     }
@@ -133,6 +144,35 @@ for (var level = 0; level < 3; level++)
     }
     var drawBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 30.0;
     var rebuilt = renderer.StaticBuilds - builds;
+    // where a frame goes: the game's step without drawing, our drawing calls, the GPU finishing them
+    var (stepMs, drawMs, gpuMs, swapMs) = (0.0, 0.0, 0.0, 0.0);
+    for (var i = 0; i < 30; i++)
+    {
+        loop.Renderer = null;
+        var t0 = Stopwatch.GetTimestamp();
+        loop.Step(1f / 60f);
+        var t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        renderer.Draw(loop.GetSystem<RenderWorld>(), w, h);
+        Rlgl.DrawRenderBatchActive();
+        var t2 = Stopwatch.GetTimestamp();
+        GlNative.Finish();
+        var t3 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        swapMs += Stopwatch.GetElapsedTime(t3).TotalMilliseconds / 30;
+        stepMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds / 30;
+        drawMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds / 30;
+        gpuMs += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds / 30;
+    }
+    loop.Renderer = renderer;
+    var trisBefore = MeshBatch.TrianglesDrawn;
+    for (var i = 0; i < 30; i++)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(loop.GetSystem<RenderWorld>(), w, h);
+        Raylib.EndDrawing();
+    }
+    var triangles = (MeshBatch.TrianglesDrawn - trisBefore) / 30;
     var (ow, oc, dw, dc) = (Median(ours), Median(oursCpu), Median(direct), Median(directCpu));
     if (shots is not null)
     {
@@ -148,7 +188,8 @@ for (var level = 0; level < 3; level++)
     }
     var goal = level == picked ? "   <- the level a first launch picks here (goal: within 16.7 ms, 0 B)" : "";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame ({drawBytes:F1} drawing), static meshes rebuilt {rebuilt}x{goal}
+          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws, {triangles} triangles)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame ({drawBytes:F1} drawing), static meshes rebuilt {rebuilt}x{goal}
+                  main thread {Median(oursMain):F2} ms CPU; split: game step {stepMs:F2} ms, drawing calls {drawMs:F2} ms, GPU finishing {gpuMs:F2} ms, showing the frame {swapMs:F2} ms
         """));
     if (level == picked)
     {

@@ -121,4 +121,46 @@ public sealed class BatchingTests : IDisposable
         Draw($"batch-moved-{level}.png");
         Assert.Equal(builds + 3, window.Renderer.StaticBuilds);
     }
+
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Shapes_left_standing_are_merged_unseen_and_one_picked_up_is_drawn_where_it_goes_at_once(int level)
+    {
+        window.Renderer.Quality = RenderQuality.ForLevel(level);
+        BuildAisle();
+        var first = Draw($"settle-first-{level}.png");
+        var builds = window.Renderer.StaticBuilds;
+        Application.Host = window.Host;
+        loop.Renderer = window.Renderer;
+        for (var i = 0; i < SettledShapes.StillFrames; i++)
+        {
+            Raylib.BeginDrawing();
+            loop.Step(1f / 60f);
+            Raylib.EndDrawing();
+        }
+        loop.Renderer = null;
+        Assert.True(window.Renderer.StaticBuilds > builds, "shapes standing still were never merged");
+        var settled = Draw($"settle-merged-{level}.png");
+        var differing = Picture.Differing(first, settled, 6);
+        Assert.True(differing < first.Width * first.Height / 500, $"{differing} pixels differ once the shapes settled");
+
+        // lifted off the shelf: drawn at its new place in the very next frame
+        var cam = Camera.Main!;
+        var lifted = shelf[10];
+        var at = cam.WorldToScreenPoint(lifted.Transform.Position);
+        var (x, y) = ((int)(at.X * settled.Width / cam.PixelWidth), (int)((cam.PixelHeight - at.Y) * settled.Height / cam.PixelHeight));
+        var before = settled[x, y];
+        lifted.Transform.Position += new Vector3(0f, 3f, 0f);
+        Application.Host = window.Host;
+        loop.Renderer = window.Renderer;
+        var path = Path.Combine(shotFolder, $"settle-lifted-{level}.png");
+        Raylib.BeginDrawing();
+        loop.Step(1f / 60f);
+        Screenshots.Save(path);
+        Raylib.EndDrawing();
+        loop.Renderer = null;
+        var after = Picture.Load(path);
+        Assert.False(Picture.Near(before, after[x, y], 20), $"the lifted product's old place still shows {after[x, y]} (was {before})");
+    }
 }

@@ -16,6 +16,12 @@ internal static partial class GlNative
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static partial void RlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GlGetString(uint name);
 
@@ -34,6 +40,35 @@ internal static partial class GlNative
         catch (DllNotFoundException)
         {
             return "";
+        }
+    }
+
+    /// <summary>
+    /// Starts the GPU on what was sent so far without waiting. A software rasteriser shades nothing
+    /// until then, so flushing after the bulk of a frame lets its threads work while this one goes on.
+    /// </summary>
+    public static void Flush()
+    {
+        try
+        {
+            GlFlush();
+        }
+        catch (DllNotFoundException)
+        {
+            // nothing to start without the system GL library
+        }
+    }
+
+    /// <summary>Waits until the GPU has drawn everything sent so far, for timing what it costs.</summary>
+    public static void Finish()
+    {
+        try
+        {
+            GlFinish();
+        }
+        catch (DllNotFoundException)
+        {
+            // nothing to wait for without the system GL library
         }
     }
 

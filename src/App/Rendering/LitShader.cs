@@ -7,6 +7,8 @@ namespace MarketYear.App.Rendering;
 /// Our lighting: one directional light and ambient, solid colours, and the sun's shadow map
 /// sampled with a small filter. The colour is the material's times the vertices' (merged meshes carry
 /// each shape's colour in their vertices). "unlit" draws flat colour (contact shadows, particles).
+/// Without a shadow map the light is worked out per vertex by a second program: with diffuse light
+/// alone that looks the same, and a software rasteriser spends most of its time shading pixels.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -76,37 +78,68 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
+    private const string PlainVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int unlit;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 base = colDiffuse * vertexColor;
+            if (unlit == 1)
+            {
+                fragColor = base;
+            }
+            else
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                fragColor = vec4(base.rgb * (ambient + lightColor * max(dot(n, -lightDir), 0.0)), base.a);
+            }
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragmentCode = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private readonly Program shadowed;
+    private readonly Program plain;
     private readonly int lightVpLoc;
     private readonly int shadowMapLoc;
     private readonly int shadowsOnLoc;
     private readonly int shadowTexelLoc;
-    private readonly int unlitLoc;
-    private int unlitNow = -1;
+    private Program current;
 
-    public unsafe LitShader()
+    public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The lighting shader did not compile on this graphics driver");
-        }
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        shadowed = new Program(VertexCode, FragmentCode);
+        plain = new Program(PlainVertexCode, PlainFragmentCode);
+        Shader = shadowed.Shader;
         lightVpLoc = Raylib.GetShaderLocation(Shader, "lightVP");
         shadowMapLoc = Raylib.GetShaderLocation(Shader, "shadowMap");
         shadowsOnLoc = Raylib.GetShaderLocation(Shader, "shadowsOn");
         shadowTexelLoc = Raylib.GetShaderLocation(Shader, "shadowTexel");
-        unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
         Material = Raylib.LoadMaterialDefault();
+        current = shadowed;
         Material.Shader = Shader;
     }
 
+    /// <summary>The program that samples the shadow map.</summary>
     public Shader Shader { get; }
 
     /// <summary>The material every lit draw uses; its colour is set per draw.</summary>
@@ -114,18 +147,25 @@ internal sealed class LitShader : IDisposable
 
     public void SetLight(Vector3 glDirection, Vector3 color, Vector3 ambient)
     {
-        Raylib.SetShaderValue(Shader, lightDirLoc, glDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        shadowed.SetLight(glDirection, color, ambient);
+        plain.SetLight(glDirection, color, ambient);
     }
 
+    /// <summary>Turns the shadow map on or off for the draws that follow; off switches to the per-vertex program.</summary>
     public void SetShadows(bool on, Matrix4x4 lightViewProjection, uint depthTexture, int size)
     {
-        Raylib.SetShaderValue(Shader, shadowsOnLoc, on ? 1 : 0, ShaderUniformDataType.Int);
+        var use = on ? shadowed : plain;
+        if (!ReferenceEquals(use, current))
+        {
+            Rlgl.DrawRenderBatchActive();
+            current = use;
+            Material.Shader = use.Shader;
+        }
         if (!on)
         {
             return;
         }
+        Raylib.SetShaderValue(Shader, shadowsOnLoc, 1, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(Shader, lightVpLoc, lightViewProjection);
         Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / size, ShaderUniformDataType.Float);
         Rlgl.EnableShader(Shader.Id);
@@ -135,22 +175,61 @@ internal sealed class LitShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    public void SetUnlit(bool value)
-    {
-        var v = value ? 1 : 0;
-        if (v != unlitNow)
-        {
-            // uniforms apply at draw time, so the batch before must go out first
-            Rlgl.DrawRenderBatchActive();
-            Raylib.SetShaderValue(Shader, unlitLoc, v, ShaderUniformDataType.Int);
-            unlitNow = v;
-        }
-    }
+    public void SetUnlit(bool value) => current.SetUnlit(value);
 
     public unsafe void SetColor(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Shader);
+        shadowed.Dispose();
+        plain.Dispose();
+    }
+
+    /// <summary>One compiled program with the uniforms both kinds share.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly int lightDirLoc;
+        private readonly int lightColorLoc;
+        private readonly int ambientLoc;
+        private readonly int unlitLoc;
+        private int unlitNow = -1;
+
+        public unsafe Program(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                throw new InvalidOperationException("The lighting shader did not compile on this graphics driver");
+            }
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+            lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+            ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+            unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetLight(Vector3 glDirection, Vector3 color, Vector3 ambient)
+        {
+            Raylib.SetShaderValue(Shader, lightDirLoc, glDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetUnlit(bool value)
+        {
+            var v = value ? 1 : 0;
+            if (v != unlitNow)
+            {
+                // uniforms apply at draw time, so the batch before must go out first
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SetShaderValue(Shader, unlitLoc, v, ShaderUniformDataType.Int);
+                unlitNow = v;
+            }
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 }

@@ -138,6 +138,9 @@ internal sealed unsafe class MeshBatch : IDisposable
         uploadedTriangles = TriangleCount;
     }
 
+    /// <summary>Triangles sent by every batch so far, for benchmarks to weigh a frame by.</summary>
+    public static long TrianglesDrawn { get; private set; }
+
     /// <summary>Draws what was last uploaded, in world space.</summary>
     public void Draw(Material material)
     {
@@ -145,6 +148,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         {
             return;
         }
+        TrianglesDrawn += uploadedTriangles;
         var part = mesh;
         part.VertexCount = uploadedVertices;
         part.TriangleCount = uploadedTriangles;

@@ -128,30 +128,32 @@ internal static class PrimitiveMeshes
     private static MeshData Cylinder(float radius, float halfHeight, int segments)
     {
         var m = new MeshData();
-        for (var s = 0; s < segments; s++)
+        // the side is smooth, so neighbouring quads share their seam
+        var up = new Vector3(0f, halfHeight, 0f);
+        var bottom0 = m.Vertex((Vector3.UnitX * radius) - up, Vector3.UnitX);
+        var top0 = m.Vertex((Vector3.UnitX * radius) + up, Vector3.UnitX);
+        var (b0, t0) = (bottom0, top0);
+        for (var s = 1; s <= segments; s++)
         {
-            var a0 = MathF.Tau * s / segments;
-            var a1 = MathF.Tau * (s + 1) / segments;
-            var n0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
-            var n1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
-            var up = new Vector3(0f, halfHeight, 0f);
-            var b0 = m.Vertex((n0 * radius) - up, n0);
-            var b1 = m.Vertex((n1 * radius) - up, n1);
-            var t1 = m.Vertex((n1 * radius) + up, n1);
-            var t0 = m.Vertex((n0 * radius) + up, n0);
+            var a = MathF.Tau * s / segments;
+            var n1 = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            var (b1, t1) = s == segments ? (bottom0, top0) : (m.Vertex((n1 * radius) - up, n1), m.Vertex((n1 * radius) + up, n1));
             m.Quad(b0, b1, t1, t0);
+            (b0, t0) = (b1, t1);
         }
         foreach (var sign in new[] { 1f, -1f })
         {
             var n = new Vector3(0f, sign, 0f);
+            // the cap is flat, so its rim vertices are shared round the fan
             var center = m.Vertex(n * halfHeight, n);
-            for (var s = 0; s < segments; s++)
+            var first = m.Vertex(new Vector3(radius, sign * halfHeight, 0f), n);
+            var prev = first;
+            for (var s = 1; s <= segments; s++)
             {
-                var a0 = MathF.Tau * s / segments;
-                var a1 = MathF.Tau * (s + 1) / segments;
-                var p0 = m.Vertex(new Vector3(MathF.Cos(a0) * radius, sign * halfHeight, MathF.Sin(a0) * radius), n);
-                var p1 = m.Vertex(new Vector3(MathF.Cos(a1) * radius, sign * halfHeight, MathF.Sin(a1) * radius), n);
-                m.Triangle(center, p0, p1);
+                var a = MathF.Tau * s / segments;
+                var p = s == segments ? first : m.Vertex(new Vector3(MathF.Cos(a) * radius, sign * halfHeight, MathF.Sin(a) * radius), n);
+                m.Triangle(center, prev, p);
+                prev = p;
             }
         }
         return m;

@@ -22,6 +22,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly Material depthMaterial;
     private readonly List<Camera> cameras = new(4);
     private readonly StaticBatches statics = new();
+    private readonly SettledShapes settled = new();
+    private bool[] merged = new bool[256];
+    private Matrix4x4[] poses = new Matrix4x4[256];
     private readonly BatchPool moving = new();
     private readonly BatchPool overlays = new();
     private readonly ViewVolume view = new();
@@ -108,7 +111,14 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         var ambient = new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B);
         lit.SetLight(lightDir, lightColor, ambient);
-        statics.Refresh(world, quality);
+        var list = world.MeshRenderers;
+        if (merged.Length < list.Length)
+        {
+            merged = new bool[list.Length * 2];
+            poses = new Matrix4x4[list.Length * 2];
+        }
+        settled.Update(list, merged, poses);
+        statics.Refresh(list, merged, poses, (world.StaticVersion, settled.Version), quality);
 
         var shadowsDrawn = false;
         for (var i = 0; i < cameras.Count; i++)
@@ -150,6 +160,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             Overlay.DrawIndicators(world, main, width, height);
         }
         OverlayPainter.DrawFade(world, width, height);
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
         Ui?.Draw(width, height);
     }
 
@@ -175,14 +187,14 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < list.Length; i++)
         {
             var r = list[i];
-            if (StaticBatches.Takes(r) || !StaticBatches.Casts(r, quality))
+            if (merged[i] || !StaticBatches.Casts(r, quality))
             {
                 continue;
             }
             var b = r.Bounds;
             if (Sees(sunBox, b))
             {
-                moving.Add(ShapeGeometry.For(r, b.Extents, quality.CoarseSmall), GlSpace.Frame(r.DrawMatrix), r.Color);
+                moving.Add(ShapeGeometry.For(r, poses[i], quality.CoarseSmall), GlSpace.Frame(poses[i]), r.Color);
             }
         }
         DrawCalls += moving.Draw(depthMaterial);
@@ -203,7 +215,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private static void Begin3D(Camera cam, int width, int height, ViewVolume volume)
+    private void Begin3D(Camera cam, int width, int height, ViewVolume volume)
     {
         var aspect = width / (float)Math.Max(1, height);
         var near = cam.NearClipPlane;
@@ -216,6 +228,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var view = Raymath.MatrixLookAt(eye, GlSpace.Point(t.Position + t.Forward), GlSpace.Point(t.Up));
         LoadMatrices(proj, view);
         volume.SetFromCamera(cam, aspect);
+        statics.SortFrom(eye);
     }
 
     private static bool Sees(ViewVolume volume, Bounds b) => volume.Intersects(b);
@@ -225,19 +238,21 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         lit.SetUnlit(false);
         lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
         DrawCalls += statics.DrawAll(view, lit.Material);
+        // the bulk of the frame: let the rasteriser start on it while the rest is gathered
+        GlNative.Flush();
         moving.Begin();
         var list = world.MeshRenderers;
         for (var i = 0; i < list.Length; i++)
         {
             var r = list[i];
-            if (r.Color.A < 0.99f || StaticBatches.Takes(r))
+            if (r.Color.A < 0.99f || merged[i])
             {
                 continue;
             }
             var b = r.Bounds;
             if (Sees(view, b))
             {
-                moving.Add(ShapeGeometry.For(r, b.Extents, quality.CoarseSmall), GlSpace.Frame(r.DrawMatrix), r.Color);
+                moving.Add(ShapeGeometry.For(r, poses[i], quality.CoarseSmall), GlSpace.Frame(poses[i]), r.Color);
             }
         }
         DrawCalls += moving.Draw(lit.Material);
@@ -259,12 +274,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 // a mesh of its own goes through a batch of one, which carries its vertex colours
                 lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
                 overlays.Begin();
-                overlays.Add(ShapeGeometry.Of(shape), GlSpace.Frame(r.DrawMatrix), r.Color);
+                overlays.Add(ShapeGeometry.Of(shape), GlSpace.Frame(poses[i]), r.Color);
                 DrawCalls += overlays.Draw(lit.Material);
                 continue;
             }
             lit.SetColor(r.Color.ToRaylib());
-            Raylib.DrawMesh(meshes[r.Mesh], lit.Material, GlSpace.Model(r.DrawMatrix));
+            Raylib.DrawMesh(meshes[r.Mesh], lit.Material, GlSpace.Model(poses[i]));
             DrawCalls++;
         }
         lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
@@ -279,7 +294,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < list.Length; i++)
         {
             var r = list[i];
-            if (StaticBatches.Takes(r) || !StaticBatches.Casts(r, quality))
+            if (merged[i] || !StaticBatches.Casts(r, quality))
             {
                 continue;
             }

@@ -69,13 +69,32 @@ internal sealed class ShapeGeometry
     /// <summary>The triangles of <paramref name="shape"/>, made the first time it is drawn.</summary>
     public static ShapeGeometry Of(MeshShape shape) => custom.GetValue(shape, static s => new ShapeGeometry(s));
 
-    /// <summary>The shape to draw for a box of half sizes <paramref name="extents"/>: coarse when small and <paramref name="coarseSmall"/>.</summary>
-    public static ShapeGeometry For(PrimitiveType type, Vector3 extents, bool coarseSmall) =>
-        coarseSmall && MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z)) * 2f <= SmallSize ? coarse[(int)type] : shapes[(int)type];
+    /// <summary>
+    /// What <paramref name="r"/> draws placed by <paramref name="pose"/> (engine frame): coarse when
+    /// <paramref name="coarseSmall"/> and its round part is small. A long thin limb is judged by its
+    /// width, since that is what the facets go round.
+    /// </summary>
+    public static ShapeGeometry For(MeshRenderer r, in Matrix4x4 pose, bool coarseSmall)
+    {
+        if (r.Shape is { } shape)
+        {
+            return Of(shape);
+        }
+        var type = r.Mesh;
+        return coarseSmall && RoundSize(type, pose) <= SmallSize ? coarse[(int)type] : shapes[(int)type];
+    }
 
-    /// <summary>What <paramref name="r"/> draws, its world box's half sizes being <paramref name="extents"/>.</summary>
-    public static ShapeGeometry For(MeshRenderer r, Vector3 extents, bool coarseSmall) =>
-        r.Shape is { } shape ? Of(shape) : For(r.Mesh, extents, coarseSmall);
+    /// <summary>How wide the round part of a primitive placed by <paramref name="pose"/> is, in metres (the largest side for boxes and flats).</summary>
+    public static float RoundSize(PrimitiveType type, in Matrix4x4 pose)
+    {
+        var x = new Vector3(pose.M11, pose.M12, pose.M13).Length();
+        var y = new Vector3(pose.M21, pose.M22, pose.M23).Length();
+        var z = new Vector3(pose.M31, pose.M32, pose.M33).Length();
+        var half = PrimitiveShapes.HalfExtents(type) * 2f;
+        return type is PrimitiveType.Capsule or PrimitiveType.Cylinder
+            ? MathF.Max(x * half.X, z * half.Z)
+            : MathF.Max(x * half.X, MathF.Max(y * half.Y, z * half.Z));
+    }
 
     private static ShapeGeometry[] BuildAll(int? segments)
     {

@@ -5,61 +5,98 @@ using Raylib_cs;
 namespace MarketYear.App.Rendering;
 
 /// <summary>
-/// The static shapes (<see cref="MeshRenderer.IsStatic"/>) merged into a few meshes per patch of
-/// floor, casters apart from the rest so the shadow pass draws only those. Rebuilt only when a
-/// static shape changes, moves, comes or goes, or the quality changes which ones cast or how finely they are drawn.
+/// The shapes that stand still (static ones, <see cref="MeshRenderer.IsStatic"/>, and settled ones)
+/// merged into a few meshes per patch of floor, casters apart from the rest so the shadow pass draws
+/// only those. A patch is rebuilt only when one of its shapes changes, moves, comes or goes, or the
+/// quality changes which ones cast or how finely they are drawn; the other patches keep their meshes.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of a square patch of floor, in metres; patches are what culling takes or leaves.</summary>
-    public const float PatchSize = 8f;
+    public const float PatchSize = 4f;
 
     private readonly List<(MeshRenderer Renderer, Matrix4x4 Pose)> baked = new();
-    private readonly List<MeshBatch> casters = new();
-    private readonly List<MeshBatch> others = new();
-    private readonly List<MeshBatch> blobs = new();
+    private readonly Dictionary<(int X, int Z, bool Cast), Patch> patches = new();
+    private readonly List<Patch> order = new();
     private readonly Stack<MeshBatch> spare = new();
-    private int bakedVersion = -1;
+    private readonly List<Bounds> floors = new();
+    private (int, int) bakedVersion = (-1, -1);
     private RenderQuality? bakedQuality;
 
     /// <summary>How many shapes the merged meshes hold.</summary>
     public int Count => baked.Count;
 
-    /// <summary>How many times the meshes were built, for tests and benchmarks.</summary>
+    /// <summary>How many times the meshes were built (any patch of them), for tests and benchmarks.</summary>
     public int Builds { get; private set; }
 
-    /// <summary>Whether <paramref name="r"/> is drawn from the merged meshes rather than on its own.</summary>
-    public static bool Takes(MeshRenderer r) => r.IsStatic && r.Color.A >= 0.99f;
+    /// <summary>How many patches the last build made afresh.</summary>
+    public int PatchesRebuilt { get; private set; }
 
-    /// <summary>Rebuilds the meshes if a static shape changed since the last call.</summary>
-    public void Refresh(RenderWorld world, RenderQuality quality)
+    /// <summary>
+    /// Rebuilds the patches whose shapes changed since the last call. <paramref name="merged"/> and
+    /// <paramref name="poses"/> run along <paramref name="list"/>: which shapes the merged meshes take,
+    /// and where the settled ones stand (static ones stand at their transform).
+    /// </summary>
+    public void Refresh(ReadOnlySpan<MeshRenderer> list, ReadOnlySpan<bool> merged, ReadOnlySpan<Matrix4x4> poses, (int Static, int Settled) version, RenderQuality quality)
     {
-        if (bakedVersion == world.StaticVersion && bakedQuality == quality && !AnyMoved())
+        if (bakedVersion == version && bakedQuality == quality && !AnyMoved())
         {
             return;
         }
-        Rebuild(world, quality);
+        Rebuild(list, merged, poses, quality);
+        bakedVersion = version;
+        bakedQuality = quality;
+    }
+
+    /// <summary>Puts the patches in order of distance from <paramref name="glEye"/>, nearest first, so near shapes hide far ones early.</summary>
+    public void SortFrom(Vector3 glEye)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            order[i].Distance = Vector3.DistanceSquared(glEye, Vector3.Clamp(glEye, order[i].Min, order[i].Max));
+        }
+        // insertion sort: few patches, and mostly in order from the last frame
+        for (var i = 1; i < order.Count; i++)
+        {
+            var p = order[i];
+            var j = i - 1;
+            while (j >= 0 && order[j].Distance > p.Distance)
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+            order[j + 1] = p;
+        }
     }
 
     /// <summary>Draws the casters inside <paramref name="volume"/>; returns the draw calls made.</summary>
-    public int DrawCasters(ViewVolume volume, Material material) => Draw(casters, volume, material);
+    public int DrawCasters(ViewVolume volume, Material material) => Draw(volume, material, castersOnly: true, blobs: false);
 
     /// <summary>Draws the contact shadows of the static casters inside <paramref name="volume"/>; returns the draw calls made.</summary>
-    public int DrawContactShadows(ViewVolume volume, Material material) => Draw(blobs, volume, material);
+    public int DrawContactShadows(ViewVolume volume, Material material) => Draw(volume, material, castersOnly: true, blobs: true);
 
     /// <summary>Draws every merged shape inside <paramref name="volume"/>; returns the draw calls made.</summary>
-    public int DrawAll(ViewVolume volume, Material material) => Draw(casters, volume, material) + Draw(others, volume, material);
+    public int DrawAll(ViewVolume volume, Material material) => Draw(volume, material, castersOnly: false, blobs: false);
 
-    private static int Draw(List<MeshBatch> batches, ViewVolume volume, Material material)
+    private int Draw(ViewVolume volume, Material material, bool castersOnly, bool blobs)
     {
         var calls = 0;
-        for (var i = 0; i < batches.Count; i++)
+        for (var p = 0; p < order.Count; p++)
         {
-            var (min, max) = batches[i].Box;
-            if (volume.Intersects(min, max))
+            var patch = order[p];
+            if ((castersOnly && !patch.Cast) || !volume.Intersects(patch.Min, patch.Max))
             {
-                batches[i].Draw(material);
-                calls++;
+                continue;
+            }
+            var batches = blobs ? patch.Blobs : patch.Batches;
+            for (var i = 0; i < batches.Count; i++)
+            {
+                var (min, max) = batches[i].Box;
+                if (volume.Intersects(min, max))
+                {
+                    batches[i].Draw(material);
+                    calls++;
+                }
             }
         }
         return calls;
@@ -70,7 +107,7 @@ internal sealed class StaticBatches : IDisposable
         for (var i = 0; i < baked.Count; i++)
         {
             var (r, pose) = baked[i];
-            if (r.Transform.LocalToWorldMatrix != pose)
+            if (r.IsStatic && r.Transform.LocalToWorldMatrix != pose)
             {
                 return true;
             }
@@ -78,65 +115,96 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
-    private void Rebuild(RenderWorld world, RenderQuality quality)
+    private void Rebuild(ReadOnlySpan<MeshRenderer> list, ReadOnlySpan<bool> merged, ReadOnlySpan<Matrix4x4> poses, RenderQuality quality)
     {
-        foreach (var b in casters)
-        {
-            spare.Push(b);
-        }
-        foreach (var b in others.Concat(blobs))
-        {
-            spare.Push(b);
-        }
-        casters.Clear();
-        others.Clear();
-        blobs.Clear();
-        baked.Clear();
-
         // shapes by patch, so each merged mesh covers one piece of the store and culls as one
-        var patches = new SortedDictionary<(int, int, bool), List<MeshRenderer>>();
-        var list = world.MeshRenderers;
+        foreach (var patch in order)
+        {
+            patch.Members.Clear();
+        }
+        baked.Clear();
         for (var i = 0; i < list.Length; i++)
         {
-            var r = list[i];
-            if (!Takes(r))
+            if (!merged[i])
             {
                 continue;
             }
-            var pose = r.Transform.LocalToWorldMatrix;
+            var r = list[i];
+            var pose = r.IsStatic ? r.Transform.LocalToWorldMatrix : poses[i];
             baked.Add((r, pose));
             var at = pose.Translation;
-            var key = ((int)MathF.Floor(at.X / PatchSize), (int)MathF.Floor(at.Z / PatchSize), Casts(r, quality));
-            if (!patches.TryGetValue(key, out var members))
+            var cast = Casts(r, quality);
+            var key = ((int)MathF.Floor(at.X / PatchSize), (int)MathF.Floor(at.Z / PatchSize), cast);
+            if (!patches.TryGetValue(key, out var patch))
             {
-                patches[key] = members = new List<MeshRenderer>();
+                patches[key] = patch = new Patch(cast);
+                order.Add(patch);
             }
-            members.Add(r);
+            patch.Members.Add(new Member(r, pose, r.Color, r.Shape, r.Mesh));
         }
-        var floors = new List<Bounds>();
         ContactShadows.Floors(list, floors);
-        foreach (var ((_, _, cast), members) in patches)
+        var rebuilt = 0;
+        var sameQuality = bakedQuality == quality;
+        foreach (var patch in order)
         {
-            var into = cast ? casters : others;
-            MeshBatch? batch = null;
-            MeshBatch? blob = null;
-            foreach (var r in members)
+            if (sameQuality && patch.IsBuilt)
             {
-                var shape = ShapeGeometry.For(r, r.Bounds.Extents, quality.CoarseSmall);
-                batch = Room(into, batch, shape);
-                batch.Append(shape, GlSpace.Frame(r.Transform.LocalToWorldMatrix), r.Color.ToRaylib());
-                if (cast && quality.ShadowMapSize == 0 && ContactShadows.Under(r.Bounds, floors) is { } disc)
-                {
-                    blob = Room(blobs, blob, ShapeGeometry.Disc);
-                    blob.Append(ShapeGeometry.Disc, disc, ContactShadows.Shade);
-                }
+                continue;
             }
-            batch?.Upload();
-            blob?.Upload();
+            Build(patch, quality);
+            patch.Built.Clear();
+            patch.Built.AddRange(patch.Members);
+            rebuilt++;
         }
-        bakedVersion = world.StaticVersion;
-        bakedQuality = quality;
-        Builds++;
+        PatchesRebuilt = rebuilt;
+        if (rebuilt > 0)
+        {
+            Builds++;
+        }
+    }
+
+    private void Build(Patch patch, RenderQuality quality)
+    {
+        Release(patch.Batches);
+        Release(patch.Blobs);
+        MeshBatch? batch = null;
+        MeshBatch? blob = null;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var (r, pose, _, _, _) in patch.Members)
+        {
+            var box = Bounds.Transformed(r.Shape?.LocalBounds ?? new Bounds(Vector3.Zero, PrimitiveShapes.HalfExtents(r.Mesh)), pose);
+            var shape = ShapeGeometry.For(r, pose, quality.CoarseSmall);
+            batch = Room(patch.Batches, batch, shape);
+            batch.Append(shape, GlSpace.Frame(pose), r.Color.ToRaylib());
+            if (patch.Cast && quality.ShadowMapSize == 0 && ContactShadows.Under(box, floors) is { } disc)
+            {
+                blob = Room(patch.Blobs, blob, ShapeGeometry.Disc);
+                blob.Append(ShapeGeometry.Disc, disc, ContactShadows.Shade);
+            }
+        }
+        batch?.Upload();
+        blob?.Upload();
+        foreach (var b in patch.Batches)
+        {
+            min = Vector3.Min(min, b.Box.Min);
+            max = Vector3.Max(max, b.Box.Max);
+        }
+        foreach (var b in patch.Blobs)
+        {
+            min = Vector3.Min(min, b.Box.Min);
+            max = Vector3.Max(max, b.Box.Max);
+        }
+        (patch.Min, patch.Max) = (min, max);
+    }
+
+    private void Release(List<MeshBatch> batches)
+    {
+        foreach (var b in batches)
+        {
+            spare.Push(b);
+        }
+        batches.Clear();
     }
 
     /// <summary>The batch to append <paramref name="shape"/> to: <paramref name="current"/>, or a fresh one added to <paramref name="into"/> when it is full.</summary>
@@ -159,13 +227,53 @@ internal sealed class StaticBatches : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in casters.Concat(others).Concat(blobs).Concat(spare))
+        foreach (var patch in order)
+        {
+            Release(patch.Batches);
+            Release(patch.Blobs);
+        }
+        foreach (var b in spare)
         {
             b.Dispose();
         }
-        casters.Clear();
-        others.Clear();
-        blobs.Clear();
         spare.Clear();
+        order.Clear();
+        patches.Clear();
+    }
+
+    /// <summary>A merged shape as it was when merged.</summary>
+    private readonly record struct Member(MeshRenderer Renderer, Matrix4x4 Pose, Engine.Color Color, MeshShape? Shape, PrimitiveType Mesh);
+
+    /// <summary>The merged meshes of one patch of floor, casters or not.</summary>
+    private sealed class Patch(bool cast)
+    {
+        public readonly List<Member> Members = new();
+        public readonly List<Member> Built = new();
+        public readonly List<MeshBatch> Batches = new();
+        public readonly List<MeshBatch> Blobs = new();
+        public readonly bool Cast = cast;
+        public Vector3 Min = new(float.MaxValue);
+        public Vector3 Max = new(float.MinValue);
+        public float Distance;
+
+        /// <summary>Whether the meshes hold exactly the members gathered now.</summary>
+        public bool IsBuilt
+        {
+            get
+            {
+                if (Built.Count != Members.Count)
+                {
+                    return false;
+                }
+                for (var i = 0; i < Members.Count; i++)
+                {
+                    if (Built[i] != Members[i])
+                    {
+                        return false;
+                    }
+                }
+                return true;
+            }
+        }
     }
 }
