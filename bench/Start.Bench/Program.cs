@@ -4,7 +4,9 @@ using MarketYear.App;
 using MarketYear.Start.Bench;
 
 // Start-up and menu cost of the game against a bare raylib window with the same flags, in one run.
-//   Start.Bench [--game PATH/MarketYear.dll] [--runs N] [--frames N]
+//   Start.Bench [--game PATH/MarketYear.dll | --built] [--runs N] [--frames N]
+// By default the game is published first as it ships (ReadyToRun); --built runs the copy built
+// beside the bench instead, --game a given one.
 // Inner modes, run as children: "bare FRAMES QUADS FPS MSAA" and "measure -- COMMAND..."
 var sinceStart = Stopwatch.StartNew();
 var inv = CultureInfo.InvariantCulture;
@@ -36,16 +38,26 @@ if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
     return 1;
 }
 
-var game = Path.Combine(AppContext.BaseDirectory, "MarketYear.dll");
+string? game = null;
 var runs = 5;
 var menuFrames = 300;
-for (var i = 0; i + 1 < args.Length; i += 2)
+for (var i = 0; i < args.Length; i++)
 {
+    if (args[i] == "--built")
+    {
+        game = Path.Combine(AppContext.BaseDirectory, "MarketYear.dll");
+        continue;
+    }
+    if (i + 1 >= args.Length)
+    {
+        Console.Error.WriteLine($"{args[i]} needs a value");
+        return 2;
+    }
     switch (args[i])
     {
-        case "--game": game = Path.GetFullPath(args[i + 1]); break;
-        case "--runs": runs = int.Parse(args[i + 1], inv); break;
-        case "--frames": menuFrames = int.Parse(args[i + 1], inv); break;
+        case "--game": game = Path.GetFullPath(args[++i]); break;
+        case "--runs": runs = int.Parse(args[++i], inv); break;
+        case "--frames": menuFrames = int.Parse(args[++i], inv); break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
 }
@@ -77,6 +89,9 @@ try
         }
         return (double.Parse(line[1], inv), double.Parse(line[2], inv), double.Parse(line[3], inv), first / 1000.0);
     }
+
+    game ??= Published.Game(scratch.FullName);
+    Console.WriteLine($"game: {game}");
 
     string Fresh() => Directory.CreateDirectory(Path.Combine(scratch.FullName, Guid.NewGuid().ToString("N"))).FullName;
     string[] Bare(int frames, int quads) => [self, "bare", frames.ToString(inv), quads.ToString(inv), "60", "0"];

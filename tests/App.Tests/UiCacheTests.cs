@@ -34,7 +34,7 @@ public sealed class UiCacheTests : IDisposable
         loop.Dispose();
     }
 
-    private Picture Frame(string name)
+    private Picture Frame(string name, float seconds = 1f / 60f)
     {
         Application.Host = window.Host;
         window.Renderer.Ui = pass;
@@ -43,11 +43,11 @@ public sealed class UiCacheTests : IDisposable
         var path = Path.Combine(Path.GetTempPath(), "marketyear-shots", name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Raylib.BeginDrawing();
-        loop.Step(1f / 60f);
+        loop.Step(seconds);
         Screenshots.Save(path);
         Raylib.EndDrawing();
         loop.Renderer = null;
-        output.WriteLine($"screenshot: {path} (cached {pass.Cached}, {pass.Redrawn:P1} redrawn)");
+        output.WriteLine($"screenshot: {path} (cached {pass.Cached}, {pass.Redrawn:P1} redrawn, {pass.Copied:P1} copied)");
         return Picture.Load(path);
     }
 
@@ -126,5 +126,72 @@ public sealed class UiCacheTests : IDisposable
             Frame("ui-cache-none.png");
             Assert.False(pass.Cached);
         }
+    }
+
+    [WindowFact]
+    public void Where_the_window_keeps_its_frames_a_still_menu_copies_nothing_and_a_change_only_its_box()
+    {
+        pass.WindowKeepsFrames = KeepsFrames();
+        var count = BuildMenu(backdrop: true);
+        pass.Enabled = false;
+        var fresh = Frame("keep-fresh.png");
+        pass.Enabled = true;
+        Frame("keep-filled.png");
+        // the window held a picture drawn straight, not the kept one: all of it is copied once
+        Assert.Equal(1f, pass.Copied);
+        var still = Frame("keep-still.png");
+        Assert.Equal(pass.WindowKeepsFrames ? 0f : 1f, pass.Copied);
+        Assert.InRange(Differing(fresh, still), 0, Unnoticed(fresh));
+
+        count.Content = "Spins 0";
+        var changed = Frame("keep-changed.png");
+        if (pass.WindowKeepsFrames)
+        {
+            Assert.InRange(pass.Copied, 0.001f, 0.05f);
+        }
+        pass.Enabled = false;
+        var direct = Frame("keep-direct.png");
+        Assert.InRange(Differing(direct, changed), 0, Unnoticed(direct));
+    }
+
+    [WindowFact]
+    public void A_blinking_caret_over_a_kept_screen_leaves_nothing_behind()
+    {
+        pass.WindowKeepsFrames = KeepsFrames();
+        var count = BuildMenu(backdrop: true);
+        var field = UIFactory.CreateInputField(count.Transform.Parent!.GetComponent<RectTransform>()!, "Name", new Vector2(300, 56), new Vector2(0, -100));
+        field.Text = "Ann";
+        // each frame a quarter second: the caret shows for two frames, then hides for two
+        Picture Shot(string name, bool keep, bool caretShown)
+        {
+            pass.Enabled = keep;
+            for (var i = 0; i < 8; i++)
+            {
+                field.ActivateInputField();
+                var shot = Frame($"caret-{name}-{i}.png", 0.25f);
+                if (i > 0 && ((int)(Engine.Time.UnscaledSinceStart * 2f) % 2 == 0) == caretShown)
+                {
+                    return shot;
+                }
+            }
+            throw new InvalidOperationException("the caret never " + (caretShown ? "showed" : "hid"));
+        }
+        var directOn = Shot("direct-on", keep: false, caretShown: true);
+        var directOff = Shot("direct-off", keep: false, caretShown: false);
+        Assert.True(Differing(directOn, directOff) > 20, "the caret shows in one and not the other");
+        Shot("kept-filled", keep: true, caretShown: true);
+        var keptOn = Shot("kept-on", keep: true, caretShown: true);
+        var keptOff = Shot("kept-off", keep: true, caretShown: false);
+        Assert.True(pass.Cached);
+        Assert.InRange(Differing(directOn, keptOn), 0, Unnoticed(keptOn));
+        Assert.InRange(Differing(directOff, keptOff), 0, Unnoticed(keptOff));
+    }
+
+    /// <summary>A software GL copies its back buffer to the screen and keeps it, the case the window tests run in.</summary>
+    private bool KeepsFrames()
+    {
+        var software = DisplaySettings.IsSoftware(GlNative.Renderer());
+        output.WriteLine(software ? "software GL: the window keeps its frames" : "hardware GL: the whole picture is copied each frame");
+        return software;
     }
 }

@@ -28,6 +28,7 @@ internal sealed class GameRunner
     private LateAudioDevice? audio;
     private Action<string> noSound = static _ => { };
     private readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
+    private readonly StartTimeline timeline;
     private string dataDir = "";
     private string captureDir = "";
 
@@ -41,6 +42,7 @@ internal sealed class GameRunner
         this.environment = environment;
         this.register = register ?? GameSetup.Register;
         this.firstScene = firstScene ?? GameScenes.FirstScene;
+        timeline = new StartTimeline(sinceStart);
     }
 
     public string LogPath => Path.Combine(dataDir, LogFileName);
@@ -127,15 +129,36 @@ internal sealed class GameRunner
         }
         var settings = new LaunchSettings { Ads = options.Ads, Headless = options.Headless, DataFolder = dataDir };
         var sceneName = options.Scene ?? firstScene;
-        if (!SceneExists(register, settings, sceneName))
+        timeline.Mark("log and preferences");
+        if (options.Headless)
         {
-            Say($"there is no scene \"{sceneName}\" in the game");
-            return ExitCodes.Usage;
+            if (!SceneExists(register, settings, sceneName))
+            {
+                Say($"there is no scene \"{sceneName}\" in the game");
+                return ExitCodes.Usage;
+            }
         }
-
-        if (!options.Headless && !OpenWindow())
+        else
         {
-            return ExitCodes.Failure;
+            // the scene check loads the content and runs the game's set-up code for the first time
+            // on a throwaway loop: work that overlaps the window's opening, which waits on the display
+            var window = PrepareWindow();
+            var sceneCheck = Task.Run(() => SceneExists(register, settings, sceneName));
+            var opened = OpenWindow(window);
+            var exists = sceneCheck.GetAwaiter().GetResult();
+            timeline.Mark("window and scene check");
+            if (!exists)
+            {
+                Say($"there is no scene \"{sceneName}\" in the game");
+                Shutdown();
+                return ExitCodes.Usage;
+            }
+            if (!opened)
+            {
+                return ExitCodes.Failure;
+            }
+            FinishWindow(window.Vsync);
+            timeline.Mark("renderer");
         }
         var loop = new GameLoop();
         // the seed is logged so a run can be played again with --seed
@@ -153,6 +176,7 @@ internal sealed class GameRunner
             AttachSound(loop);
             register(loop, settings);
             loop.LoadSceneNow(sceneName);
+            timeline.Mark("first scene");
             var runner = script is null
                 ? null
                 : new ScriptRunner(script, new GameScriptWorld(RequestShot), stdout, scriptName);
@@ -232,32 +256,45 @@ internal sealed class GameRunner
         }
     }
 
-    private bool OpenWindow()
+    /// <summary>What the window opens with, read before anything runs beside the opening.</summary>
+    private (int Quality, bool Vsync) PrepareWindow()
     {
         // raylib's own F12 capture writes into the working folder; keep those files out of the player's way
         captureDir = Path.Combine(dataDir, ".capture");
         Directory.CreateDirectory(captureDir);
         Directory.SetCurrentDirectory(captureDir);
         // the anti-aliasing of the window is fixed as it opens: a first launch opens without, and picks
-        var stored = DisplaySettings.StoredQuality();
-        var vsync = FrameCap.WantsVsync(options.Fps, Application.TargetFrameRate);
-        host = RaylibHost.Open(options.Verbose, stored ?? 0, out var error, vsync);
+        return (DisplaySettings.StoredQuality() ?? 0, FrameCap.WantsVsync(options.Fps, Application.TargetFrameRate));
+    }
+
+    /// <summary>Opens the window; touches no game state, so the game's set-up may run meanwhile.</summary>
+    private bool OpenWindow((int Quality, bool Vsync) window)
+    {
+        host = RaylibHost.Open(options.Verbose, window.Quality, out var error, window.Vsync);
         if (host is null)
         {
             Say(error);
             return false;
         }
+        return true;
+    }
+
+    private void FinishWindow(bool vsync)
+    {
+        var host = this.host!;
         var rate = FrameCap.Rate(options.Fps, Application.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         Raylib.SetTargetFPS(rate);
         Debug.Log($"Frames capped at {(rate == 0 ? "none (uncapped)" : rate + " a second")}{(vsync ? ", vsync asked" : "")}");
         fonts = new FontSet();
         sprites = new SpriteTextures();
-        renderer = new SceneRenderer(fonts, RenderQuality.ForLevel(host.QualityLevel));
-        renderer.Ui = new UiPass(renderer.Text, sprites);
+        var renderer = new SceneRenderer(fonts, RenderQuality.ForLevel(host.QualityLevel));
+        this.renderer = renderer;
+        // a software GL copies its back buffer to the screen and keeps it; with anti-aliasing it is resolved first
+        var software = DisplaySettings.IsSoftware(GlNative.Renderer());
+        renderer.Ui = new UiPass(renderer.Text, sprites) { WindowKeepsFrames = software && !RenderQuality.ForLevel(host.QualityLevel).Msaa };
         // the UI lays text out with the font it is drawn in
         TextMeasurer.Current = new FontTextMeasurer(renderer.Text);
         host.QualityChanged += level => renderer.Quality = RenderQuality.ForLevel(level);
-        return true;
     }
 
     private void AttachSound(GameLoop loop)
@@ -316,13 +353,18 @@ internal sealed class GameRunner
             {
                 Raylib.BeginDrawing();
                 loop.Step(dt);
+                if (frames == 0)
+                {
+                    timeline.Mark("first step");
+                }
                 HandleWindowKeys();
                 SavePendingShots();
                 Raylib.EndDrawing();
                 audio?.Pump(noSound);
                 if (frames == 0)
                 {
-                    Debug.Log(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceStart.Elapsed.TotalMilliseconds:F0} ms after start"));
+                    timeline.Mark("first swap");
+                    Debug.Log(timeline.FirstFrame());
                 }
             }
             frames++;

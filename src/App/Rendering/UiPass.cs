@@ -13,6 +13,9 @@ namespace MarketYear.App.Rendering;
 /// A screen whose first element is an opaque backdrop over the whole window is kept as a picture:
 /// each frame only the rectangle where elements changed is drawn again into it, then the picture
 /// is copied to the window. A still menu costs one copy; a pulsing button, its own few pixels.
+/// Where the window keeps its picture from one frame to the next (a software GL copies its back
+/// buffer to the screen and keeps it), only the changed rectangles are copied, so a still menu
+/// costs nothing to draw.
 /// </summary>
 internal sealed class UiPass : IUiPass, IDisposable
 {
@@ -25,6 +28,10 @@ internal sealed class UiPass : IUiPass, IDisposable
     private const int MaxDirtyBoxes = 6;
 
     private readonly List<Box> dirty = new(MaxDirtyBoxes + 1);
+    private Box caretDrawn = Box.Empty;
+    private bool windowCurrent;
+    private int windowWidth;
+    private int windowHeight;
     private List<(ulong Signature, Box Box)> items = new();
     private List<(ulong Signature, Box Box)> previous = new();
     private const int MinBaseItems = 2;
@@ -32,10 +39,20 @@ internal sealed class UiPass : IUiPass, IDisposable
     private RenderTexture2D cache;
     private RenderTexture2D below;
     private bool cacheValid;
+    private bool drawnBefore;
     private int baseItems;
 
     /// <summary>Whether screens may be kept as a picture (on by default; off draws every element every frame).</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>
+    /// Whether what was drawn into the window is still there at the start of the next frame, so a
+    /// kept screen need only copy what changed (true for a software GL without anti-aliasing).
+    /// </summary>
+    public bool WindowKeepsFrames { get; set; }
+
+    /// <summary>The share of the window copied from the picture last frame, for tests and benchmarks.</summary>
+    public float Copied { get; private set; } = 1f;
 
     /// <summary>Whether the last frame came from the cached picture.</summary>
     public bool Cached { get; private set; }
@@ -49,6 +66,8 @@ internal sealed class UiPass : IUiPass, IDisposable
         public static readonly Box Empty = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
 
         public bool IsEmpty => X0 >= X1 || Y0 >= Y1;
+
+        public float Area => IsEmpty ? 0f : (X1 - X0) * (Y1 - Y0);
 
         public Box Union(Box o) => new(MathF.Min(X0, o.X0), MathF.Min(Y0, o.Y0), MathF.Max(X1, o.X1), MathF.Max(Y1, o.Y1));
 
@@ -89,10 +108,9 @@ internal sealed class UiPass : IUiPass, IDisposable
         {
             DrawItems(list, 0, list.Length, height, Box.Empty);
         }
-        if (focused is not null)
-        {
-            DrawCaret(focused, height);
-        }
+        // the window now holds the picture, but for a caret drawn over it
+        windowCurrent = drawn;
+        caretDrawn = focused is not null ? DrawCaret(focused, height) : Box.Empty;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -126,7 +144,12 @@ internal sealed class UiPass : IUiPass, IDisposable
     {
         Cached = false;
         Redrawn = 1f;
-        if (!Enabled || !CoversScreen(list[0].Graphic, width, height) || !Ready(ref cache, width, height))
+        Copied = 1f;
+        // the very first frame goes straight to the window: making the pictures (and the software
+        // rasteriser's first copies between them) would only hold up the first sight of the game
+        var first = !drawnBefore;
+        drawnBefore = true;
+        if (first || !Enabled || !CoversScreen(list[0].Graphic, width, height) || !Ready(ref cache, width, height))
         {
             cacheValid = false;
             baseItems = 0;
@@ -203,17 +226,45 @@ internal sealed class UiPass : IUiPass, IDisposable
         Redrawn = area / (width * (float)height);
         cacheValid = true;
         Cached = true;
-        // a straight copy between framebuffers: far cheaper than a textured quad on a software rasteriser
-        Rlgl.BindFramebuffer(ReadFramebuffer, cache.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        GlNative.BlitColor(0, 0, width, height);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        CopyToWindow(width, height);
         return true;
     }
 
     /// <summary>
+    /// Copies the picture to the window: all of it, or, where the window kept the last frame, only
+    /// the rectangles that changed since (and where a caret was drawn over it).
+    /// </summary>
+    private void CopyToWindow(int width, int height)
+    {
+        var whole = !WindowKeepsFrames || !windowCurrent || windowWidth != width || windowHeight != height;
+        windowWidth = width;
+        windowHeight = height;
+        // a straight copy between framebuffers: far cheaper than a textured quad on a software rasteriser
+        Rlgl.BindFramebuffer(ReadFramebuffer, cache.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        var copied = 0f;
+        if (whole)
+        {
+            GlNative.BlitColor(0, 0, width, height);
+            copied = width * (float)height;
+        }
+        else
+        {
+            AddDirty(caretDrawn, width, height);
+            foreach (var d in dirty)
+            {
+                var (x, y, w, h) = ((int)d.X0, (int)d.Y0, (int)(d.X1 - d.X0), (int)(d.Y1 - d.Y0));
+                GlNative.BlitColor(x, y, w, h);
+                copied += w * h;
+            }
+        }
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Copied = copied / (width * (float)height);
+    }
+
+    /// <summary>
     /// Adds a changed box to the ones to draw again, in whole pixels with a pixel of slack for
-    /// smoothed edges, joined with any it overlaps; past a handful, all become one.
+    /// smoothed edges, joined with one it overlaps when that costs little; past a handful, all become one.
     /// </summary>
     private void AddDirty(Box box, int width, int height)
     {
@@ -229,7 +280,9 @@ internal sealed class UiPass : IUiPass, IDisposable
         }
         for (var i = dirty.Count - 1; i >= 0; i--)
         {
-            if (dirty[i].Overlaps(box))
+            // overlapping boxes are joined only when that adds little: each box draws its own
+            // area whole, so two that overlap draw their shared part twice, but right
+            if (dirty[i].Overlaps(box) && box.Union(dirty[i]).Area <= (box.Area + dirty[i].Area) * 1.1f)
             {
                 box = box.Union(dirty[i]);
                 dirty.RemoveAt(i);
@@ -394,12 +447,12 @@ internal sealed class UiPass : IUiPass, IDisposable
         }
     }
 
-    /// <summary>A blinking bar where the next typed character goes.</summary>
-    private void DrawCaret(InputField field, int height)
+    /// <summary>A blinking bar where the next typed character goes; returns the box it covers (from the bottom left).</summary>
+    private Box DrawCaret(InputField field, int height)
     {
         if (field.TextComponent is not { } t || (int)(Engine.Time.UnscaledSinceStart * 2f) % 2 == 1)
         {
-            return;
+            return Box.Empty;
         }
         var size = t.ScreenFontSize;
         var lines = t.Lines;
@@ -418,7 +471,10 @@ internal sealed class UiPass : IUiPass, IDisposable
             x = text.Measure(line.Text.AsSpan(0, upTo), size, FontTextMeasurer.IsBold(t.FontStyle)).X;
         }
         var c = t.DrawColor.ToRaylib();
-        Raylib.DrawRectangleV(new Vector2(top.X + x + 1f, height - top.Y), new Vector2(Math.Max(2f, size * 0.08f), size), c);
+        var at = new Vector2(top.X + x + 1f, height - top.Y);
+        var bar = new Vector2(Math.Max(2f, size * 0.08f), size);
+        Raylib.DrawRectangleV(at, bar, c);
+        return new Box(at.X, height - at.Y - bar.Y, at.X + bar.X, height - at.Y);
     }
 
     private void DrawImage(Image image, int height)

@@ -143,8 +143,9 @@ internal sealed class WorldTextPass : IDisposable
     private void DrawQuad(uint texture, Raylib_cs.Color tint)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
+        // a new draw mode starts with the default texture, so the texture is set after Begin
         Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Corner(0, 0f, 1f);
         Corner(1, 1f, 1f);
