@@ -1,7 +1,6 @@
 using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Game.Level;
-using MarketYear.Game.Tests.Menus;
 
 namespace MarketYear.Game.Tests.Year;
 
@@ -9,7 +8,7 @@ namespace MarketYear.Game.Tests.Year;
 /// A player with perfect aim at the keyboard: walks the character with W/A/S/D toward a point,
 /// and drives the cart by holding W and steering with A/D until a point is reached.
 /// </summary>
-internal sealed class Autopilot(GameFlow game)
+internal sealed class Autopilot(PlayerHands game)
 {
     private static readonly KeyCode[] keys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D];
 

@@ -5,12 +5,11 @@ using MarketYear.Game.Level;
 using MarketYear.Game.Scenes;
 using MarketYear.Game.Scenes.Level;
 using MarketYear.Game.Store;
-using MarketYear.Game.Tests.Menus;
 
 namespace MarketYear.Game.Tests.Year;
 
 /// <summary>One month of the route run, played as a player with perfect aim: objectives, cash machine, cart, route, desk.</summary>
-internal sealed class RouteLevelPlay(GameFlow game, List<string> log)
+internal sealed class RouteLevelPlay(PlayerHands game, List<string> log)
 {
     public const string Pin = "1357";
 
@@ -39,14 +38,32 @@ internal sealed class RouteLevelPlay(GameFlow game, List<string> log)
         }
     }
 
+    /// <summary>Called at the moments worth a picture (a window run keeps a screenshot of each).</summary>
+    public Action<string>? Shot { get; init; }
+
     /// <summary>Confirms the objectives and plays the month up to its completion panel.</summary>
     public void Play()
     {
+        ConfirmObjectives();
+        DrawCashAndTakeTheCart();
+        DriveTheRoute();
+    }
+
+    public void ConfirmObjectives()
+    {
         Expect(game.WaitFor(() => LevelManager.Instance is { ObjPanel.ActiveSelf: true }, 10f), "objectives panel");
+        game.Wait(0.5f);
+        Shot?.Invoke("objectives");
+        game.Click("ObjectivesOk");
+        game.Wait(0.2f);
+        Shot?.Invoke("play-starts");
+    }
+
+    /// <summary>To the cash machine (on foot, or in the cart in the cart months), the month's account drawn, into the cart.</summary>
+    public void DrawCashAndTakeTheCart()
+    {
         var manager = LevelManager.Instance!;
         var layout = GamePlayScene.Layout!;
-        game.Wait(0.5f);
-        game.Click("ObjectivesOk");
         var atm = layout.AtmSpots[0].Transform.Position;
         var menu = GameManager.Instance!.ATMMenu!;
         if (manager.player is { ActiveSelf: true } walker)
@@ -69,15 +86,36 @@ internal sealed class RouteLevelPlay(GameFlow game, List<string> log)
             Expect(pilot.DriveTo(manager.cart!.Transform, atm, 0.5f, 40f, () => menu.ActiveSelf), "drive to the cash machine");
             DrawCash();
         }
+        game.Wait(0.3f);
+        Shot?.Invoke("in-the-cart");
         log.Add($"m{GameConstants.SELECTED_MONTH_NO}: cash drawn, account {GameConstants.Instance!.remainingCurrentLevelBudget}");
+    }
+
+    /// <summary>Along the month's route past its products' stands to the cash desk, and the month's result.</summary>
+    public void DriveTheRoute()
+    {
+        var manager = LevelManager.Instance!;
+        var layout = GamePlayScene.Layout!;
         var route = Route(layout);
         log.Add($"m{GameConstants.SELECTED_MONTH_NO}: route " + string.Join(" ", route));
         var from = manager.cart!.Transform.Position;
+        var loadShown = false;
+        var shoot = () =>
+        {
+            if (!loadShown && Shot is not null && Autopilot.Bound)
+            {
+                loadShown = true;
+                game.Wait(0.8f);
+                Shot("loading-a-product");
+            }
+            return manager.LevelComplete!.ActiveSelf || manager.LevelFail!.ActiveSelf;
+        };
         foreach (var stop in route)
         {
-            Expect(pilot.DriveTo(manager.cart!.Transform, stop, stop == layout.CashDesk.Transform.Position ? 0.3f : 0.9f, 60f, () => manager.LevelComplete!.ActiveSelf || manager.LevelFail!.ActiveSelf, from), "drive to " + stop);
+            Expect(pilot.DriveTo(manager.cart!.Transform, stop, stop == layout.CashDesk.Transform.Position ? 0.3f : 0.9f, 60f, shoot, from), "drive to " + stop);
             from = stop;
         }
+        Shot?.Invoke("at-the-desk");
         Expect(game.WaitFor(() => manager.LevelComplete!.ActiveSelf || manager.LevelFail!.ActiveSelf, 10f), "the month's result");
         Expect(manager.LevelComplete!.ActiveSelf, $"the completion panel (RP {ObjectivesManager.Instance?.completedObjectivesRp} picked {ObjectivesManager.Instance?.GetPickedItemsTotalRP()} of {GameConstants.SELECTED_MONTH?.monthReputationRequirement} for {GameConstants.SELECTED_MONTH?.monthName}, time up {GameConstants.TIME_UP}, reasons {manager.rpNotMetReason?.ActiveSelf}/{manager.ranOutOfTimeReason?.ActiveSelf})");
         log.Add($"m{GameConstants.SELECTED_MONTH_NO}: paid {manager.cashToAdd}, RP {manager.totalRPText!.Content}");
@@ -86,14 +124,16 @@ internal sealed class RouteLevelPlay(GameFlow game, List<string> log)
     /// <summary>The month's track stops from its start, or the chosen products' stands and the desk.</summary>
     private static List<Vector3> Route(Scenes.Store.StoreLayout layout)
     {
-        var track = RouteProducts.TrackName(MonthLayout.For(GameConstants.SELECTED_MONTH_NO).Track);
+        var manager = LevelManager.Instance!;
+        GameObject?[] tracks = [manager.level1And10Track, manager.level2Track, manager.level4Track, manager.level7Track, manager.level12Track];
+        var track = tracks.FirstOrDefault(static t => t is { ActiveSelf: true })?.Name;
         if (track is not null && layout.TrackStops.TryGetValue(track, out var stops))
         {
             // back to the track's start from the machine, then along its arrows past every stand
             return AroundRacks(GamePlayScene.MonthObjects(layout), stops.Select(static s => s.Position).Append(layout.CashDesk.Transform.Position).ToList());
         }
         var desk = layout.TrackStops.Values.First().Last().Position;
-        var chosen = LevelManager.Instance!.productItemLists.Where(p => GameConstants.MONTH_ITEMS.Any(i => i.itemID == p.productItemId) && p.grandParentTrans is { } g && g.GameObject.ActiveInHierarchy)
+        var chosen = manager.productItemLists.Where(p => GameConstants.MONTH_ITEMS.Any(i => i.itemID == p.productItemId) && p.grandParentTrans is { } g && g.GameObject.ActiveInHierarchy)
             .Select(static p => p.grandParentTrans!.Position).ToList();
         // the stands stand at the aisles' ends: pass each one along the lane in front of it
         return chosen.OrderByDescending(static p => p.X).Select(static p => new Vector3(p.X, 0f, p.Z - 1.0f)).Append(desk).Append(layout.CashDesk.Transform.Position).ToList();
@@ -141,6 +181,7 @@ internal sealed class RouteLevelPlay(GameFlow game, List<string> log)
     {
         var atm = EngineObject.FindObjectOfType<ATMManager>()!;
         Expect(game.WaitFor(() => atm.changePicScreen!.ActiveInHierarchy || atm.enterPINScreen!.ActiveInHierarchy, 8f), "the machine's PIN screen");
+        Shot?.Invoke("cash-machine-pin");
         if (atm.changePicScreen!.ActiveInHierarchy)
         {
             game.Type(Pin);
@@ -156,7 +197,7 @@ internal sealed class RouteLevelPlay(GameFlow game, List<string> log)
         }
         Expect(game.WaitFor(() => atm.optionsScreen!.ActiveInHierarchy, 4f), "the machine's options");
         game.Click("AtmLeft0");
-        if (game.Control("WarningOk").Clickable)
+        if (PlayerHands.Control("WarningOk").Clickable)
         {
             game.Click("WarningOk");
         }
@@ -164,6 +205,7 @@ internal sealed class RouteLevelPlay(GameFlow game, List<string> log)
         game.Type(amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         game.Press(KeyCode.Return);
         Expect(game.WaitFor(() => atm.OtherOptionPanel!.ActiveInHierarchy, 4f), "the withdrawal of " + amount);
+        Shot?.Invoke("cash-drawn");
         game.Click("AtmRight3");
         Expect(game.WaitFor(() => !GameManager.Instance!.ATMMenu!.ActiveSelf, 4f), "the machine closed");
         game.Wait(0.3f);

@@ -23,7 +23,7 @@ public sealed class WholeYearTests(ITestOutputHelper output)
             year.ToLevel(month);
             // nobody stands on the route's tracks: the route run has no shoppers
             Assert.Empty(EngineObject.FindObjectsOfType<NpcCartMovement>());
-            new RouteLevelPlay(year.Game, year.Log).Play();
+            new RouteLevelPlay(year.Hands, year.Log).Play();
             earned += LevelManager.Instance!.cashToAdd;
             Assert.Equal(Math.Min(month + 1, 11), PlayerPrefs.GetInt("LevelComplete"));
             if (month < LevelManager.LastMonth)

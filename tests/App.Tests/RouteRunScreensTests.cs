@@ -1,0 +1,151 @@
+using MarketYear.App.Rendering;
+using MarketYear.Engine;
+using MarketYear.Engine.UI;
+using MarketYear.Game;
+using MarketYear.Game.Core;
+using MarketYear.Game.Level;
+using MarketYear.Game.Scenes;
+using MarketYear.Game.Services;
+using MarketYear.Game.Tests.Year;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace MarketYear.App.Tests;
+
+/// <summary>
+/// The market route run played in the window from a fresh data folder, as the year runner plays it
+/// headless: month 0 to its completion panel, month 1 failed by time and revived, month 3 driven in
+/// the cart view. Each step is drawn by the real renderer and kept as a screenshot.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RouteRunScreensTests : IDisposable
+{
+    private readonly WindowFixture window;
+    private readonly ITestOutputHelper output;
+    private readonly TempFolder data = new();
+    private readonly string shots = Path.Combine(AppContext.BaseDirectory, "screens");
+    private readonly List<string> taken = new();
+    private readonly List<string> log = new();
+    private GameLoop loop = null!;
+    private ScriptedInput input = null!;
+
+    public RouteRunScreensTests(WindowFixture window, ITestOutputHelper output)
+    {
+        this.window = window;
+        this.output = output;
+    }
+
+    public void Dispose()
+    {
+        Autopilot.ReleaseAll();
+        loop?.Dispose();
+        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
+        Application.Host = new HeadlessPlatform();
+        InputState.Clear();
+        RandomSource.Unpin();
+        data.Dispose();
+    }
+
+    private void Shot(string name)
+    {
+        loop.Renderer = window.Renderer;
+        Raylib.BeginDrawing();
+        input.Frames();
+        var path = Path.Combine(shots, "route-" + name + ".png");
+        Screenshots.Save(path);
+        Raylib.EndDrawing();
+        loop.Renderer = null;
+        taken.Add(path);
+        output.WriteLine("screenshot: " + path);
+    }
+
+    private RouteLevelPlay Month(PlayerHands hands, int month) =>
+        new(hands, log) { Shot = name => Shot($"m{month}-{name}") };
+
+    [WindowFact]
+    public void Month_0_is_paid_month_1_fails_by_time_and_is_revived_and_month_3_is_driven_in_the_cart_view()
+    {
+        Directory.CreateDirectory(shots);
+        Application.Host = window.Host;
+        Application.PersistentDataPath = data.Path;
+        InputState.Clear();
+        loop = new GameLoop();
+        window.Renderer.Ui = new UiPass(window.Renderer.Text, new SpriteTextures());
+        TextMeasurer.Current = new FontTextMeasurer(window.Renderer.Text);
+        PlayerPrefs.Store = PreferenceStore.Open(data.Path, static () => DateTimeOffset.UnixEpoch);
+        input = new ScriptedInput(loop, 1f / 30f);
+        // videos always there: the time-out's revival is watched
+        GameSetup.Register(loop, new LaunchSettings { Ads = AdsAvailability.always, Headless = true, DataFolder = data.Path });
+        loop.LoadSceneNow(GameScenes.FirstScene);
+        RandomSource.Seed(5);
+        var hands = new PlayerHands(input);
+        var screens = new YearScreens(hands, log);
+
+        try
+        {
+            screens.ToMonthScreen(1);
+            Shot("m0-month-screen-route-mode");
+            var rp = PlayerPrefs.GetInt("MyRpValue");
+            var cash = PlayerPrefs.GetInt("MyCash");
+            screens.ToLevel(0);
+            Month(hands, 0).Play();
+            var manager = LevelManager.Instance!;
+            input.Wait(1.5f);
+            Shot("m0-completed");
+            Assert.Equal(1, PlayerPrefs.GetInt("LevelComplete"));
+            Assert.True(manager.cashToAdd > int.Parse(manager.cashPointsText!.Content, System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(int.Parse(manager.timeBonusText!.Content, System.Globalization.CultureInfo.InvariantCulture) > 0);
+            Assert.True(PlayerPrefs.GetInt("MyRpValue") > rp, "rank's RP grows");
+            Assert.True(PlayerPrefs.GetInt("MyCash") >= cash + manager.cashToAdd, "wallet paid");
+            screens.NextMonth();
+            Shot("m1-month-screen");
+
+            screens.ToLevel(1);
+            var month1 = Month(hands, 1);
+            month1.ConfirmObjectives();
+            month1.DrawCashAndTakeTheCart();
+            manager = LevelManager.Instance!;
+            // the player sits in the cart until the clock runs out
+            for (var t = 0f; t < 240f && !manager.LevelFail!.ActiveSelf; t += 0.5f)
+            {
+                if (manager.TimeRevivalInstructionPanel!.ActiveSelf)
+                {
+                    input.Wait(0.5f);
+                    Shot("m1-time-notice");
+                    TimerClock.Instance!.DeActiveTimeRevivalIntimation();
+                }
+                input.Wait(0.5f);
+            }
+            Assert.True(manager.LevelFail!.ActiveSelf && manager.ranOutOfTimeReason!.ActiveSelf);
+            input.Wait(0.5f);
+            Shot("m1-failed-by-time");
+            hands.Click("ReviveButton");
+            Assert.True(hands.WaitFor(() => !manager.LevelFail.ActiveSelf, 20f), "revived");
+            input.Wait(0.5f);
+            Shot("m1-revived");
+            Assert.InRange(TimerClock.Instance!.GetRemainingTime(), 40, 48);
+            month1.DriveTheRoute();
+            input.Wait(1.5f);
+            Shot("m1-completed-after-revival");
+            screens.NextMonth();
+
+            screens.ToLevel(2);
+            new RouteLevelPlay(hands, log).Play();
+            screens.NextMonth();
+
+            screens.ToLevel(3);
+            Month(hands, 3).Play();
+            input.Wait(1.5f);
+            Shot("m3-completed");
+            Assert.Equal(4, PlayerPrefs.GetInt("LevelComplete"));
+        }
+        finally
+        {
+            output.WriteLine(string.Join("\n", log));
+        }
+        foreach (var path in taken)
+        {
+            Assert.True(Picture.Load(path).DistinctColors() > 60, $"{path} looks blank");
+        }
+    }
+}
