@@ -90,7 +90,7 @@ public sealed class RouteRunScreensTests : IDisposable
             screens.ToLevel(0);
             Month(hands, 0).Play();
             var manager = LevelManager.Instance!;
-            input.Wait(1.5f);
+            input.Wait(2.5f);
             Shot("m0-completed");
             Assert.Equal(1, PlayerPrefs.GetInt("LevelComplete"));
             Assert.True(manager.cashToAdd > int.Parse(manager.cashPointsText!.Content, System.Globalization.CultureInfo.InvariantCulture));
@@ -121,7 +121,11 @@ public sealed class RouteRunScreensTests : IDisposable
             Shot("m1-failed-by-time");
             hands.Click("ReviveButton");
             Assert.True(hands.WaitFor(() => !manager.LevelFail.ActiveSelf, 20f), "revived");
+            // a quarter of the time back is under the notice's share: the notice comes once more
             input.Wait(0.5f);
+            Shot("m1-revived-notice-again");
+            TimerClock.Instance!.DeActiveTimeRevivalIntimation();
+            input.Wait(0.3f);
             Shot("m1-revived");
             Assert.InRange(TimerClock.Instance!.GetRemainingTime(), 40, 48);
             month1.DriveTheRoute();

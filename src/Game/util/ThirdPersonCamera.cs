@@ -20,6 +20,9 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
     public float turnRate = 0.25f;
     public float follow = 8f;
 
+    /// <summary>Where the camera may go (the hall it films in); null lets it go anywhere.</summary>
+    public Bounds? stayWithin;
+
     protected override void LateUpdate()
     {
         if (target is null)
@@ -39,7 +42,7 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
         }
         var rotation = Quaternions.Euler(pitch, yaw, 0f);
         var focus = target.Position + new Vector3(0f, lookHeight, 0f);
-        var wanted = focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + new Vector3(0f, height - lookHeight, 0f) * 0.3f;
+        var wanted = Within(focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + new Vector3(0f, height - lookHeight, 0f) * 0.3f);
         var k = 1f - MathF.Exp(-follow * MathF.Max(Time.UnscaledDeltaTime, 0f));
         Transform.Position = lockCamera ? wanted : Vector3.Lerp(Transform.Position, wanted, k);
         Transform.LookAt(focus);
@@ -55,7 +58,10 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
         yaw = target.EulerAngles.Y;
         var rotation = Quaternions.Euler(pitch, yaw, 0f);
         var focus = target.Position + new Vector3(0f, lookHeight, 0f);
-        Transform.Position = focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + new Vector3(0f, height - lookHeight, 0f) * 0.3f;
+        Transform.Position = Within(focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + new Vector3(0f, height - lookHeight, 0f) * 0.3f);
         Transform.LookAt(focus);
     }
+
+    // a target near a wall would otherwise be filmed from outside, through the wall
+    private Vector3 Within(Vector3 at) => stayWithin is { } room ? Vector3.Clamp(at, room.Min, room.Max) : at;
 }

@@ -100,6 +100,7 @@ internal sealed class RouteLevelPlay(PlayerHands game, List<string> log)
         log.Add($"m{GameConstants.SELECTED_MONTH_NO}: route " + string.Join(" ", route));
         var from = manager.cart!.Transform.Position;
         var loadShown = false;
+        var deskShown = false;
         var shoot = () =>
         {
             if (!loadShown && Shot is not null && Autopilot.Bound)
@@ -108,6 +109,13 @@ internal sealed class RouteLevelPlay(PlayerHands game, List<string> log)
                 game.Wait(0.8f);
                 Shot("loading-a-product");
             }
+            // the desk hides the clock while the cashier types up the month
+            if (!deskShown && Shot is not null && TimerClock.Instance is { GameObject.ActiveSelf: false } && !manager.LevelComplete!.ActiveSelf)
+            {
+                deskShown = true;
+                game.Wait(0.5f);
+                Shot("at-the-desk");
+            }
             return manager.LevelComplete!.ActiveSelf || manager.LevelFail!.ActiveSelf;
         };
         foreach (var stop in route)
@@ -115,7 +123,6 @@ internal sealed class RouteLevelPlay(PlayerHands game, List<string> log)
             Expect(pilot.DriveTo(manager.cart!.Transform, stop, stop == layout.CashDesk.Transform.Position ? 0.3f : 0.9f, 60f, shoot, from), "drive to " + stop);
             from = stop;
         }
-        Shot?.Invoke("at-the-desk");
         Expect(game.WaitFor(() => manager.LevelComplete!.ActiveSelf || manager.LevelFail!.ActiveSelf, 10f), "the month's result");
         Expect(manager.LevelComplete!.ActiveSelf, $"the completion panel (RP {ObjectivesManager.Instance?.completedObjectivesRp} picked {ObjectivesManager.Instance?.GetPickedItemsTotalRP()} of {GameConstants.SELECTED_MONTH?.monthReputationRequirement} for {GameConstants.SELECTED_MONTH?.monthName}, time up {GameConstants.TIME_UP}, reasons {manager.rpNotMetReason?.ActiveSelf}/{manager.ranOutOfTimeReason?.ActiveSelf})");
         log.Add($"m{GameConstants.SELECTED_MONTH_NO}: paid {manager.cashToAdd}, RP {manager.totalRPText!.Content}");

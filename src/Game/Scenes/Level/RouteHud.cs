@@ -23,7 +23,8 @@ internal static class RouteHud
 
     public static GameObject Build(LevelManager manager, TimerClock clock, ObjectivesManager objectives, objectiveCOntrol list, TankMovement tank, checkpoints route)
     {
-        var canvas = Ui.Screen("RouteCanvas", 5);
+        // under the shopping run's canvas, whose cash machine the route uses and which covers the route's screen while open
+        var canvas = Ui.Screen("RouteCanvas", 4);
         var root = canvas.Transform;
 
         Clock(root, clock);
@@ -94,6 +95,11 @@ internal static class RouteHud
         Hold(controls.Transform, "DriveBack", "Back", Ui.BottomRight, -170f, 80f, () => tank.Movement(-1), () => tank.Movement(0));
         Hold(controls.Transform, "TurnLeft", "Left", Ui.BottomLeft, 100f, 110f, () => tank.Turning(-1), () => tank.Turning(0));
         Hold(controls.Transform, "TurnRight", "Right", Ui.BottomLeft, 260f, 110f, () => tank.Turning(1), () => tank.Turning(0));
+        // the hint rides with the cart's controls: hidden on foot, at the machine and at the desk
+        var marker = Ui.Place(Ui.Box(controls.Transform, "PickUpCart", Palette.Good, UiSprites.Pill), Ui.Bottom, 0f, 60f, 300f, 44f);
+        marker.RaycastTarget = false;
+        Ui.Fill(Ui.Label(marker.Transform, "PickUpCartText", "Drive on to the next product", 20, Palette.Light));
+        marker.GameObject.AddComponent<PickUpCart>();
         // the frame stays when the buttons go dark: it is the last image found
         var frame = Ui.Place(Ui.Box(controls.Transform, "CartControlsFrame", Palette.Shadow.WithAlpha(0.12f), UiSprites.Rounded), Ui.Bottom, 0f, 14f, 300f, 12f);
         frame.RaycastTarget = false;
@@ -109,10 +115,6 @@ internal static class RouteHud
         Ui.Fill(Ui.Label(toggle.Transform, "BindToggleText", "Loading product...", 22, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold)).GameObject.SetActive(false);
         Motion.Pulse(toggle, 1.06f, 0.5f, play: false);
         toggle.GameObject.AddComponent<ToggleBindItemHandler>();
-        var marker = Ui.Place(Ui.Box(root, "PickUpCart", Palette.Good, UiSprites.Pill), Ui.Bottom, 0f, 60f, 300f, 44f);
-        marker.RaycastTarget = false;
-        Ui.Fill(Ui.Label(marker.Transform, "PickUpCartText", "Drive on to the next product", 20, Palette.Light));
-        marker.GameObject.AddComponent<PickUpCart>();
     }
 
     private static void Hold(Transform parent, string name, string label, Vector2 anchor, float x, float y, Action press, Action release)
@@ -147,7 +149,8 @@ internal static class RouteHud
         objectives.objectivePrefab = LineTemplate();
         Ui.At(Ui.Label(card.Transform, "ShoppingListTitle", "Shopping list", 24, Palette.InkSoft, TextAnchor.MiddleCenter, FontStyle.Bold), 220f, 180f, 400f, 30f);
         list.Textsparent = Column(card.Transform, "ShoppingListTexts", 220f, 20f, 20);
-        list.countText = Ui.At(Ui.Label(card.Transform, "ShoppingListCount", "0", 22, Palette.Ink), 220f, -170f, 400f, 28f);
+        Ui.At(Ui.Label(card.Transform, "ShoppingListCountLabel", "Lines to collect", 20, Palette.InkSoft, TextAnchor.MiddleRight), 150f, -170f, 240f, 28f);
+        list.countText = Ui.At(Ui.Label(card.Transform, "ShoppingListCount", "0", 22, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), 330f, -170f, 100f, 28f);
         var ok = Ui.Button(card.Transform, "ObjectivesOk", "OK", Palette.Primary, manager.objectivepanelokButton);
         var leave = Ui.Button(card.Transform, "ObjectivesMonths", "Months", Palette.Calm, manager.GoToMonthsSelection);
         Ui.DialogButtons(leave, ok);
@@ -158,7 +161,7 @@ internal static class RouteHud
 
     private static Slider ProgressBar(Transform root)
     {
-        var back = Ui.Place(Ui.Card(root, "ListProgress", Palette.Card.WithAlpha(0.85f)), Ui.TopRight, -90f, -180f, 150f, 22f);
+        var back = Ui.Place(Ui.Card(root, "ListProgress", Palette.Card.WithAlpha(0.85f)), Ui.TopRight, -90f, -240f, 150f, 22f);
         var fill = Ui.Fill(Ui.Card(back.Transform, "Fill", Palette.Good), 3f);
         var slider = back.GameObject.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;
@@ -224,9 +227,9 @@ internal static class RouteHud
         manager.ranOutOfTimeReason = Reason(card.Transform, "ranOutOfTimeReason", "You ran out of time!");
         objectives.lvlObjectivesScrolParent = Ui.At(Ui.Node(card.Transform, "FailedObjectives"), 0f, 40f, 400f, 200f);
         objectives.levelFailedRpText = Ui.At(Ui.Label(card.Transform, "FailedRp", "0 / 0", 26, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, -100f, 300f, 34f);
-        var retry = Ui.DialogButtonAt(Ui.Button(card.Transform, "RetryButton", "Retry", Palette.Primary, manager.Restart), -200f, -200f);
+        var retry = Ui.DialogButtonAt(Ui.Button(card.Transform, "RetryButton", "Retry", Palette.Primary, manager.Restart), -240f, -200f);
         Ui.DialogButtonAt(Ui.Button(card.Transform, "FailMonthsButton", "Months", Palette.Calm, manager.GoToMonthsSelection), 0f, -200f);
-        Ui.DialogButtonAt(Ui.Button(card.Transform, "FailMenuButton", "Menu", Palette.Calm, manager.MainMenue), 200f, -200f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "FailMenuButton", "Menu", Palette.Calm, manager.MainMenue), 240f, -200f);
         panel.AddComponent<FirstSelection>().target = retry;
         panel.SetActive(false);
         manager.LevelFail = panel;
@@ -261,16 +264,17 @@ internal static class RouteHud
         manager.totalCashPointsText = Row(card.Transform, "Total cash", "totalCashPointsText", 70f);
         manager.totalRPText = Row(card.Transform, "Reputation", "totalRPText", 20f);
         list.TextsparentLC = Column(card.Transform, "ShoppingListDone", 260f, 60f, 18);
-        list.TOTALAMOUNT = Ui.At(Ui.Label(card.Transform, "TOTALAMOUNT", "", 22, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), 260f, -130f, 300f, 30f);
+        Ui.At(Ui.Label(card.Transform, "TOTALAMOUNTLabel", "List total", 20, Palette.InkSoft, TextAnchor.MiddleRight), 200f, -130f, 200f, 30f);
+        list.TOTALAMOUNT = Ui.At(Ui.Label(card.Transform, "TOTALAMOUNT", "", 22, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), 370f, -130f, 120f, 30f);
         manager.doubleCashText = Ui.At(Ui.Label(card.Transform, "doubleCashText", "Cash doubled!", 26, Palette.Good, TextAnchor.MiddleCenter, FontStyle.Bold), -200f, -40f, 360f, 36f);
         manager.doubleCashText.GameObject.SetActive(false);
-        var twice = Ui.DialogButtonAt(Ui.Button(card.Transform, "getDoubleRewardButton", "Double cash", Palette.Gold, manager.ShowRewardedVideoToGetDoubleCash, labelColor: Palette.Ink), -200f, -110f);
+        var twice = Ui.DialogButtonAt(Ui.Button(card.Transform, "getDoubleRewardButton", "Double cash", Palette.Gold, manager.ShowRewardedVideoToGetDoubleCash, labelColor: Palette.Ink), -240f, -110f);
         twice.GameObject.SetActive(false);
         manager.getDoubleRewardButton = twice.GameObject;
-        var next = Ui.DialogButtonAt(Ui.Button(card.Transform, "nextbtn", "Next month", Palette.Primary, manager.Nextlevel), -200f, -210f);
+        var next = Ui.DialogButtonAt(Ui.Button(card.Transform, "nextbtn", "Next month", Palette.Primary, manager.Nextlevel), -240f, -210f);
         manager.nextbtn = next.GameObject;
-        Ui.DialogButtonAt(Ui.Button(card.Transform, "CompleteMonthsButton", "Months", Palette.Calm, manager.GoToMonthsSelection), 40f, -210f);
-        Ui.DialogButtonAt(Ui.Button(card.Transform, "CompleteMenuButton", "Menu", Palette.Calm, manager.MainMenue), 260f, -210f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "CompleteMonthsButton", "Months", Palette.Calm, manager.GoToMonthsSelection), 0f, -210f);
+        Ui.DialogButtonAt(Ui.Button(card.Transform, "CompleteMenuButton", "Menu", Palette.Calm, manager.MainMenue), 240f, -210f);
         manager.LevelCompleteparticle = Confetti.Build(card.Transform, "LevelCompleteparticle");
         manager.LevelCompleteparticle.SetActive(false);
         panel.AddComponent<FirstSelection>().target = next;
