@@ -88,4 +88,20 @@ public sealed class SettledShapesTests : IDisposable
         can.GameObject.SetActive(true);
         Assert.False(MergedAfter(can, 1));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_see_through_shape_is_never_merged_and_is_drawn_where_it_stands_each_frame(bool isStatic)
+    {
+        var panel = Make("panel", Vector3.Zero);
+        panel.Color = Color.Red.WithAlpha(0.4f);
+        panel.IsStatic = isStatic;
+        for (var step = 1; step <= 3; step++)
+        {
+            panel.Transform.Position = new Vector3(step, 0f, 0f);
+            Assert.False(MergedAfter(panel, SettledShapes.StillFrames + 1));
+            Assert.Equal(panel.DrawMatrix, poses[RenderWorld.Current!.MeshRenderers.IndexOf(panel)]);
+        }
+    }
 }

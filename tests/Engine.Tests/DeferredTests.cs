@@ -40,6 +40,34 @@ public sealed class DeferredTests : EngineFixture
     private GameObject parent = null!;
     private Worker worker = null!;
 
+    /// <summary>Counts its calls without allocating, so only the scheduler's own allocations show.</summary>
+    public sealed class Cooldown : Behaviour
+    {
+        public int Resets;
+
+        public void Reset() => Resets++;
+    }
+
+    [Fact]
+    public void A_call_deferred_again_and_again_costs_no_allocation_once_it_has_run()
+    {
+        var cooldown = new GameObject("cooldown").AddComponent<Cooldown>();
+        void Round()
+        {
+            cooldown.Invoke(nameof(Cooldown.Reset), 0f);
+            Frames(1);
+        }
+        Round();
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            Round();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(52, cooldown.Resets);
+    }
+
     private void Setup()
     {
         parent = new GameObject("parent");

@@ -46,7 +46,14 @@ internal sealed class SettledShapes
                 }
                 continue;
             }
-            merged[i] = solid && Watch(r, out poses[i]);
+            if (!solid)
+            {
+                // see-through shapes are drawn one by one, never merged
+                poses[i] = r.DrawMatrix;
+                merged[i] = false;
+                continue;
+            }
+            merged[i] = Watch(r, out poses[i]);
         }
         Sweep();
     }

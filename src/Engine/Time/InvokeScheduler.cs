@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MarketYear.Engine;
 
 /// <summary>Deferred and repeating calls by method name, due in scaled time, run just before and just after the <c>Update</c> walk.</summary>
@@ -5,15 +7,19 @@ internal sealed class InvokeScheduler
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required Action Call;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public Action Call = null!;
         public double Due;
         public float Rate;
         public bool Cancelled;
     }
 
     private readonly List<Entry> entries = new(32);
+
+    // a behaviour that calls the same method again and again (a cooldown reset) reuses its entry and call
+    private readonly Stack<Entry> free = new();
+    private readonly ConditionalWeakTable<Behaviour, Dictionary<string, Action>> calls = new();
     private int walking;
     private bool anyCancelled;
 
@@ -25,14 +31,19 @@ internal sealed class InvokeScheduler
         {
             return;
         }
-        entries.Add(new Entry
+        var known = calls.GetOrCreateValue(owner);
+        if (!known.TryGetValue(methodName, out var call))
         {
-            Owner = owner,
-            Name = methodName,
-            Call = MethodCache.CreateCall(owner, methodName),
-            Due = Time.ScaledSeconds + Math.Max(0f, delay),
-            Rate = rate,
-        });
+            known[methodName] = call = MethodCache.CreateCall(owner, methodName);
+        }
+        var e = free.Count > 0 ? free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = methodName;
+        e.Call = call;
+        e.Due = Time.ScaledSeconds + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        entries.Add(e);
     }
 
     public void Cancel(Behaviour owner, string? methodName)
@@ -106,10 +117,29 @@ internal sealed class InvokeScheduler
     {
         if (walking == 0 && anyCancelled)
         {
-            entries.RemoveAll(static e => e.Cancelled);
+            var kept = 0;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var e = entries[i];
+                if (e.Cancelled)
+                {
+                    e.Owner = null!;
+                    e.Call = null!;
+                    free.Push(e);
+                }
+                else
+                {
+                    entries[kept++] = e;
+                }
+            }
+            entries.RemoveRange(kept, entries.Count - kept);
             anyCancelled = false;
         }
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        entries.Clear();
+        calls.Clear();
+    }
 }

@@ -13,9 +13,32 @@ public class ListPanelSizer : Behaviour
     public float gap = 4f;
 
     private int laidOut = -1;
+    private int laidOutChildren = -1;
+
+    /// <summary>The active objects under <paramref name="t"/>, so a row shown or hidden is noticed too.</summary>
+    private static int CountDescendants(Transform t)
+    {
+        var n = 0;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.ActiveSelf)
+            {
+                n += 1 + CountDescendants(child);
+            }
+        }
+        return n;
+    }
 
     protected override void LateUpdate()
     {
+        // the rows change only when entries come, go, show or hide; counting first spares an array each frame
+        var children = CountDescendants(Transform);
+        if (children == laidOutChildren)
+        {
+            return;
+        }
+        laidOutChildren = children;
         var entries = GetComponentsInChildren<ItemTextmanager>();
         if (entries.Length == laidOut)
         {

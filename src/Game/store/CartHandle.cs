@@ -168,6 +168,9 @@ public class CartHandle : Behaviour
         return place;
     }
 
+    // reused each step: the rays are cast every physics step
+    private readonly RaycastHit[] rayHits = new RaycastHit[32];
+
     // the nearest solid hit that is not the walker or its own cart; a product's own shapes count as its rack place
     private bool FirstHit(Transform ray, out RaycastHit nearest)
     {
@@ -175,8 +178,11 @@ public class CartHandle : Behaviour
         var found = false;
         var own = Owner();
         var (origin, direction) = RayOf(ray);
-        foreach (var hit in Physics.RaycastAll(origin, direction, RayDistance, layerMask, QueryTriggerInteraction.Ignore))
+        // nearest first, so a full buffer still holds the nearest hits past the walker's own
+        var count = Physics.RaycastNonAlloc(new Ray(origin, direction), rayHits, RayDistance, layerMask, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < count; i++)
         {
+            var hit = rayHits[i];
             if (hit.Transform.IsChildOf(own) || (found && hit.Distance >= nearest.Distance))
             {
                 continue;
