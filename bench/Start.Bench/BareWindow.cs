@@ -15,6 +15,12 @@ internal static class BareWindow
         var flags = ConfigFlags.ResizableWindow | (fps > 0 ? ConfigFlags.VSyncHint : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(1280, 720, "bare");
+        if (!Raylib.IsWindowReady())
+        {
+            // drawing without a window would crash in the driver; say why instead
+            Console.Error.WriteLine("bare: no window could be opened on this display");
+            return 1;
+        }
         Raylib.SetTargetFPS(fps);
         for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {

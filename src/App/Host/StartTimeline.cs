@@ -23,5 +23,6 @@ internal sealed class StartTimeline
 
     /// <summary>"First frame drawn N ms after start (stretch ms, ...)".</summary>
     public string FirstFrame() =>
-        string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceStart.Elapsed.TotalMilliseconds:F0} ms after start ({phases} ms)");
+        string.Create(CultureInfo.InvariantCulture,
+            $"First frame drawn {sinceStart.Elapsed.TotalMilliseconds:F0} ms after start ({phases} ms; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)");
 }

@@ -30,6 +30,7 @@ public sealed class GameData
         AllowTrailingCommas = false,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        TypeInfoResolver = GameDataJson.Default,
     };
 
     public MonthContent[] months = [];

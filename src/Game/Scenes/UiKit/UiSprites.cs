@@ -139,6 +139,16 @@ public static class UiSprites
 
     private static float StarShape(float x, float y, float cx, float cy, float outer, float inner)
     {
+        // the outline once per star, not once per sample: the trigonometry was most of the painting
+        Span<float> xs = stackalloc float[10];
+        Span<float> ys = stackalloc float[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var r = i % 2 == 0 ? outer : inner;
+            var a = (-MathF.PI / 2f) + (i * MathF.PI / 5f);
+            xs[i] = MathF.Cos(a) * r;
+            ys[i] = MathF.Sin(a) * r;
+        }
         // inside test against the ten-point outline, softened by sampling
         var hits = 0;
         for (var sy = 0; sy < 3; sy++)
@@ -147,7 +157,7 @@ public static class UiSprites
             {
                 var px = x - 0.5f + ((sx + 0.5f) / 3f) - cx;
                 var py = y - 0.5f + ((sy + 0.5f) / 3f) - cy;
-                if (InsideStar(px, py, outer, inner))
+                if (InsideStar(px, py, xs, ys))
                 {
                     hits++;
                 }
@@ -156,25 +166,16 @@ public static class UiSprites
         return hits / 9f;
     }
 
-    private static bool InsideStar(float px, float py, float outer, float inner)
+    private static bool InsideStar(float px, float py, ReadOnlySpan<float> xs, ReadOnlySpan<float> ys)
     {
         var inside = false;
         for (int i = 0, j = 9; i < 10; j = i++)
         {
-            var (xi, yi) = StarPoint(i, outer, inner);
-            var (xj, yj) = StarPoint(j, outer, inner);
-            if (((yi > py) != (yj > py)) && (px < ((xj - xi) * (py - yi) / (yj - yi)) + xi))
+            if (((ys[i] > py) != (ys[j] > py)) && (px < ((xs[j] - xs[i]) * (py - ys[i]) / (ys[j] - ys[i])) + xs[i]))
             {
                 inside = !inside;
             }
         }
         return inside;
-    }
-
-    private static (float X, float Y) StarPoint(int i, float outer, float inner)
-    {
-        var r = i % 2 == 0 ? outer : inner;
-        var a = (-MathF.PI / 2f) + (i * MathF.PI / 5f);
-        return (MathF.Cos(a) * r, MathF.Sin(a) * r);
     }
 }
