@@ -96,7 +96,7 @@ public partial class LevelManager
         {
             cart.Transform.GetChild(19).GetChild(1).GameObject.SetActive(true);
         }
-        var camera = GameObject.Find(ThirdPersonCameraName);
+        var camera = cartCamera is { Name: ThirdPersonCameraName } ? cartCamera : GameObject.Find(ThirdPersonCameraName);
         if (camera is not null && playerCam is not null)
         {
             camera.Transform.SetPositionAndRotation(playerCam.Transform.Position, playerCam.Transform.Rotation);

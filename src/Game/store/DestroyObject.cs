@@ -7,6 +7,9 @@ public class DestroyObject : Behaviour
 {
     public Rigidbody? rb;
 
+    /// <summary>The cart products ride in, set by the scene; found by its name when not.</summary>
+    public Transform? cart;
+
     protected override void Awake() => rb = GetComponent<Rigidbody>();
 
     public void CallNextFunc()
@@ -26,10 +29,10 @@ public class DestroyObject : Behaviour
             Destroy(rb);
             rb = null;
         }
-        var cart = GameObject.Find(ProductItem.CartObjectName);
-        if (cart is not null)
+        var rider = cart ?? GameObject.Find(ProductItem.CartObjectName)?.Transform;
+        if (rider is not null)
         {
-            Transform.SetParent(cart.Transform);
+            Transform.SetParent(rider);
         }
         Tag = RouteTags.Taken;
     }

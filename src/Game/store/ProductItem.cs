@@ -22,6 +22,9 @@ public class ProductItem : Behaviour
     public Vector3 scaleOfItem;
     public Transform? grandParentTrans;
 
+    /// <summary>The route's cart, set by the scene; found by its name when not.</summary>
+    public checkpoints? cart;
+
     private Rigidbody? body;
     private TweenPosition? positionTween;
 
@@ -101,8 +104,8 @@ public class ProductItem : Behaviour
     /// <summary>Puts a product that fell out back in the cart, then binds it there.</summary>
     public IEnumerator backTocart()
     {
-        var cart = GameObject.Find(CartObjectName)?.GetComponent<checkpoints>();
-        if (cart?.cartposition is { } point)
+        var route = cart ?? GameObject.Find(CartObjectName)?.GetComponent<checkpoints>();
+        if (route?.cartposition is { } point)
         {
             Transform.Position = point.Transform.Position;
         }

@@ -51,7 +51,8 @@ public class checkpoints : Behaviour
     // the desk ends the run once, however many of the cart's colliders reach it
     private bool deskReached;
 
-    private Rigidbody? CartBody => GameObject.Find(ProductItem.CartObjectName)?.GetComponent<Rigidbody>() ?? GetComponent<Rigidbody>();
+    // the component sits on the cart itself; a cart without a body of its own is looked up by name
+    private Rigidbody? CartBody => GetComponent<Rigidbody>() ?? GameObject.Find(ProductItem.CartObjectName)?.GetComponent<Rigidbody>();
 
     private static GameConstants? Constants => GameConstants.Instance ? GameConstants.Instance : null;
 

@@ -122,6 +122,12 @@ public sealed class RouteRunSceneTests : IDisposable
         Assert.False(store.Player.ActiveSelf);
         Assert.True(store.Cart.GetComponent<TankMovement>()!.Enabled);
         Assert.Equal(3, manager.productItemLists.Take(3).Count(p => GameConstants.MONTH_ITEMS.Any(i => i.itemID == p.productItemId)));
+        // products know the cart they fall back into and ride in without looking it up by name
+        Assert.All(manager.productItemLists, p =>
+        {
+            Assert.Same(store.Cart.GetComponent<checkpoints>(), p.cart);
+            Assert.Same(store.Cart.Transform, p.GetComponent<DestroyObject>()!.cart);
+        });
 
         f.Constants.remainingCurrentLevelBudget = 0;
         f.Constants.budgetInHand = 300;

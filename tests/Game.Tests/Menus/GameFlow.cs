@@ -6,6 +6,7 @@ using MarketYear.Game.Menus;
 using MarketYear.Game.Rewards;
 using MarketYear.Game.Services;
 using MarketYear.Game.Tests.Shop;
+using MarketYear.Game.Tests.Year;
 
 namespace MarketYear.Game.Tests.Menus;
 
@@ -21,6 +22,11 @@ internal sealed class GameFlow : IDisposable
     public readonly ScriptedInput Input;
     public readonly string DataFolder;
     public readonly HeadlessPlatform Platform = new();
+
+    /// <summary>The player's clicks, keys and waits on this game.</summary>
+    public PlayerHands Hands => hands ??= new PlayerHands(Input);
+
+    private PlayerHands? hands;
 
     /// <param name="before">Runs on the fresh store before the first scene loads (earlier progress, another platform).</param>
     public GameFlow(AdsAvailability ads = AdsAvailability.none, string? firstScene = null, Action? before = null, float frameSeconds = 1f / 60f)
@@ -45,32 +51,13 @@ internal sealed class GameFlow : IDisposable
     public void Wait(float seconds) => Input.Wait(seconds);
 
     /// <summary>Frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of them.</summary>
-    public bool WaitFor(Func<bool> done, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Input.FrameSeconds)
-        {
-            if (done())
-            {
-                return true;
-            }
-            Input.Frames();
-        }
-        return done();
-    }
+    public bool WaitFor(Func<bool> done, float seconds) => Hands.WaitFor(done, seconds);
 
     /// <summary>The shown control with this name or label, and whether something covers it.</summary>
-    public ControlLookup Control(string label) => UIQuery.FindControl(label);
+    public ControlLookup Control(string label) => PlayerHands.Control(label);
 
     /// <summary>Clicks the control at its centre, where the player would; fails when it is not shown or is covered.</summary>
-    public void Click(string label)
-    {
-        var found = UIQuery.FindControl(label);
-        if (!found.Clickable)
-        {
-            throw new InvalidOperationException($"click in {Scene}: {found.Problem}");
-        }
-        Input.Click(found.Control!.RectTransform.ScreenCenter);
-    }
+    public void Click(string label) => Hands.Click(label);
 
     public void Type(string text) => Input.Type(text);
 

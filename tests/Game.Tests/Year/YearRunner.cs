@@ -21,7 +21,7 @@ internal sealed class YearRunner : IDisposable
     {
         // a player at 30 frames a second: the physics keeps its own step, the year takes half the frames
         Game = new GameFlow(AdsAvailability.none, before: before, frameSeconds: 1f / 30f);
-        Hands = new PlayerHands(Game.Input);
+        Hands = Game.Hands;
         Screens = new YearScreens(Hands, Log);
     }
 

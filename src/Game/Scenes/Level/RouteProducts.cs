@@ -116,8 +116,9 @@ internal static class RouteProducts
         var shrink = go.AddComponent<TweenScale>();
         shrink.Duration = LoadSeconds;
         shrink.Enabled = false;
-        go.AddComponent<DestroyObject>();
+        go.AddComponent<DestroyObject>().cart = store.Cart.Transform;
         var product = go.AddComponent<ProductItem>();
+        product.cart = store.Cart.GetComponent<checkpoints>();
         product.productItemId = content.id;
         product.productItemPrice = content.price;
         product.pickUpPoint = Marker(display);

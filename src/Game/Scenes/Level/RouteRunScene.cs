@@ -53,11 +53,12 @@ public static class RouteRunScene
         var root = GameObject.CreateInactive(RootName);
         Root = root;
 
+        // the cart's route first: each product keeps a reference to it
+        var (tank, route) = Cart(store);
         var drops = DropPoints(store);
         var products = RouteProducts.Build(store, drops);
         yield return 0.3f;
 
-        var (tank, route) = Cart(store);
         Desk(store, route);
         foreach (var spot in store.AtmSpots)
         {
