@@ -174,21 +174,25 @@ for (var level = 0; level < 3; level++)
     }
     var triangles = (MeshBatch.TrianglesDrawn - trisBefore) / 30;
     var (ow, oc, dw, dc) = (Median(ours), Median(oursCpu), Median(direct), Median(directCpu));
+    var differing = "";
     if (shots is not null)
     {
         Directory.CreateDirectory(shots);
+        var pictures = new List<string>();
         foreach (var (name, drawer) in new (string, IFrameRenderer)[] { ("ours", renderer), ("straight", straight) })
         {
             loop.Renderer = drawer;
             Raylib.BeginDrawing();
             loop.Step(0f);
-            Screenshots.Save(Path.Combine(shots, $"store-{quality.Name.ToLowerInvariant()}-{name}.png"));
+            pictures.Add(Path.Combine(shots, $"store-{quality.Name.ToLowerInvariant()}-{name}.png"));
+            Screenshots.Save(pictures[^1]);
             Raylib.EndDrawing();
         }
+        differing = string.Create(CultureInfo.InvariantCulture, $", {PictureDifference.Share(pictures[0], pictures[1], 12):P2} of pixels off the straight picture by more than 12 of 255");
     }
     var goal = level == picked ? "   <- the level a first launch picks here (goal: within 16.7 ms, 0 B)" : "";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws, {triangles} triangles)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame ({drawBytes:F1} drawing), static meshes rebuilt {rebuilt}x{goal}
+          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws, {triangles} triangles)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame ({drawBytes:F1} drawing), static meshes rebuilt {rebuilt}x{differing}{goal}
                   main thread {Median(oursMain):F2} ms CPU; split: game step {stepMs:F2} ms, drawing calls {drawMs:F2} ms, GPU finishing {gpuMs:F2} ms, showing the frame {swapMs:F2} ms
         """));
     if (level == picked)

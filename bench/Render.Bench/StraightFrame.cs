@@ -12,12 +12,13 @@ namespace MarketYear.Render.Bench;
 /// <summary>
 /// The same draw list as our renderer gets, sent straight to raylib: one draw per shape in each pass
 /// (the sun's depth pass at the quality's map size, or one contact disc per caster without one),
-/// the same shader and meshes, the UI's triangles and text, with no merging, batching or culling.
+/// the primitives at full detail lit per pixel, the UI's triangles and text, with no merging, batching
+/// or culling: the drawing as it was before the renderer learnt its short cuts.
 /// </summary>
 internal sealed unsafe class StraightFrame : IFrameRenderer, IDisposable
 {
     private readonly GpuMeshes meshes = new();
-    private readonly LitShader lit = new();
+    private readonly LitShader lit = new(perVertexWithoutShadows: false);
     private readonly ShadowMap? shadow;
     private readonly Material depth = Raylib.LoadMaterialDefault();
     private readonly FontSet fonts;

@@ -64,22 +64,9 @@ public sealed class BatchingTests : IDisposable
 
     private Picture Draw(string name)
     {
-        Application.Host = window.Host;
-        loop.Renderer = window.Renderer;
         var path = Path.Combine(shotFolder, name);
-        for (var i = 0; i < 3; i++)
-        {
-            Raylib.BeginDrawing();
-            loop.Step(1f / 60f);
-            if (i == 2)
-            {
-                Screenshots.Save(path);
-            }
-            Raylib.EndDrawing();
-        }
-        loop.Renderer = null;
         output.WriteLine($"screenshot: {path}");
-        return Picture.Load(path);
+        return WindowFrames.Shoot(loop, window, path);
     }
 
     [WindowTheory]
@@ -131,15 +118,7 @@ public sealed class BatchingTests : IDisposable
         BuildAisle();
         var first = Draw($"settle-first-{level}.png");
         var builds = window.Renderer.StaticBuilds;
-        Application.Host = window.Host;
-        loop.Renderer = window.Renderer;
-        for (var i = 0; i < SettledShapes.StillFrames; i++)
-        {
-            Raylib.BeginDrawing();
-            loop.Step(1f / 60f);
-            Raylib.EndDrawing();
-        }
-        loop.Renderer = null;
+        WindowFrames.Run(loop, window, SettledShapes.StillFrames);
         Assert.True(window.Renderer.StaticBuilds > builds, "shapes standing still were never merged");
         var settled = Draw($"settle-merged-{level}.png");
         var differing = Picture.Differing(first, settled, 6);
@@ -152,15 +131,52 @@ public sealed class BatchingTests : IDisposable
         var (x, y) = ((int)(at.X * settled.Width / cam.PixelWidth), (int)((cam.PixelHeight - at.Y) * settled.Height / cam.PixelHeight));
         var before = settled[x, y];
         lifted.Transform.Position += new Vector3(0f, 3f, 0f);
-        Application.Host = window.Host;
-        loop.Renderer = window.Renderer;
-        var path = Path.Combine(shotFolder, $"settle-lifted-{level}.png");
-        Raylib.BeginDrawing();
-        loop.Step(1f / 60f);
-        Screenshots.Save(path);
-        Raylib.EndDrawing();
-        loop.Renderer = null;
-        var after = Picture.Load(path);
+        var after = WindowFrames.Shoot(loop, window, Path.Combine(shotFolder, $"settle-lifted-{level}.png"), frames: 1);
         Assert.False(Picture.Near(before, after[x, y], 20), $"the lifted product's old place still shows {after[x, y]} (was {before})");
+    }
+
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Still_casters_are_drawn_into_the_shadow_map_once_and_a_moving_ones_shadow_follows_it(int level)
+    {
+        window.Renderer.Quality = RenderQuality.ForLevel(level);
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.BackgroundColor = new EColor(0.2f, 0.3f, 0.75f);
+        cam.Transform.Position = new Vector3(0f, 6f, -6f);
+        cam.Transform.LookAt(new Vector3(0f, 0f, 1f));
+        var sun = new GameObject("sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(60, 200, 0);
+        Primitives.Create(PrimitiveType.Plane, "floor", new EColor(0.85f, 0.85f, 0.85f)).GetComponent<MeshRenderer>()!.IsStatic = true;
+        var post = Primitives.Create(PrimitiveType.Cube, "post", new EColor(0.5f, 0.5f, 0.55f));
+        post.Transform.Position = new Vector3(-2f, 1f, 1f);
+        post.Transform.LocalScale = new Vector3(0.6f, 2f, 0.6f);
+        post.GetComponent<MeshRenderer>()!.IsStatic = true;
+        var walker = Primitives.Create(PrimitiveType.Cube, "walker", new EColor(0.8f, 0.3f, 0.2f));
+        walker.Transform.Position = new Vector3(2f, 1f, 1f);
+        walker.Transform.LocalScale = new Vector3(0.6f, 2f, 0.6f);
+
+        // where the sun throws each box's top on the floor
+        var down = sun.Direction;
+        Vector3 ShadowOf(Vector3 top) => top + (down * (top.Y / -down.Y));
+        var postShadow = ShadowOf(new Vector3(-2f, 1.6f, 1f));
+        var oldShadow = ShadowOf(new Vector3(2f, 1.6f, 1f));
+
+        var first = Draw($"stillshadow-first-{level}.png");
+        var draws = window.Renderer.StillShadowDraws;
+        walker.Transform.Position += new Vector3(0f, 0f, -2.5f);
+        var moved = Draw($"stillshadow-moved-{level}.png");
+        Assert.Equal(draws, window.Renderer.StillShadowDraws);
+
+        (int, int) Pixel(Vector3 world)
+        {
+            var at = cam.WorldToScreenPoint(world);
+            return ((int)(at.X * first.Width / cam.PixelWidth), (int)((cam.PixelHeight - at.Y) * first.Height / cam.PixelHeight));
+        }
+        static int Light(Raylib_cs.Color c) => c.R + c.G + c.B;
+        var (px, py) = Pixel(postShadow);
+        var (ox, oy) = Pixel(oldShadow);
+        Assert.True(Light(moved[px, py]) + 60 < Light(moved[ox, oy]), $"the post's shadow {moved[px, py]} should stay while the floor the walker left {moved[ox, oy]} is lit");
+        Assert.True(Light(first[ox, oy]) + 60 < Light(moved[ox, oy]), $"the walker's old shadow {first[ox, oy]} should have gone, now {moved[ox, oy]}");
     }
 }

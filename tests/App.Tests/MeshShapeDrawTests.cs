@@ -84,22 +84,9 @@ public sealed class MeshShapeDrawTests : IDisposable
 
     private Picture Draw(string name)
     {
-        Application.Host = window.Host;
-        loop.Renderer = window.Renderer;
         var path = Path.Combine(shotFolder, name);
-        for (var i = 0; i < 3; i++)
-        {
-            Raylib.BeginDrawing();
-            loop.Step(1f / 60f);
-            if (i == 2)
-            {
-                Screenshots.Save(path);
-            }
-            Raylib.EndDrawing();
-        }
-        loop.Renderer = null;
         output.WriteLine($"screenshot: {path}");
-        return Picture.Load(path);
+        return WindowFrames.Shoot(loop, window, path);
     }
 
     private static (int X, int Y) OnScreen(Vector3 world, Picture picture)

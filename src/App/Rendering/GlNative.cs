@@ -30,6 +30,9 @@ internal static partial class GlNative
         // rlgl passes its "sizes" on to GL as far corners
         RlBlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, ColorBufferBit);
 
+    /// <summary>Copies the depths of a square of <paramref name="size"/> from the bound read framebuffer into the bound draw framebuffer.</summary>
+    public static void BlitDepth(int size) => RlBlitFramebuffer(0, 0, size, size, 0, 0, size, size, (int)DepthBufferBit);
+
     /// <summary>The driver's name for the GL renderer of the current context ("" when unknown).</summary>
     public static string Renderer()
     {

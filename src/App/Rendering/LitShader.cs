@@ -123,10 +123,16 @@ internal sealed class LitShader : IDisposable
     private readonly int shadowMapLoc;
     private readonly int shadowsOnLoc;
     private readonly int shadowTexelLoc;
+    private readonly bool perVertexWithoutShadows;
     private Program current;
 
-    public LitShader()
+    /// <param name="perVertexWithoutShadows">
+    /// Light per vertex when there is no shadow map; off keeps per-pixel light throughout (a
+    /// reference drawing to compare the faster one with).
+    /// </param>
+    public LitShader(bool perVertexWithoutShadows = true)
     {
+        this.perVertexWithoutShadows = perVertexWithoutShadows;
         shadowed = new Program(VertexCode, FragmentCode);
         plain = new Program(PlainVertexCode, PlainFragmentCode);
         Shader = shadowed.Shader;
@@ -154,18 +160,18 @@ internal sealed class LitShader : IDisposable
     /// <summary>Turns the shadow map on or off for the draws that follow; off switches to the per-vertex program.</summary>
     public void SetShadows(bool on, Matrix4x4 lightViewProjection, uint depthTexture, int size)
     {
-        var use = on ? shadowed : plain;
+        var use = on || !perVertexWithoutShadows ? shadowed : plain;
         if (!ReferenceEquals(use, current))
         {
             Rlgl.DrawRenderBatchActive();
             current = use;
             Material.Shader = use.Shader;
         }
+        Raylib.SetShaderValue(Shader, shadowsOnLoc, on ? 1 : 0, ShaderUniformDataType.Int);
         if (!on)
         {
             return;
         }
-        Raylib.SetShaderValue(Shader, shadowsOnLoc, 1, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(Shader, lightVpLoc, lightViewProjection);
         Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / size, ShaderUniformDataType.Float);
         Rlgl.EnableShader(Shader.Id);

@@ -8,14 +8,18 @@ namespace MarketYear.App.Rendering;
 
 /// <summary>
 /// Draws a frame: each camera's lit 3D pass (with the sun's shadow map or contact blobs), particles,
-/// then labels, indicators, the UI and the fade over it all. Static shapes come from merged meshes,
-/// moving ones are batched each frame, and both passes leave out what their view cannot see.
+/// then labels, indicators, the UI and the fade over it all. Static and settled (long still) shapes
+/// come from merged meshes, moving ones are batched each frame, and both passes leave out what their
+/// view cannot see.
 /// Allocates nothing per frame.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private const float ShadowRadius = 18f;
     private const float ShadowDistance = 40f;
+
+    /// <summary>The step the sun's shadow box moves in, in metres.</summary>
+    private const float ShadowStep = 2f;
 
     private readonly GpuMeshes meshes;
     private readonly LitShader lit;
@@ -76,6 +80,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 try
                 {
                     shadowMap = new ShadowMap(value.ShadowMapSize);
+                    // a new map holds no still casters yet
+                    stillShadows = default;
                 }
                 catch (InvalidOperationException e)
                 {
@@ -166,22 +172,40 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
+    private ((int, int, int), Vector3, int, int) stillShadows;
+
+    /// <summary>How many times the still casters were drawn into the shadow map, for tests and benchmarks.</summary>
+    public int StillShadowDraws { get; private set; }
 
     private void DrawShadowPass(RenderWorld world, Camera cam, Vector3 glLightDir)
     {
-        var focus = GlSpace.Point(cam.Transform.Position + (cam.Transform.Forward * (ShadowRadius * 0.6f)));
+        // the sun's box moves in whole steps, so still casters need drawing again only once it steps
+        var ahead = cam.Transform.Position + (cam.Transform.Forward * (ShadowRadius * 0.6f));
+        var cell = (X: (int)MathF.Floor(ahead.X / ShadowStep), Y: (int)MathF.Floor(ahead.Y / ShadowStep), Z: (int)MathF.Floor(ahead.Z / ShadowStep));
+        var focus = GlSpace.Point(new Vector3(cell.X + 0.5f, cell.Y + 0.5f, cell.Z + 0.5f) * ShadowStep);
         var eye = focus - (glLightDir * ShadowDistance);
         var up = MathF.Abs(glLightDir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         var lightView = Raymath.MatrixLookAt(eye, focus, up);
         var proj = Raymath.MatrixOrtho(-ShadowRadius, ShadowRadius, -ShadowRadius, ShadowRadius, 0.1f, ShadowDistance * 2f);
-
-        Raylib.BeginTextureMode(shadowMap!.Target);
-        Rlgl.ClearScreenBuffers();
-        LoadMatrices(proj, lightView);
         lightViewProjection = Raymath.MatrixMultiply(lightView, proj);
         sunBox.SetBox(eye, glLightDir, up, ShadowRadius, ShadowRadius, 0.1f, ShadowDistance * 2f);
         lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
-        DrawCalls += statics.DrawCasters(sunBox, depthMaterial);
+
+        var still = (cell, glLightDir, statics.Builds, shadowMap!.Size);
+        if (still != stillShadows)
+        {
+            Raylib.BeginTextureMode(shadowMap.StillLayer);
+            Rlgl.ClearScreenBuffers();
+            LoadMatrices(proj, lightView);
+            DrawCalls += statics.DrawCasters(sunBox, depthMaterial);
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+            stillShadows = still;
+            StillShadowDraws++;
+        }
+        Raylib.BeginTextureMode(shadowMap.Target);
+        shadowMap.CopyStillLayer();
+        LoadMatrices(proj, lightView);
         moving.Begin();
         var list = world.MeshRenderers;
         for (var i = 0; i < list.Length; i++)
