@@ -20,11 +20,13 @@ public sealed class WholeYearTests(ITestOutputHelper output)
         var earned = 0;
         for (var month = 0; month <= LevelManager.LastMonth; month++)
         {
+            var started = clock.Elapsed;
             year.ToLevel(month);
             // nobody stands on the route's tracks: the route run has no shoppers
             Assert.Empty(EngineObject.FindObjectsOfType<NpcCartMovement>());
             new RouteLevelPlay(year.Hands, year.Log).Play();
             earned += LevelManager.Instance!.cashToAdd;
+            year.Log.Add($"m{month}: {(clock.Elapsed - started).TotalSeconds:0.0} s");
             Assert.Equal(Math.Min(month + 1, 11), PlayerPrefs.GetInt("LevelComplete"));
             if (month < LevelManager.LastMonth)
             {
