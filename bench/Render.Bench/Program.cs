@@ -127,11 +127,15 @@ for (var level = 0; level < 3; level++)
     loop.Renderer = renderer;
     var builds = renderer.StaticBuilds;
     var before = GC.GetAllocatedBytesForCurrentThread();
+    // which frames allocate tells a steady cost from events (a shopper knocked over, a new contact)
+    var allocating = 0;
     for (var i = 0; i < 60; i++)
     {
+        var frameStart = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         loop.Step(1f / 60f);
         Raylib.EndDrawing();
+        allocating += GC.GetAllocatedBytesForCurrentThread() > frameStart ? 1 : 0;
     }
     var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 60.0;
     // the drawing alone, the same frame again and again
@@ -192,7 +196,7 @@ for (var level = 0; level < 3; level++)
     }
     var goal = level == picked ? "   <- the level a first launch picks here (goal: within 16.7 ms, 0 B)" : "";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws, {triangles} triangles)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame ({drawBytes:F1} drawing), static meshes rebuilt {rebuilt}x{differing}{goal}
+          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws, {triangles} triangles)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame ({allocating} of 60 frames allocate; {drawBytes:F1} drawing), static meshes rebuilt {rebuilt}x{differing}{goal}
                   main thread {Median(oursMain):F2} ms CPU; split: game step {stepMs:F2} ms, drawing calls {drawMs:F2} ms, GPU finishing {gpuMs:F2} ms, showing the frame {swapMs:F2} ms
         """));
     if (level == picked)
