@@ -9,8 +9,8 @@ public sealed class PlatePictureTests
     [Theory]
     [InlineData(1.2f, 0.35f, 307, 90)]    // a sign: the usual density
     [InlineData(0.3f, 0.04f, 240, 32)]    // a thin price strip: denser, for letters that read
-    [InlineData(20f, 0.6f, 1024, 31)]     // a long band: capped at a texture side
-    [InlineData(0.6f, 8f, 77, 1024)]      // a tall banner: capped too
+    [InlineData(20f, 0.6f, 1016, 30)]     // a long band: capped at a texture side
+    [InlineData(0.6f, 8f, 76, 1016)]      // a tall banner: capped too
     public void A_plate_gets_square_texels_enough_to_read_and_never_past_a_texture_side(float width, float height, int pixelsWide, int pixelsHigh)
     {
         var (w, h) = PlateLayout.PictureSize(new Vector2(width, height));

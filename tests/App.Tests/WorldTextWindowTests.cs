@@ -172,6 +172,8 @@ public sealed class WorldTextWindowTests : IDisposable
         Shoot("sixty-plates", frames: 40);
         Assert.Equal(31, window.Renderer.Plates.Painted - before);
         Assert.Equal(60, window.Renderer.Plates.Drawn);
+        // all in one page of the atlas: one draw call
+        Assert.Equal(1, window.Renderer.Plates.DrawCalls);
 
         // the steady frame's cost, for the log (the renderer's benchmark holds the goals)
         Application.Host = window.Host;
@@ -189,5 +191,62 @@ public sealed class WorldTextWindowTests : IDisposable
         Raylib.EndDrawing();
         output.WriteLine($"60 plates: {clock.Elapsed.TotalMilliseconds / 100:F3} ms a frame of CPU on the main thread");
         loop.Renderer = null;
+    }
+
+    [WindowFact]
+    public unsafe void The_atlas_keeps_each_picture_where_it_says_and_reuses_an_emptied_page()
+    {
+        Application.Host = window.Host;
+        using var atlas = new PlateAtlas();
+        var places = new List<PlateAtlas.Place>();
+        var n = 0;
+        while (!atlas.Full(1000, 300))
+        {
+            var picture = new byte[1000 * 300 * 4];
+            for (var i = 0; i < picture.Length; i += 4)
+            {
+                // each picture its own colour, with a darker left edge
+                picture[i] = (byte)(40 + (n * 15));
+                picture[i + 1] = (byte)((i / 4 % 1000) < 10 ? 0 : 200);
+                picture[i + 2] = 90;
+                picture[i + 3] = 255;
+            }
+            places.Add(atlas.Add(picture, 1000, 300));
+            n++;
+        }
+        Assert.Equal(PlateAtlas.MaxPages, atlas.Pages);
+        Assert.Equal(PlateAtlas.MaxPages * 3, n);
+
+        // read the first page back: each picture sits at its place, its edge carried into the rim
+        var first = places[0];
+        var image = Raylib.LoadImageFromTexture(new Texture2D { Id = first.Texture, Width = PlateAtlas.PageSize, Height = PlateAtlas.PageSize, Mipmaps = PlateAtlas.Levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+        var colors = Raylib.LoadImageColors(image);
+        try
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var p = places[k];
+                var x0 = (int)MathF.Round(p.U0 * PlateAtlas.PageSize);
+                var y0 = (int)MathF.Round(p.V0 * PlateAtlas.PageSize);
+                Assert.Equal(1000, (int)MathF.Round((p.U1 - p.U0) * PlateAtlas.PageSize));
+                var inside = colors[((y0 + 150) * PlateAtlas.PageSize) + x0 + 500];
+                var edge = colors[((y0 + 150) * PlateAtlas.PageSize) + x0];
+                var rim = colors[((y0 + 150) * PlateAtlas.PageSize) + x0 - 2];
+                Assert.Equal(((byte)(40 + (k * 15)), (byte)200), (inside.R, inside.G));
+                Assert.Equal(0, edge.G);
+                Assert.Equal((edge.R, edge.G), (rim.R, rim.G));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(colors);
+            Raylib.UnloadImage(image);
+        }
+
+        // an emptied page takes new pictures again, from its top
+        atlas.Empty(2);
+        Assert.False(atlas.Full(1000, 300));
+        var again = atlas.Add(new byte[1000 * 300 * 4], 1000, 300);
+        Assert.Equal((2, places[6].V0), (again.Page, again.V0));
     }
 }

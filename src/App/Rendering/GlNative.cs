@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace MarketYear.App.Rendering;
 
-/// <summary>The GL calls rlgl (or its binding) lacks: clearing depth alone, copying a framebuffer, naming the renderer.</summary>
+/// <summary>The GL calls rlgl (or its binding) lacks: clearing depth alone, copying a framebuffer, naming the renderer, updating mip levels.</summary>
 internal static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -22,6 +22,17 @@ internal static partial class GlNative
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void GlFinish();
 
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureMaxLevel = 0x813D;
+    private const uint Rgba = 0x1908;
+    private const uint UnsignedByte = 0x1401;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
+    private static unsafe partial void GlTexSubImage2D(uint target, int level, int x, int y, int width, int height, uint format, uint type, void* pixels);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void GlTexParameteri(uint target, uint name, int value);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GlGetString(uint name);
 
@@ -32,6 +43,18 @@ internal static partial class GlNative
 
     /// <summary>Copies the depths of a square of <paramref name="size"/> from the bound read framebuffer into the bound draw framebuffer.</summary>
     public static void BlitDepth(int size) => RlBlitFramebuffer(0, 0, size, size, 0, 0, size, size, (int)DepthBufferBit);
+
+    /// <summary>Replaces a rectangle of one mip level of the bound 2D texture with RGBA bytes, rows from the top.</summary>
+    public static unsafe void ReplaceTexels(int level, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        fixed (byte* p = rgba)
+        {
+            GlTexSubImage2D(Texture2D, level, x, y, width, height, Rgba, UnsignedByte, p);
+        }
+    }
+
+    /// <summary>The last mip level the bound 2D texture samples, so a partial chain is complete.</summary>
+    public static void LastLevel(int level) => GlTexParameteri(Texture2D, TextureMaxLevel, level);
 
     /// <summary>The driver's name for the GL renderer of the current context ("" when unknown).</summary>
     public static string Renderer()

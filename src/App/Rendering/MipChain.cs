@@ -7,12 +7,15 @@ namespace MarketYear.App.Rendering;
 /// </summary>
 internal static class MipChain
 {
-    /// <summary>RGBA <paramref name="pixels"/> of <paramref name="width"/> × <paramref name="height"/> followed by every smaller level.</summary>
-    public static byte[] Build(byte[] pixels, int width, int height, out int levels)
+    /// <summary>
+    /// RGBA <paramref name="pixels"/> of <paramref name="width"/> × <paramref name="height"/> followed
+    /// by every smaller level, or by as many as make <paramref name="maxLevels"/> in all.
+    /// </summary>
+    public static byte[] Build(byte[] pixels, int width, int height, out int levels, int maxLevels = int.MaxValue)
     {
         var total = 0;
         levels = 0;
-        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int w = width, h = height; levels < maxLevels; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h * 4;
             levels++;
@@ -25,7 +28,7 @@ internal static class MipChain
         pixels.AsSpan(0, width * height * 4).CopyTo(chain);
         var from = 0;
         var to = width * height * 4;
-        for (int w = width, h = height; w > 1 || h > 1;)
+        for (int w = width, h = height, made = 1; (w > 1 || h > 1) && made < levels; made++)
         {
             var nw = Math.Max(1, w / 2);
             var nh = Math.Max(1, h / 2);

@@ -14,7 +14,8 @@ internal static class PlateLayout
     /// <summary>The fewest pixels across a plate's height, so thin price strips still have readable letters.</summary>
     public const int MinHeight = 32;
 
-    public const int MaxSide = 1024;
+    /// <summary>The most pixels along a side: what a cell of the pictures' atlas holds.</summary>
+    public const int MaxSide = PlateAtlas.MaxPicture;
 
     public static (int Width, int Height) PictureSize(Vector2 size)
     {

@@ -8,16 +8,19 @@ namespace MarketYear.App.Rendering;
 /// <summary>
 /// Draws the world's text plates inside a camera's 3D pass: depth-tested, one-sided, culled by the
 /// camera's view, each a textured quad whose picture is painted once per text, colours and size
-/// and shared by every plate that agrees on them. Pictures are mip-mapped so distant signs stay
-/// legible. New pictures are painted within a few milliseconds a frame; a plate still waiting
-/// shows its background. Pictures no plate has used for a while are dropped once there are many.
+/// and shared by every plate that agrees on them. Pictures live in an atlas (<see cref="PlateAtlas"/>),
+/// mip-mapped so distant signs stay legible, and the plates of a frame go out one draw call a page.
+/// New pictures are painted within a few milliseconds a frame; a plate still waiting shows its
+/// background. When the atlas is full, the page drawn longest ago is emptied for new pictures; if
+/// every page is still in view, another page is made.
 /// Allocates nothing per frame once its pictures exist.
 /// </summary>
 internal sealed class WorldTextPass : IDisposable
 {
     private const double PaintBudgetMs = 4.0;
-    private const int SweepAbove = 256;
-    private const int KeepUnusedFrames = 600;
+
+    /// <summary>How long a page goes undrawn before a full atlas may empty it.</summary>
+    private const int KeepFrames = 60;
 
     private const string VertexCode = """
         #version 330
@@ -51,13 +54,15 @@ internal sealed class WorldTextPass : IDisposable
         """;
 
     private readonly PlatePainter painter;
-    private readonly Dictionary<PlateKey, Picture> pictures = new();
-    private readonly List<PlateKey> unused = new();
+    private readonly PlateAtlas atlas = new();
+    private readonly Dictionary<PlateKey, PlateAtlas.Place> pictures = new();
     private readonly Vector3[] corners = new Vector3[4];
     private readonly Stopwatch paintClock = new();
+    private readonly List<PlateKey> dropped = new();
+    private Quad[] quads = new Quad[64];
+    private int frame;
     private Shader shader;
     private bool shaderReady;
-    private int frame;
 
     public WorldTextPass(FontSet fonts) => painter = new PlatePainter(fonts);
 
@@ -70,20 +75,33 @@ internal sealed class WorldTextPass : IDisposable
     /// <summary>Plates drawn by the last call.</summary>
     public int Drawn { get; private set; }
 
+    /// <summary>Draw calls the last call made (one a page in use, one for plates still waiting).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Atlas pages in use.</summary>
+    public int Pages => atlas.Pages;
+
+    /// <summary>A plate to draw this frame: its corners, its texture and place in it, its tint.</summary>
+    private struct Quad
+    {
+        public Vector3 A, B, C, D;
+        public PlateAtlas.Place Place;
+        public Raylib_cs.Color Tint;
+    }
+
     /// <summary>Draws every plate <paramref name="view"/> can see; call between a camera's begin and end of 3D.</summary>
     public void Draw(RenderWorld world, ViewVolume view)
     {
         Drawn = 0;
+        DrawCalls = 0;
         var plates = world.WorldTexts;
         if (plates.Length == 0)
         {
             return;
         }
-        frame++;
-        EnsureShader();
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(shader);
         paintClock.Restart();
+        frame++;
+        var count = 0;
         for (var i = 0; i < plates.Length; i++)
         {
             var plate = plates[i];
@@ -91,74 +109,108 @@ internal sealed class WorldTextPass : IDisposable
             {
                 continue;
             }
-            var picture = PictureFor(plate, out var tint);
+            if (count == quads.Length)
+            {
+                Array.Resize(ref quads, quads.Length * 2);
+            }
+            ref var q = ref quads[count++];
+            q.Place = PlaceOf(plate, out q.Tint);
             plate.Corners(corners);
-            DrawQuad(picture, tint);
-            Drawn++;
+            (q.A, q.B, q.C, q.D) = (GlSpace.Point(corners[0]), GlSpace.Point(corners[1]), GlSpace.Point(corners[2]), GlSpace.Point(corners[3]));
+        }
+        if (count == 0)
+        {
+            return;
+        }
+        EnsureShader();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(shader);
+        // one run of quads per texture: the atlas's pages, then the plates still waiting
+        for (var first = 0; first < count; first++)
+        {
+            var texture = quads[first].Place.Texture;
+            if (texture == 0)
+            {
+                continue;
+            }
+            Emit(texture, first, count);
         }
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
-        if (pictures.Count > SweepAbove && frame % 60 == 0)
-        {
-            Sweep();
-        }
+        Drawn = count;
     }
 
-    private uint PictureFor(WorldText plate, out Raylib_cs.Color tint)
+    /// <summary>Sends every listed quad on <paramref name="texture"/> from <paramref name="first"/> on, and marks them sent.</summary>
+    private void Emit(uint texture, int first, int count)
+    {
+        Rlgl.CheckRenderBatchLimit((count - first) * 4);
+        // a new draw mode starts with the default texture, so the texture is set after Begin
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        for (var i = first; i < count; i++)
+        {
+            ref var q = ref quads[i];
+            if (q.Place.Texture != texture)
+            {
+                continue;
+            }
+            var p = q.Place;
+            Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+            Corner(q.A, p.U0, p.V1);
+            Corner(q.B, p.U1, p.V1);
+            Corner(q.C, p.U1, p.V0);
+            Corner(q.D, p.U0, p.V0);
+            q.Place = q.Place with { Texture = 0 };
+        }
+        Rlgl.End();
+        DrawCalls++;
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private PlateAtlas.Place PlaceOf(WorldText plate, out Raylib_cs.Color tint)
     {
         tint = new Raylib_cs.Color(255, 255, 255, 255);
         var key = new PlateKey(plate.Text, plate.Color, plate.Background, plate.Size);
         if (pictures.TryGetValue(key, out var found))
         {
-            found.LastUsed = frame;
-            return found.Texture.Id;
+            // touched now, so no page this frame draws from is emptied for a later plate
+            atlas.Touch(found.Page, frame);
+            return found;
         }
         if (Painted > 0 && paintClock.Elapsed.TotalMilliseconds > PaintBudgetMs)
         {
             // painted next frame; the plate shows its background meanwhile
             tint = plate.Background.ToRaylib();
-            return Rlgl.GetTextureIdDefault();
+            return new PlateAtlas.Place(-1, Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f);
         }
-        var made = Make(key);
-        pictures[key] = made;
-        return made.Texture.Id;
-    }
-
-    private unsafe Picture Make(PlateKey key)
-    {
         var pixels = painter.Paint(key, out var width, out var height);
-        var chain = MipChain.Build(pixels, width, height, out var levels);
-        Texture2D texture;
-        fixed (byte* p = chain)
+        if (atlas.Full(width, height) && atlas.LeastRecent() is var (old, lastUsed) && lastUsed < frame - KeepFrames)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            // the plates that showed there ask for their pictures again when they come into view
+            dropped.Clear();
+            foreach (var (k, p) in pictures)
+            {
+                if (p.Page == old)
+                {
+                    dropped.Add(k);
+                }
+            }
+            foreach (var k in dropped)
+            {
+                pictures.Remove(k);
+            }
+            atlas.Empty(old);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var place = atlas.Add(pixels, width, height);
+        atlas.Touch(place.Page, frame);
         Painted++;
-        return new Picture(texture) { LastUsed = frame };
-    }
-
-    private void DrawQuad(uint texture, Raylib_cs.Color tint)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        // a new draw mode starts with the default texture, so the texture is set after Begin
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.SetTexture(texture);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Corner(0, 0f, 1f);
-        Corner(1, 1f, 1f);
-        Corner(2, 1f, 0f);
-        Corner(3, 0f, 0f);
-        Rlgl.End();
-    }
-
-    private void Corner(int i, float u, float v)
-    {
-        var p = GlSpace.Point(corners[i]);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        pictures[key] = place;
+        return place;
     }
 
     private void EnsureShader()
@@ -171,41 +223,14 @@ internal sealed class WorldTextPass : IDisposable
         shaderReady = true;
     }
 
-    private void Sweep()
-    {
-        unused.Clear();
-        foreach (var (key, picture) in pictures)
-        {
-            if (frame - picture.LastUsed > KeepUnusedFrames)
-            {
-                unused.Add(key);
-            }
-        }
-        foreach (var key in unused)
-        {
-            Raylib.UnloadTexture(pictures[key].Texture);
-            pictures.Remove(key);
-        }
-    }
-
     public void Dispose()
     {
-        foreach (var picture in pictures.Values)
-        {
-            Raylib.UnloadTexture(picture.Texture);
-        }
+        atlas.Dispose();
         pictures.Clear();
         if (shaderReady)
         {
             Raylib.UnloadShader(shader);
             shaderReady = false;
         }
-    }
-
-    private sealed class Picture(Texture2D texture)
-    {
-        public Texture2D Texture { get; } = texture;
-
-        public int LastUsed { get; set; }
     }
 }
