@@ -179,4 +179,27 @@ public sealed class BatchingTests : IDisposable
         Assert.True(Light(moved[px, py]) + 60 < Light(moved[ox, oy]), $"the post's shadow {moved[px, py]} should stay while the floor the walker left {moved[ox, oy]} is lit");
         Assert.True(Light(first[ox, oy]) + 60 < Light(moved[ox, oy]), $"the walker's old shadow {first[ox, oy]} should have gone, now {moved[ox, oy]}");
     }
+
+    [WindowFact]
+    public void A_change_to_one_static_shape_rebuilds_only_its_own_patch_of_floor()
+    {
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 8f, -12f);
+        cam.Transform.LookAt(new Vector3(0f, 0f, 10f));
+        new GameObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(55, 40, 0);
+        var boxes = new List<MeshRenderer>();
+        for (var i = 0; i < 3; i++)
+        {
+            var box = Primitives.Create(PrimitiveType.Cube, "box" + i, new EColor(0.3f, 0.5f, 0.8f)).GetComponent<MeshRenderer>()!;
+            box.Transform.Position = new Vector3(0.5f, 0.5f, 0.5f + (i * StaticBatches.PatchSize * 2f));
+            box.IsStatic = true;
+            boxes.Add(box);
+        }
+        Draw("patch-first.png");
+        var builds = window.Renderer.StaticBuilds;
+        boxes[1].Color = new EColor(0.9f, 0.2f, 0.2f);
+        Draw("patch-recoloured.png");
+        Assert.Equal(builds + 1, window.Renderer.StaticBuilds);
+        Assert.Equal(1, window.Renderer.StaticPatchesRebuilt);
+    }
 }

@@ -62,6 +62,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>How many times the merged static meshes were built.</summary>
     public int StaticBuilds => statics.Builds;
 
+    /// <summary>How many patches of merged meshes the last build made afresh.</summary>
+    public int StaticPatchesRebuilt => statics.PatchesRebuilt;
+
     public RenderQuality Quality
     {
         get => quality;
