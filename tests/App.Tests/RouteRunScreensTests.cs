@@ -7,7 +7,6 @@ using MarketYear.Game.Level;
 using MarketYear.Game.Scenes;
 using MarketYear.Game.Services;
 using MarketYear.Game.Tests.Year;
-using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace MarketYear.App.Tests;
@@ -48,13 +47,9 @@ public sealed class RouteRunScreensTests : IDisposable
 
     private void Shot(string name)
     {
-        loop.Renderer = window.Renderer;
-        Raylib.BeginDrawing();
-        input.Frames();
         var path = Path.Combine(shots, "route-" + name + ".png");
-        Screenshots.Save(path);
-        Raylib.EndDrawing();
-        loop.Renderer = null;
+        // a few frames: the store's merged meshes follow what moved since the last picture
+        WindowFrames.Run(loop, window, 3, path);
         taken.Add(path);
         output.WriteLine("screenshot: " + path);
     }
