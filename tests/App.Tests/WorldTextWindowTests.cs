@@ -63,22 +63,10 @@ public sealed class WorldTextWindowTests : IDisposable
 
     private Picture Shoot(string name, int frames = 3)
     {
-        Application.Host = window.Host;
-        loop.Renderer = window.Renderer;
         var path = Path.Combine(shots, name + ".png");
-        for (var i = 0; i < frames; i++)
-        {
-            Raylib.BeginDrawing();
-            loop.Step(1f / 60f);
-            if (i == frames - 1)
-            {
-                Screenshots.Save(path);
-            }
-            Raylib.EndDrawing();
-        }
-        loop.Renderer = null;
+        var picture = WindowFrames.Shoot(loop, window, path, frames);
         output.WriteLine($"screenshot: {path}");
-        return Picture.Load(path);
+        return picture;
     }
 
     /// <summary>The plate's box on the screenshot, from its corners as the camera sees them.</summary>

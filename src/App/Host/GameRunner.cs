@@ -144,6 +144,9 @@ internal sealed class GameRunner
             // on a throwaway loop: work that overlaps the window's opening, which waits on the display
             var window = PrepareWindow();
             var sceneCheck = Task.Run(() => SceneExists(register, settings, sceneName));
+            // the menus' font sizes are rasterised meanwhile too (no GL needed until their upload)
+            fonts = new FontSet();
+            fonts.Warm(FontSet.MenuSizes);
             var opened = OpenWindow(window);
             var exists = sceneCheck.GetAwaiter().GetResult();
             timeline.Mark("window and scene check");
@@ -285,9 +288,8 @@ internal sealed class GameRunner
         var rate = FrameCap.Rate(options.Fps, Application.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         Raylib.SetTargetFPS(rate);
         Debug.Log($"Frames capped at {(rate == 0 ? "none (uncapped)" : rate + " a second")}{(vsync ? ", vsync asked" : "")}");
-        fonts = new FontSet();
         sprites = new SpriteTextures();
-        var renderer = new SceneRenderer(fonts, RenderQuality.ForLevel(host.QualityLevel));
+        var renderer = new SceneRenderer(fonts!, RenderQuality.ForLevel(host.QualityLevel));
         this.renderer = renderer;
         // a software GL copies its back buffer to the screen and keeps it; with anti-aliasing it is resolved first
         var software = DisplaySettings.IsSoftware(GlNative.Renderer());

@@ -6,38 +6,97 @@ namespace MarketYear.App.Rendering;
 /// <summary>
 /// The embedded DejaVu Sans, regular and bold, at a few sizes; text picks the nearest larger one.
 /// Each size is rasterised the first time text asks for it, so a screen pays only for what it shows.
+/// <see cref="Warm"/> rasterises some sizes on worker threads ahead of time (the glyphs and their
+/// atlas need no GL); the texture is made on the game's thread when the size is first used.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
+    /// <summary>FreeType-style room round each glyph in the atlas, as raylib's own loader leaves.</summary>
+    private const int GlyphPadding = 4;
+
     private static readonly int[] sizes = [14, 20, 28, 40, 56, 80];
     private readonly Font?[] regular = new Font?[sizes.Length];
     private readonly Font?[] bold = new Font?[sizes.Length];
+    private readonly Task<Raster>?[] warming = new Task<Raster>?[sizes.Length * 2];
     private readonly int[] codepoints = Codepoints();
-    private byte[]? regularFile;
-    private byte[]? boldFile;
+    private readonly Lazy<byte[]> regularFile = new(() => Read("MarketYear.Fonts.DejaVuSans.ttf"));
+    private readonly Lazy<byte[]> boldFile = new(() => Read("MarketYear.Fonts.DejaVuSans-Bold.ttf"));
+
+    /// <summary>
+    /// The sizes the screen kit's texts use on every menu (labels, buttons, titles), warmed while
+    /// the first screen is built.
+    /// </summary>
+    public static readonly (int Size, bool Bold)[] MenuSizes = [(20, false), (20, true), (28, false), (28, true), (14, false), (40, true), (80, true)];
 
     /// <summary>How many sizes were rasterised so far, for tests and benchmarks.</summary>
     public int Loaded { get; private set; }
 
+    /// <summary>Starts rasterising these sizes on worker threads; text asking for one waits for it.</summary>
+    public void Warm(IEnumerable<(int Size, bool Bold)> wanted)
+    {
+        foreach (var (size, isBold) in wanted)
+        {
+            var i = Slot(size);
+            var w = (isBold ? sizes.Length : 0) + i;
+            if (warming[w] is null && (isBold ? bold : regular)[i] is null)
+            {
+                var file = isBold ? boldFile : regularFile;
+                var pixels = sizes[i];
+                warming[w] = Task.Run(() => Rasterise(file.Value, pixels));
+            }
+        }
+    }
+
     /// <summary>The font to draw text of <paramref name="pixelSize"/> with.</summary>
     public Font For(float pixelSize, bool isBold)
+    {
+        var i = Slot(pixelSize);
+        var set = isBold ? bold : regular;
+        if (set[i] is { } font)
+        {
+            return font;
+        }
+        var w = (isBold ? sizes.Length : 0) + i;
+        var raster = warming[w] is { } task ? task.GetAwaiter().GetResult() : Rasterise((isBold ? boldFile : regularFile).Value, sizes[i]);
+        warming[w] = null;
+        var loaded = raster.Upload();
+        set[i] = loaded;
+        Loaded++;
+        return loaded;
+    }
+
+    private static int Slot(float pixelSize)
     {
         var i = 0;
         while (i < sizes.Length - 1 && sizes[i] < pixelSize * 0.9f)
         {
             i++;
         }
-        var set = isBold ? bold : regular;
-        if (set[i] is { } font)
+        return i;
+    }
+
+    /// <summary>The glyphs of one size and their atlas, on the CPU: what raylib's font loader does before its upload.</summary>
+    private unsafe Raster Rasterise(byte[] file, int size)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
         {
-            return font;
+            glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
         }
-        var file = isBold ? boldFile ??= Read("MarketYear.Fonts.DejaVuSans-Bold.ttf") : regularFile ??= Read("MarketYear.Fonts.DejaVuSans.ttf");
-        var loaded = Raylib.LoadFontFromMemory(".ttf", file, sizes[i], codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        set[i] = loaded;
-        Loaded++;
-        return loaded;
+        if (glyphs is null)
+        {
+            throw new InvalidOperationException($"The game's font could not be rasterised at {size} px");
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // each glyph's own picture comes from the atlas, in its format, for drawing text into images
+        for (var g = 0; g < codepoints.Length; g++)
+        {
+            Raylib.UnloadImage(glyphs[g].Image);
+            glyphs[g].Image = Raylib.ImageFromImage(atlas, recs[g]);
+        }
+        return new Raster(size, codepoints.Length, glyphs, recs, atlas);
     }
 
     private static int[] Codepoints()
@@ -76,5 +135,34 @@ internal sealed class FontSet : IDisposable
         }
         Array.Clear(regular);
         Array.Clear(bold);
+        for (var w = 0; w < warming.Length; w++)
+        {
+            // warmed but never used: the glyphs are freed, there is no texture yet
+            if (warming[w] is { } task)
+            {
+                task.GetAwaiter().GetResult().Free();
+                warming[w] = null;
+            }
+        }
+    }
+
+    /// <summary>One size's glyphs and atlas picture, made off the game's thread, waiting for their texture.</summary>
+    private sealed unsafe class Raster(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        /// <summary>Makes the atlas a texture (on the game's thread); the font takes over the glyphs.</summary>
+        public Font Upload()
+        {
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs, Texture = texture };
+        }
+
+        public void Free()
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
+        }
     }
 }
