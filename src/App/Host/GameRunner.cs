@@ -158,6 +158,8 @@ internal sealed class GameRunner
             }
             if (!opened)
             {
+                // the fonts warming meanwhile are let go
+                Shutdown();
                 return ExitCodes.Failure;
             }
             FinishWindow(window.Vsync);
