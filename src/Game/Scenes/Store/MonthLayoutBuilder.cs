@@ -27,16 +27,17 @@ internal static class MonthLayoutBuilder
         var desk = CounterCentre + new Vector3(0.95f, 0f, -0.5f);
         var start = new Vector3(0f, 0f, -9.5f);
 
+        // a track comes back down an aisle that no month rack stands in (aisle 2) unless its months hide that rack
         layout.level1And10Track = Track(layout, month, "level1And10Track", 0,
             [start, new(aisle(1), 0f, front), new(aisle(1), 0f, back), new(aisle(2), 0f, back), new(aisle(2), 0f, front), desk]);
         layout.level2Track = Track(layout, month, "level2Track", 1,
             [start, new(aisle(3), 0f, front), new(aisle(3), 0f, back), new(aisle(4), 0f, back), new(aisle(4), 0f, front), desk]);
         layout.level4Track = Track(layout, month, "level4Track", 2,
-            [start, new(12.2f, 0f, front), new(12.2f, 0f, back), new(aisle(5), 0f, back), new(aisle(5), 0f, front), desk]);
+            [start, new(12.2f, 0f, front), new(12.2f, 0f, back), new(aisle(2), 0f, back), new(aisle(2), 0f, front), desk]);
         layout.level7Track = Track(layout, month, "level7Track", 3,
-            [start, new(-12.2f, 0f, front), new(-12.2f, 0f, 9f), new(0f, 0f, 8.8f), new(12.2f, 0f, 8.8f), new(12.2f, 0f, front), desk]);
+            [start, new(-12.2f, 0f, front), new(-12.2f, 0f, back), new(aisle(2), 0f, back), new(aisle(2), 0f, front), desk]);
         layout.level12Track = Track(layout, month, "level12Track", 4,
-            [start, new(aisle(5), 0f, front), new(aisle(5), 0f, back), new(aisle(3), 0f, back), new(aisle(3), 0f, front), desk]);
+            [start, new(aisle(5), 0f, front), new(aisle(5), 0f, back), new(aisle(2), 0f, back), new(aisle(2), 0f, front), desk]);
 
         layout.level1Mrack = Rack(month, "level1Mrack", new Vector3(aisle(1), 0f, GondolaStartZ + 0.6f), 90f, StoreColours.Produce);
         layout.level2Mrack = Rack(month, "level2Mrack", new Vector3(aisle(3), 0f, GondolaStartZ + 0.6f), 90f, StoreColours.Dairy);
