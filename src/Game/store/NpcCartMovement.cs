@@ -29,6 +29,16 @@ public sealed class NpcCartMovement : Behaviour
 
     public float lastGoalTime;
 
+    /// <summary>Width and length of person and cart together, centred on the shopper's pivot.</summary>
+    public Vector2 footprint = new(0.66f, 1.64f);
+
+    // every shopper in play, on its feet or down, for keeping clear of each other
+    private static readonly List<NpcCartMovement> All = new();
+
+    private Vector3 steeredVelocity;
+
+    public static Action<NpcCartMovement, GameObject>? DebugBump;
+
     protected override void Start()
     {
         if (GroceryItems is not null)
@@ -41,6 +51,46 @@ public sealed class NpcCartMovement : Behaviour
         agent = GetComponent<NavMeshAgent>();
         SetGoalForNpcCart();
     }
+
+    protected override void Awake() => All.Add(this);
+
+    protected override void OnDestroy() => All.Remove(this);
+
+    // with the agent left to plan only, the shopper steers itself: along the path, clear of the others
+    protected override void Update()
+    {
+        if (agent is null || agent.UpdatePosition || !agent.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var dt = Time.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+        var wanted = ShopperSteering.Choose(this, agent);
+        steeredVelocity = MoveTowards(steeredVelocity, wanted, agent.Acceleration * dt);
+        agent.Move(steeredVelocity * dt);
+        var flat = new Vector3(steeredVelocity.X, 0f, steeredVelocity.Z);
+        if (flat.LengthSquared() > 0.01f)
+        {
+            var goal = Quaternions.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
+            Transform.Rotation = Quaternions.RotateTowards(Transform.Rotation, goal, agent.AngularSpeed * dt);
+        }
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var d = target - current;
+        var length = d.Length();
+        return length <= maxDelta || length < 1e-6f ? target : current + (d / length * maxDelta);
+    }
+
+    /// <summary>The shoppers in play, on their feet or down.</summary>
+    internal static IReadOnlyList<NpcCartMovement> InPlay => All;
+
+    /// <summary>The velocity the shopper steered last.</summary>
+    public Vector3 SteeredVelocity => steeredVelocity;
 
     /// <summary>Picks a random product not taken by the player and heads for it.</summary>
     public void SetGoalForNpcCart()
@@ -100,7 +150,35 @@ public sealed class NpcCartMovement : Behaviour
             goalsReached++;
             SetGoalForNpcCart();
         }
+        else if (Hemmed())
+        {
+            // hemmed in for a while (others round it, a corner): try another product
+            SetGoalForNpcCart();
+        }
     }
+
+    private Vector3 lastPlace;
+    private float stillSince;
+
+    private bool Hemmed()
+    {
+        var now = Time.SinceStart;
+        if (Vector3.DistanceSquared(Transform.Position, lastPlace) > StuckDistance * StuckDistance)
+        {
+            lastPlace = Transform.Position;
+            stillSince = now;
+            return false;
+        }
+        if (now - stillSince < StuckTime)
+        {
+            return false;
+        }
+        stillSince = now;
+        return true;
+    }
+
+    private const float StuckDistance = 0.4f;
+    private const float StuckTime = 6f;
 
     // a product stands on a shelf; the shopper heads for the floor in front of it (the grid also has floors on top of shelves)
     private Vector3 FloorBelow(Vector3 point) => new(point.X, Transform.Position.Y, point.Z);
@@ -121,6 +199,7 @@ public sealed class NpcCartMovement : Behaviour
         {
             return;
         }
+        DebugBump?.Invoke(this, other);
         StartCoroutine(RespawnPurchaser(GameObject));
         FallEffect(GameObject);
         if (byCart)
@@ -144,12 +223,13 @@ public sealed class NpcCartMovement : Behaviour
         Enabled = false;
     }
 
-    /// <summary>Knocks <paramref name="purchaser"/> over: it and its goods become loose bodies.</summary>
+    /// <summary>Knocks <paramref name="purchaser"/> over: the person tips over backwards and the goods spill from the cart.</summary>
     public void FallEffect(GameObject purchaser)
     {
         var shopper = purchaser.GetComponent<NpcCartMovement>();
         var shadow = shopper?.Shadow;
         shadow?.SetActive(false);
+        var back = -purchaser.Transform.Forward;
         if (purchaser.Transform.ChildCount > 0)
         {
             var body = purchaser.Transform.GetChild(0).GameObject;
@@ -161,17 +241,23 @@ public sealed class NpcCartMovement : Behaviour
             {
                 var tumbling = body.AddComponent<Rigidbody>();
                 tumbling.Mass = 50f;
-                // tip it over forward, as a bump from behind or the side would
-                tumbling.AddTorque(purchaser.Transform.Right * 3f, ForceMode.VelocityChange);
+                // a shove from the front tips the person over backwards, away from the cart
+                tumbling.AddForce(back * 0.6f, ForceMode.VelocityChange);
+                tumbling.AddTorque(-purchaser.Transform.Right * 3.5f, ForceMode.VelocityChange);
             }
         }
         if (shopper?.GroceryItems is { } goods)
         {
+            var k = 0;
             foreach (var t in goods.GameObject.GetComponentsInChildren<Transform>(true))
             {
                 if (!ReferenceEquals(t, goods) && t.GameObject.GetComponent<Rigidbody>() is null)
                 {
-                    t.GameObject.AddComponent<Rigidbody>();
+                    var loose = t.GameObject.AddComponent<Rigidbody>();
+                    // thrown up and out over the basket's sides, alternately left and right
+                    var side = purchaser.Transform.Right * ((k++ % 2 == 0) ? 1.4f : -1.4f);
+                    loose.AddForce(side + new Vector3(0f, 1.8f, 0f) - (back * 0.4f), ForceMode.VelocityChange);
+                    loose.AddTorque(new Vector3(4f, 0f, 3f), ForceMode.VelocityChange);
                 }
             }
         }
@@ -218,6 +304,26 @@ public sealed class NpcCartMovement : Behaviour
         box.Center = (min + max) * 0.5f;
         box.Size = Vector3.Max(max - min, new Vector3(0.05f));
     }
+
+    /// <summary>
+    /// True when nobody stands within <paramref name="clearance"/> of <paramref name="spot"/> on the floor: no
+    /// shopper (on its feet or down) and no player, so one placed there does not land on someone.
+    /// </summary>
+    public static bool SpotIsFree(Vector3 spot, float clearance = SpotClearance)
+    {
+        foreach (var c in Physics.OverlapSphere(spot + new Vector3(0f, 0.5f, 0f), clearance, Physics.AllLayers, QueryTriggerInteraction.Collide))
+        {
+            var root = c.Transform.Root.GameObject;
+            if (root.GetComponent<NpcCartMovement>() is not null || root.CompareTag(PlayerTag) || c.GameObject.CompareTag(PlayerTag))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Room a newcomer needs round its spot: its own half length and a step.</summary>
+    public const float SpotClearance = 1.4f;
 
     /// <summary>Waits the respawn time, asks for a new shopper, and removes <paramref name="purchaser"/>.</summary>
     public IEnumerator RespawnPurchaser(GameObject purchaser)

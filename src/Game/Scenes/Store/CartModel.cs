@@ -12,6 +12,7 @@ public static class CartModel
 {
     public const float Length = 0.9f;
     public const float Width = 0.55f;
+    public const float BasketBottom = 0.45f;
 
     public static GameObject Build(Transform? parent, string name, Color frame, bool spinningWheels = true)
     {
@@ -19,7 +20,7 @@ public static class CartModel
         root.Transform.SetParent(parent, false);
         var t = root.Transform;
         var wire = new Color(frame.R, frame.G, frame.B, 0.45f);
-        const float bottom = 0.45f;
+        const float bottom = BasketBottom;
         const float top = 0.9f;
         var mid = (bottom + top) * 0.5f;
         var h = top - bottom;

@@ -6,7 +6,7 @@ namespace MarketYear.Game.Scenes.Store;
 /// <summary>
 /// People made of rounded parts: legs and arms hung from hip and shoulder pivots so they can swing, a
 /// torso, a head with hair (long and tied back for girls, short for boys) and a skirt or trousers. The
-/// root carries the animator; its child 0 is the body.
+/// root carries the animator; its child 0 is the body. A figure faces +z, the way it walks.
 /// </summary>
 public static class Figures
 {
@@ -27,7 +27,7 @@ public static class Figures
         {
             Parts.Shape(leg, "Leg", PrimitiveType.Capsule, new Vector3(0f, -hip * 0.48f, 0f), new Vector3(0.13f, hip * 0.96f, 0.14f),
                 style.Girl ? style.Skin : style.Bottom, shadows: false);
-            Parts.Box(leg, "Shoe", new Vector3(0f, -hip + 0.04f, -0.04f), new Vector3(0.12f, 0.08f, 0.22f), style.Shoes, shadows: false);
+            Parts.Box(leg, "Shoe", new Vector3(0f, -hip + 0.04f, 0.04f), new Vector3(0.12f, 0.08f, 0.22f), style.Shoes, shadows: false);
         }
         if (style.Girl)
         {
@@ -52,12 +52,12 @@ public static class Figures
         var headY = shoulder + 0.2f * k;
         Parts.Shape(b, "Neck", PrimitiveType.Cylinder, new Vector3(0f, shoulder + 0.04f, 0f), new Vector3(0.09f, 0.1f, 0.09f), style.Skin, shadows: false);
         Parts.Shape(b, "Head", PrimitiveType.Sphere, new Vector3(0f, headY, 0f), new Vector3(0.21f, 0.24f, 0.22f), style.Skin);
-        Parts.Shape(b, "Hair", PrimitiveType.Sphere, new Vector3(0f, headY + 0.05f, 0.02f), new Vector3(0.23f, 0.18f, 0.23f), style.Hair, shadows: false);
+        Parts.Shape(b, "Hair", PrimitiveType.Sphere, new Vector3(0f, headY + 0.05f, -0.02f), new Vector3(0.23f, 0.18f, 0.23f), style.Hair, shadows: false);
         if (style.Girl)
         {
-            Parts.Shape(b, "Ponytail", PrimitiveType.Capsule, new Vector3(0f, headY - 0.1f, 0.13f), new Vector3(0.1f, 0.3f, 0.1f), style.Hair, shadows: false);
+            Parts.Shape(b, "Ponytail", PrimitiveType.Capsule, new Vector3(0f, headY - 0.1f, -0.13f), new Vector3(0.1f, 0.3f, 0.1f), style.Hair, shadows: false);
         }
-        Parts.Box(b, "Eyes", new Vector3(0f, headY + 0.01f, -0.105f), new Vector3(0.1f, 0.025f, 0.01f), Color.FromBytes(30, 30, 34), shadows: false);
+        Parts.Box(b, "Eyes", new Vector3(0f, headY + 0.01f, 0.105f), new Vector3(0.1f, 0.025f, 0.01f), Color.FromBytes(30, 30, 34), shadows: false);
 
         var animator = root.AddComponent<Animator>();
         AddStates(animator);
