@@ -37,7 +37,12 @@ public sealed class NpcCartMovement : Behaviour
 
     private Vector3 steeredVelocity;
 
-    public static Action<NpcCartMovement, GameObject>? DebugBump;
+    /// <summary>Seconds the shopper has stood still while its path went on.</summary>
+    internal float waiting;
+
+    /// <summary>How fast standing in someone's way grows tiresome for this shopper (each differs a little).</summary>
+    internal float patience = 1f;
+
 
     protected override void Start()
     {
@@ -52,7 +57,11 @@ public sealed class NpcCartMovement : Behaviour
         SetGoalForNpcCart();
     }
 
-    protected override void Awake() => All.Add(this);
+    protected override void Awake()
+    {
+        All.Add(this);
+        patience = 0.6f + RandomSource.Range(0f, 0.8f);
+    }
 
     protected override void OnDestroy() => All.Remove(this);
 
@@ -72,7 +81,11 @@ public sealed class NpcCartMovement : Behaviour
         steeredVelocity = MoveTowards(steeredVelocity, wanted, agent.Acceleration * dt);
         agent.Move(steeredVelocity * dt);
         var flat = new Vector3(steeredVelocity.X, 0f, steeredVelocity.Z);
-        if (flat.LengthSquared() > 0.01f)
+        var moving = flat.LengthSquared() > 0.01f;
+        // creeping counts as waiting too; walking on lets it fade
+        waiting = !agent.HasPath ? 0f : flat.LengthSquared() < 0.16f ? waiting + dt : MathF.Max(0f, waiting - (2f * dt));
+        // stepping back, the shopper keeps facing its cart
+        if (moving && Vector3.Dot(flat, Transform.Forward) > 0f)
         {
             var goal = Quaternions.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
             Transform.Rotation = Quaternions.RotateTowards(Transform.Rotation, goal, agent.AngularSpeed * dt);
@@ -97,6 +110,8 @@ public sealed class NpcCartMovement : Behaviour
     {
         var list = ItemSpawnManger.instance ? ItemSpawnManger.instance!.ShoppingItems : null;
         lastGoalTime = Time.SinceStart;
+        closest = float.MaxValue;
+        closerSince = lastGoalTime;
         if (list is null || list.Count == 0)
         {
             item = null;
@@ -157,28 +172,30 @@ public sealed class NpcCartMovement : Behaviour
         }
     }
 
-    private Vector3 lastPlace;
-    private float stillSince;
+    private float closest = float.MaxValue;
+    private float closerSince;
 
+    // no nearer to the product for a while
     private bool Hemmed()
     {
         var now = Time.SinceStart;
-        if (Vector3.DistanceSquared(Transform.Position, lastPlace) > StuckDistance * StuckDistance)
+        if (distanceFromCartToItem < closest - StuckDistance)
         {
-            lastPlace = Transform.Position;
-            stillSince = now;
+            closest = distanceFromCartToItem;
+            closerSince = now;
             return false;
         }
-        if (now - stillSince < StuckTime)
+        if (now - closerSince < StuckTime)
         {
             return false;
         }
-        stillSince = now;
+        closerSince = now;
+        closest = float.MaxValue;
         return true;
     }
 
-    private const float StuckDistance = 0.4f;
-    private const float StuckTime = 6f;
+    private const float StuckDistance = 0.5f;
+    private const float StuckTime = 4f;
 
     // a product stands on a shelf; the shopper heads for the floor in front of it (the grid also has floors on top of shelves)
     private Vector3 FloorBelow(Vector3 point) => new(point.X, Transform.Position.Y, point.Z);
@@ -199,7 +216,6 @@ public sealed class NpcCartMovement : Behaviour
         {
             return;
         }
-        DebugBump?.Invoke(this, other);
         StartCoroutine(RespawnPurchaser(GameObject));
         FallEffect(GameObject);
         if (byCart)

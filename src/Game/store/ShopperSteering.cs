@@ -13,9 +13,11 @@ internal static class ShopperSteering
 {
     private const float Horizon = 1.6f;
     private const float Step = 0.2f;
-    private const float Margin = 0.2f;
+    private const float Margin = 0.15f;
     private static readonly float[] Turns = [0f, 0.45f, -0.45f, 0.9f, -0.9f, 1.4f, -1.4f];
     private static readonly float[] Paces = [1f, 0.6f, 0.3f];
+    private static readonly float[] BackPaces = [0.3f];
+    private const float BackingCost = 0.8f;
 
     public static Vector3 Choose(NpcCartMovement shopper, NavMeshAgent agent)
     {
@@ -28,7 +30,20 @@ internal static class ShopperSteering
 
         var best = Vector2.Zero;
         var turnRate = agent.AngularSpeed * MathF.PI / 180f;
-        var bestCost = Cost(shopper, here, Vector2.Zero, heading, preferred, turnRate);
+        // standing still while wanting to go grows dearer the longer it lasts, so two who wait on each other
+        // do not wait for ever: one backs off or squeezes past first (each grows impatient at its own pace)
+        var bestCost = Cost(shopper, here, Vector2.Zero, heading, preferred, turnRate) + (shopper.waiting * shopper.patience);
+        // backing off: the shopper steps back pulling its cart, without turning round
+        foreach (var p in BackPaces)
+        {
+            var v = -heading * (agent.Speed * p);
+            var cost = Cost(shopper, here, v, heading, preferred, 0f) + BackingCost;
+            if (cost < bestCost && NavMesh.IsWalkable(here + (new Vector3(v.X, 0f, v.Y) * 0.6f)))
+            {
+                bestCost = cost;
+                best = v;
+            }
+        }
         foreach (var turn in Turns)
         {
             var dir = Rotate(along, turn);

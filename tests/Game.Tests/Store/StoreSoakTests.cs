@@ -57,6 +57,7 @@ public sealed class StoreSoakTests : IDisposable
         // for each shopper on its feet: products reached when last seen, and time since it reached one
         var watch = new Dictionary<NpcCartMovement, (int Reached, float Since)>();
         var longest = 0f;
+        var longestAt = "";
         var reached = 0;
         var seen = new HashSet<NpcCartMovement>();
         for (var t = 0f; t < 600f; t += frame)
@@ -74,13 +75,17 @@ public sealed class StoreSoakTests : IDisposable
                 since = s.goalsReached != was ? 0f : since + frame;
                 reached += s.goalsReached - was;
                 watch[s] = (s.goalsReached, since);
-                longest = MathF.Max(longest, since);
-                Assert.True(since <= 30f, $"{s.GameObject.Name} went {since:F1} s without reaching a product, at {s.Transform.Position}");
+                if (since > longest)
+                {
+                    longest = since;
+                    longestAt = $"{s.GameObject.Name} at {s.Transform.Position}";
+                }
                 var p = s.Transform.Position;
                 Assert.True(p.Y > -0.5f && p.X > -15f && p.X < 15f && p.Z > -12f && p.Z < 14f, $"{s.GameObject.Name} left the floor at {p}");
             }
         }
-        output.WriteLine($"10 min of game time in {clock.Elapsed.TotalSeconds:F1} s: {reached} products reached, {seen.Count} shoppers over the run ({seen.Count - 8} replacements), longest wait {longest:F1} s");
+        output.WriteLine($"10 min of game time in {clock.Elapsed.TotalSeconds:F1} s: {reached} products reached, {seen.Count} shoppers over the run ({seen.Count - 8} replacements), longest wait {longest:F1} s ({longestAt})");
+        Assert.True(longest <= 30f, $"{longestAt} went {longest:F1} s without reaching a product");
         Assert.True(reached >= 8 * 20, $"only {reached} products reached");
     }
 }

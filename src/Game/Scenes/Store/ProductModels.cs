@@ -5,9 +5,9 @@ using MarketYear.Game.Content;
 namespace MarketYear.Game.Scenes.Store;
 
 /// <summary>
-/// Products as small 3D models: a body of their shape, a label band of their colour and a cap or lid,
-/// standing on their base (local y 0), about a shelf slot in size. The body carries the product's name
-/// as its label, shown while the product is aimed at.
+/// Products as small low-poly models, one mesh each: a body of their shape, a label band of their colour
+/// and a cap or lid, standing on their base (local y 0), about a shelf slot in size. The renderer carries
+/// the product's name as its label, shown while the product is aimed at.
 /// </summary>
 public static class ProductModels
 {
@@ -30,88 +30,117 @@ public static class ProductModels
 
     public static GameObject Build(ProductContent product, Transform? parent = null) => Build(product.name, ProductLook.For(product), parent);
 
+    /// <summary>One product: a single renderer drawing its look's shape (shared by every copy), a box round it, its name as the label.</summary>
     public static GameObject Build(string name, ProductLook look, Transform? parent = null)
     {
         var root = new GameObject(name);
         root.Transform.SetParent(parent, false);
-        var s = SizeOf(look.Shape);
-        GameObject body;
-        switch (look.Shape)
-        {
-            case ProductShape.Bottle:
-                body = Part(root, "Body", PrimitiveType.Cylinder, new Vector3(0f, s.Y * 0.34f, 0f), new Vector3(s.X, s.Y * 0.68f, s.Z), look.Body);
-                Part(root, "Label", PrimitiveType.Cylinder, new Vector3(0f, s.Y * 0.36f, 0f), new Vector3(s.X * 1.04f, s.Y * 0.26f, s.Z * 1.04f), look.Label);
-                Part(root, "Neck", PrimitiveType.Cylinder, new Vector3(0f, s.Y * 0.8f, 0f), new Vector3(s.X * 0.4f, s.Y * 0.26f, s.Z * 0.4f), look.Body);
-                Part(root, "Cap", PrimitiveType.Cylinder, new Vector3(0f, s.Y * 0.96f, 0f), new Vector3(s.X * 0.44f, s.Y * 0.08f, s.Z * 0.44f), look.Cap);
-                break;
-            case ProductShape.Can:
-                // a pack of two rows of cans in a band
-                body = Part(root, "Body", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.3f, 0f), new Vector3(s.X, s.Y * 0.6f, s.Z), look.Body);
-                for (var i = 0; i < 3; i++)
-                {
-                    Part(root, "Top", PrimitiveType.Cylinder, new Vector3((i - 1) * s.X * 0.33f, s.Y * 0.8f, 0f), new Vector3(s.X * 0.3f, s.Y * 0.4f, s.Z * 0.8f), look.Cap);
-                }
-                Part(root, "Label", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.3f, -s.Z * 0.02f), new Vector3(s.X * 1.01f, s.Y * 0.22f, s.Z * 1.01f), look.Label);
-                break;
-            case ProductShape.Jar:
-                body = Part(root, "Body", PrimitiveType.Cylinder, new Vector3(0f, s.Y * 0.42f, 0f), new Vector3(s.X, s.Y * 0.84f, s.Z), look.Body);
-                Part(root, "Label", PrimitiveType.Cylinder, new Vector3(0f, s.Y * 0.42f, 0f), new Vector3(s.X * 1.04f, s.Y * 0.4f, s.Z * 1.04f), look.Label);
-                Part(root, "Lid", PrimitiveType.Cylinder, new Vector3(0f, s.Y * 0.92f, 0f), new Vector3(s.X * 1.02f, s.Y * 0.16f, s.Z * 1.02f), look.Cap);
-                break;
-            case ProductShape.Carton:
-                body = Part(root, "Body", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.4f, 0f), new Vector3(s.X, s.Y * 0.8f, s.Z), look.Body);
-                Part(root, "Label", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.38f, 0f), new Vector3(s.X * 1.02f, s.Y * 0.34f, s.Z * 1.02f), look.Label);
-                var roof = Part(root, "Gable", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.86f, 0f), new Vector3(s.X * 0.7f, s.X * 0.7f, s.Z), look.Cap);
-                roof.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-                Part(root, "Cap", PrimitiveType.Cylinder, new Vector3(s.X * 0.2f, s.Y * 0.98f, 0f), new Vector3(s.X * 0.3f, s.Y * 0.06f, s.X * 0.3f), look.Label);
-                break;
-            case ProductShape.Bag:
-                body = Part(root, "Body", PrimitiveType.Sphere, new Vector3(0f, s.Y * 0.45f, 0f), new Vector3(s.X, s.Y * 0.9f, s.Z), look.Body);
-                Part(root, "Crimp", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.94f, 0f), new Vector3(s.X * 0.8f, s.Y * 0.08f, s.Z * 0.5f), look.Cap);
-                Part(root, "Label", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.45f, -s.Z * 0.38f), new Vector3(s.X * 0.6f, s.Y * 0.3f, s.Z * 0.3f), look.Label);
-                break;
-            case ProductShape.Tray:
-                body = Part(root, "Body", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.35f, 0f), new Vector3(s.X, s.Y * 0.7f, s.Z), Color.FromBytes(240, 240, 236));
-                Part(root, "Food", PrimitiveType.Sphere, new Vector3(0f, s.Y * 0.7f, 0f), new Vector3(s.X * 0.85f, s.Y * 0.6f, s.Z * 0.8f), look.Body);
-                Part(root, "Label", PrimitiveType.Cube, new Vector3(s.X * 0.25f, s.Y * 0.95f, -s.Z * 0.2f), new Vector3(s.X * 0.3f, s.Y * 0.1f, s.Z * 0.3f), look.Label);
-                break;
-            case ProductShape.Fruit:
-                body = Part(root, "Body", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.25f, 0f), new Vector3(s.X, s.Y * 0.5f, s.Z), StoreColours.Wood);
-                for (var i = 0; i < 3; i++)
-                {
-                    Part(root, "Fruit", PrimitiveType.Sphere, new Vector3((i - 1) * s.X * 0.3f, s.Y * 0.62f, 0f), new Vector3(s.X * 0.3f, s.Y * 0.55f, s.X * 0.3f), i == 1 ? look.Cap : look.Body);
-                }
-                Part(root, "Label", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.25f, -s.Z * 0.5f), new Vector3(s.X * 0.5f, s.Y * 0.25f, 0.01f), look.Label);
-                break;
-            case ProductShape.Toy:
-                // a toy in a window box
-                body = Part(root, "Body", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.5f, 0f), new Vector3(s.X, s.Y, s.Z), look.Body);
-                Part(root, "Window", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.55f, -s.Z * 0.46f), new Vector3(s.X * 0.7f, s.Y * 0.62f, 0.02f), Color.FromBytes(220, 240, 250));
-                Part(root, "Toy", PrimitiveType.Sphere, new Vector3(0f, s.Y * 0.55f, -s.Z * 0.35f), new Vector3(s.X * 0.45f, s.Y * 0.4f, s.Z * 0.3f), look.Label);
-                Part(root, "Band", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.1f, 0f), new Vector3(s.X * 1.01f, s.Y * 0.14f, s.Z * 1.01f), look.Cap);
-                break;
-            case ProductShape.Ball:
-                body = Part(root, "Body", PrimitiveType.Sphere, new Vector3(0f, s.Y * 0.5f, 0f), s, look.Body);
-                Part(root, "Stripe", PrimitiveType.Cylinder, new Vector3(0f, s.Y * 0.5f, 0f), new Vector3(s.X * 1.02f, s.Y * 0.2f, s.Z * 1.02f), look.Label);
-                break;
-            case ProductShape.FlatBox:
-                body = Part(root, "Body", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.5f, 0f), s, look.Body);
-                Part(root, "Label", PrimitiveType.Cube, new Vector3(0f, s.Y * 1.0f, 0f), new Vector3(s.X * 0.6f, 0.01f, s.Z * 0.6f), look.Label);
-                break;
-            default:
-                body = Part(root, "Body", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.5f, 0f), s, look.Body);
-                Part(root, "Label", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.55f, 0f), new Vector3(s.X * 1.02f, s.Y * 0.3f, s.Z * 1.02f), look.Label);
-                Part(root, "Top", PrimitiveType.Cube, new Vector3(0f, s.Y * 0.96f, 0f), new Vector3(s.X * 1.01f, s.Y * 0.08f, s.Z * 1.01f), look.Cap);
-                break;
-        }
-        var renderer = body.GetComponent<MeshRenderer>()!;
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Shape = ShapeOf(look);
+        // a product is small: it takes shadows but casts none worth its cost
+        renderer.CastShadows = false;
         renderer.Label = name;
+        var s = SizeOf(look.Shape);
         var box = root.AddComponent<BoxCollider>();
         box.Size = s;
         box.Center = new Vector3(0f, s.Y * 0.5f, 0f);
         return root;
     }
 
-    private static GameObject Part(GameObject root, string name, PrimitiveType type, Vector3 centre, Vector3 size, Color colour) =>
-        Parts.Shape(root.Transform, name, type, centre, size, colour, shadows: false);
+    private static readonly Dictionary<ProductLook, MeshShape> shapes = new();
+
+    /// <summary>The model of a look, made once and shared by every product that looks the same.</summary>
+    public static MeshShape ShapeOf(ProductLook look)
+    {
+        lock (shapes)
+        {
+            if (!shapes.TryGetValue(look, out var shape))
+            {
+                shape = Make(look).Build(look.Shape.ToString());
+                shapes[look] = shape;
+            }
+            return shape;
+        }
+    }
+
+    // each model stands on its base at y 0 and shows its front (label, window) toward -z
+    private static MeshShapeBuilder Make(ProductLook look)
+    {
+        var s = SizeOf(look.Shape);
+        var b = new MeshShapeBuilder();
+        var r = s.X * 0.5f;
+        switch (look.Shape)
+        {
+            case ProductShape.Bottle:
+                // body with a label band, shoulders narrowing to the neck, a cap
+                b.AddLathe(
+                    [new(r, 0f), new(r, s.Y * 0.2f), new(r, s.Y * 0.52f), new(r, s.Y * 0.6f), new(r * 0.4f, s.Y * 0.82f), new(r * 0.48f, s.Y * 0.82f), new(r * 0.48f, s.Y)],
+                    [look.Body, look.Label, look.Body, look.Body, look.Cap, look.Cap], 6, Matrix4x4.Identity);
+                break;
+            case ProductShape.Can:
+                // three cans standing in a printed band
+                b.AddBox(new Vector3(0f, s.Y * 0.3f, 0f), new Vector3(s.X, s.Y * 0.6f, s.Z), look.Label);
+                for (var i = 0; i < 3; i++)
+                {
+                    b.AddLathe([new(s.X * 0.15f, s.Y * 0.6f), new(s.X * 0.15f, s.Y)], [look.Cap], 6,
+                        Matrix4x4.CreateTranslation((i - 1) * s.X * 0.33f, 0f, 0f), closeBottom: false);
+                }
+                break;
+            case ProductShape.Jar:
+                b.AddLathe(
+                    [new(r, 0f), new(r, s.Y * 0.18f), new(r, s.Y * 0.66f), new(r, s.Y * 0.76f), new(r * 0.86f, s.Y * 0.8f), new(r * 1.03f, s.Y * 0.8f), new(r * 1.03f, s.Y)],
+                    [look.Body, look.Label, look.Body, look.Body, look.Cap, look.Cap], 6, Matrix4x4.Identity);
+                break;
+            case ProductShape.Carton:
+                // a gable-topped carton with its colour round the middle and a screw cap
+                b.AddBox(new Vector3(0f, s.Y * 0.4f, 0f), new Vector3(s.X, s.Y * 0.8f, s.Z), look.Body);
+                b.AddBox(new Vector3(0f, s.Y * 0.38f, 0f), new Vector3(s.X * 1.02f, s.Y * 0.34f, s.Z * 1.02f), look.Label);
+                b.AddBox(new Vector3(s.X * 0.7f, s.X * 0.7f, s.Z * 0.98f), look.Cap,
+                    Matrix4x4.CreateRotationZ(MathF.PI / 4f) * Matrix4x4.CreateTranslation(0f, s.Y * 0.8f, 0f));
+                b.AddCylinder(new Vector3(s.X * 0.2f, s.Y * 0.93f, -s.Z * 0.2f), s.X * 0.12f, s.Y * 0.07f, 6, look.Label);
+                break;
+            case ProductShape.Bag:
+                b.AddSphere(new Vector3(0f, s.Y * 0.45f, 0f), 0.5f, 8, 4, look.Body, new Vector3(s.X, s.Y * 0.9f, s.Z));
+                b.AddBox(new Vector3(0f, s.Y * 0.93f, 0f), new Vector3(s.X * 0.8f, s.Y * 0.08f, s.Z * 0.45f), look.Cap);
+                b.AddBox(new Vector3(0f, s.Y * 0.45f, -s.Z * 0.36f), new Vector3(s.X * 0.56f, s.Y * 0.3f, s.Z * 0.3f), look.Label);
+                break;
+            case ProductShape.Tray:
+                b.AddBox(new Vector3(0f, s.Y * 0.35f, 0f), new Vector3(s.X, s.Y * 0.7f, s.Z), Color.FromBytes(240, 240, 236));
+                b.AddSphere(new Vector3(0f, s.Y * 0.7f, 0f), 0.5f, 6, 3, look.Body, new Vector3(s.X * 0.85f, s.Y * 0.6f, s.Z * 0.8f));
+                b.AddBox(new Vector3(s.X * 0.25f, s.Y * 0.95f, -s.Z * 0.2f), new Vector3(s.X * 0.3f, s.Y * 0.1f, s.Z * 0.3f), look.Label);
+                break;
+            case ProductShape.Fruit:
+                // a wooden crate heaped with fruit, its label on the front
+                b.AddBox(new Vector3(0f, s.Y * 0.25f, 0f), new Vector3(s.X, s.Y * 0.5f, s.Z), StoreColours.Wood);
+                for (var i = 0; i < 3; i++)
+                {
+                    b.AddSphere(new Vector3((i - 1) * s.X * 0.3f, s.Y * 0.64f, 0f), 0.5f, 5, 3, i == 1 ? look.Cap : look.Body,
+                        new Vector3(s.X * 0.3f, s.Y * 0.55f, s.X * 0.3f));
+                }
+                b.AddBox(new Vector3(0f, s.Y * 0.25f, -s.Z * 0.5f), new Vector3(s.X * 0.5f, s.Y * 0.25f, 0.01f), look.Label);
+                break;
+            case ProductShape.Toy:
+                // a toy in a window box
+                b.AddBox(new Vector3(0f, s.Y * 0.5f, 0f), s, look.Body);
+                b.AddBox(new Vector3(0f, s.Y * 0.55f, -s.Z * 0.46f), new Vector3(s.X * 0.7f, s.Y * 0.62f, 0.01f), Color.FromBytes(220, 240, 250));
+                b.AddSphere(new Vector3(0f, s.Y * 0.55f, -s.Z * 0.35f), 0.5f, 6, 3, look.Label, new Vector3(s.X * 0.45f, s.Y * 0.4f, s.Z * 0.3f));
+                b.AddBox(new Vector3(0f, s.Y * 0.1f, 0f), new Vector3(s.X * 1.01f, s.Y * 0.14f, s.Z * 1.01f), look.Cap);
+                break;
+            case ProductShape.Ball:
+                b.AddSphere(new Vector3(0f, s.Y * 0.5f, 0f), 0.5f, 8, 4, look.Body, s);
+                b.AddLathe([new(r * 1.02f, s.Y * 0.42f), new(r * 1.02f, s.Y * 0.58f)], [look.Label], 8, Matrix4x4.Identity, closeBottom: false, closeTop: false);
+                break;
+            case ProductShape.FlatBox:
+                b.AddBox(new Vector3(0f, s.Y * 0.5f, 0f), s, look.Body);
+                b.AddBox(new Vector3(0f, s.Y, 0f), new Vector3(s.X * 0.6f, 0.002f, s.Z * 0.6f), look.Label);
+                break;
+            default:
+                // a box with a label band round it and a coloured top edge
+                b.AddBox(new Vector3(0f, s.Y * 0.5f, 0f), s, look.Body);
+                b.AddBox(new Vector3(0f, s.Y * 0.55f, 0f), new Vector3(s.X * 1.02f, s.Y * 0.3f, s.Z * 1.02f), look.Label);
+                b.AddBox(new Vector3(0f, s.Y * 0.96f, 0f), new Vector3(s.X * 1.01f, s.Y * 0.08f, s.Z * 1.01f), look.Cap);
+                break;
+        }
+        return b;
+    }
 }

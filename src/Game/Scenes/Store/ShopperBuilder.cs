@@ -52,7 +52,13 @@ internal static class ShopperBuilder
         shopper.Tag = StoreTags.Cart;
         // the pivot sits in the middle of person and cart, so keeping clear of others spaces the whole footprint
         var person = shopper.Transform.GetChild(0);
-        person.LocalPosition = new Vector3(0f, 0f, PersonZ);
+        // the person's pivot at its middle: a body turns about its pivot when it falls, so the fall looks right
+        var middle = style.Height * 0.5f;
+        for (var i = 0; i < person.ChildCount; i++)
+        {
+            person.GetChild(i).LocalPosition -= new Vector3(0f, middle, 0f);
+        }
+        person.LocalPosition = new Vector3(0f, middle, PersonZ);
         var cart = CartModel.Build(shopper.Transform, "ShopperCart", Color.FromBytes(150, 156, 166));
         cart.Transform.LocalPosition = new Vector3(0f, 0f, CartZ);
         var goods = Parts.Empty(cart.Transform, "GroceryItems", new Vector3(0f, CartModel.BasketBottom + 0.02f, 0f)).Transform;
@@ -74,7 +80,7 @@ internal static class ShopperBuilder
         // solid: the person's own box (it leaves with the person when the shopper falls) and the cart's chassis
         // under the basket, which the goods rest on and spill from
         var personBox = person.GameObject.AddComponent<BoxCollider>();
-        personBox.Center = new Vector3(0f, style.Height * 0.5f, 0.05f);
+        personBox.Center = new Vector3(0f, 0f, 0.05f);
         personBox.Size = new Vector3(0.5f, style.Height, 0.5f);
         var chassis = cart.AddComponent<BoxCollider>();
         chassis.Center = new Vector3(0f, CartModel.BasketBottom * 0.5f, -0.06f);

@@ -1,0 +1,63 @@
+using System.Numerics;
+using MarketYear.Engine;
+using MarketYear.Game.Content;
+using MarketYear.Game.Scenes.Store;
+
+namespace MarketYear.Game.Tests.Store;
+
+public sealed class ProductModelTests : IDisposable
+{
+    private readonly GameLoop loop;
+
+    public ProductModelTests()
+    {
+        StateReset.Fresh();
+        loop = new GameLoop();
+    }
+
+    public void Dispose() => loop.Dispose();
+
+    public static TheoryData<string> Products()
+    {
+        var data = new TheoryData<string>();
+        foreach (var p in GameData.Current.products)
+        {
+            data.Add(p.name);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Products))]
+    public void Each_product_is_one_low_poly_mesh_shared_by_its_copies(string name)
+    {
+        var product = GameData.Current.products.First(p => p.name == name);
+        var a = ProductModels.Build(product);
+        var b = ProductModels.Build(product);
+        var renderers = a.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var only = Assert.Single(renderers);
+        Assert.Same(a, only.GameObject);
+        Assert.Equal(name, only.Label);
+        var shape = Assert.IsType<MeshShape>(only.Shape);
+        // drawn by the hundred under a software rasteriser: a few dozen triangles
+        Assert.InRange(shape.TriangleCount, 12, 100);
+        Assert.Same(shape, b.GetComponent<MeshRenderer>()!.Shape);
+        // it stands on its base inside the slot its collider claims
+        var size = ProductModels.SizeOf(ProductLook.ShapeOf(name));
+        var bounds = shape.LocalBounds;
+        Assert.InRange(bounds.Min.Y, -1e-4f, 1e-4f);
+        Assert.InRange(bounds.Max.Y, size.Y * 0.9f, size.Y * 1.02f);
+        Assert.True(MathF.Abs(bounds.Min.X) <= (size.X * 0.52f) + 1e-4f && bounds.Max.X <= (size.X * 0.52f) + 1e-4f, $"{name} is wider than its slot: {bounds.Min} to {bounds.Max}");
+        Assert.True(MathF.Abs(bounds.Min.Z) <= (size.Z * 0.52f) + 1e-4f && bounds.Max.Z <= (size.Z * 0.52f) + 1e-4f, $"{name} is deeper than its slot: {bounds.Min} to {bounds.Max}");
+        Assert.Equal(new Vector3(0f, size.Y * 0.5f, 0f), a.GetComponent<BoxCollider>()!.Center);
+    }
+
+    [Fact]
+    public void Products_that_look_alike_share_one_shape_and_others_do_not()
+    {
+        var red = new ProductLook(ProductShape.Bottle, Color.Red, Color.White, Color.Black);
+        Assert.Same(ProductModels.ShapeOf(red), ProductModels.ShapeOf(red with { }));
+        Assert.NotSame(ProductModels.ShapeOf(red), ProductModels.ShapeOf(red with { Body = Color.Blue }));
+        Assert.NotSame(ProductModels.ShapeOf(red), ProductModels.ShapeOf(red with { Shape = ProductShape.Jar }));
+    }
+}
