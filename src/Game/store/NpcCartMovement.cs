@@ -57,6 +57,10 @@ public sealed class NpcCartMovement : Behaviour
         SetGoalForNpcCart();
     }
 
+    static NpcCartMovement() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics() => All.Clear();
+
     protected override void Awake()
     {
         All.Add(this);
@@ -223,10 +227,12 @@ public sealed class NpcCartMovement : Behaviour
             // only another shopper goes down with it: the player's own cart belongs to the player's crash
             var otherShopper = other.Transform.Root.GameObject;
             // one already down (bumped by the player earlier) is not knocked over and replaced a second time
-            if (otherShopper.GetComponent<NpcCartMovement>() is { Enabled: true })
+            if (otherShopper.GetComponent<NpcCartMovement>() is { Enabled: true } && !otherShopper.CompareTag(FallenTag))
             {
                 StartCoroutine(RespawnPurchaser(otherShopper));
                 FallEffect(otherShopper);
+                // its person and cart are tagged too: the shopper itself must not react to this bump again
+                otherShopper.Tag = FallenTag;
             }
             other.Tag = FallenTag;
             GameObject.Tag = FallenTag;
@@ -264,11 +270,17 @@ public sealed class NpcCartMovement : Behaviour
         }
         if (shopper?.GroceryItems is { } goods)
         {
+            // the goods come out over the cart's rim (its box would hold them inside) and tumble down
+            var rim = goods.Parent?.GameObject.GetComponent<BoxCollider>() is { IsTrigger: false } cart ? cart.Bounds.Max.Y + 0.02f : float.MinValue;
             var k = 0;
             foreach (var t in goods.GameObject.GetComponentsInChildren<Transform>(true))
             {
                 if (!ReferenceEquals(t, goods) && t.GameObject.GetComponent<Rigidbody>() is null)
                 {
+                    if (t.Position.Y < rim && ReferenceEquals(t.Parent, goods))
+                    {
+                        t.Position = new Vector3(t.Position.X, rim, t.Position.Z);
+                    }
                     var loose = t.GameObject.AddComponent<Rigidbody>();
                     // thrown up and out over the basket's sides, alternately left and right
                     var side = purchaser.Transform.Right * ((k++ % 2 == 0) ? 1.4f : -1.4f);

@@ -49,6 +49,16 @@ public static class ProductModels
 
     private static readonly Dictionary<ProductLook, MeshShape> shapes = new();
 
+    static ProductModels() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        lock (shapes)
+        {
+            shapes.Clear();
+        }
+    }
+
     /// <summary>The model of a look, made once and shared by every product that looks the same.</summary>
     public static MeshShape ShapeOf(ProductLook look)
     {
@@ -117,7 +127,7 @@ public static class ProductModels
                     b.AddSphere(new Vector3((i - 1) * s.X * 0.3f, s.Y * 0.64f, 0f), 0.5f, 5, 3, i == 1 ? look.Cap : look.Body,
                         new Vector3(s.X * 0.3f, s.Y * 0.55f, s.X * 0.3f));
                 }
-                b.AddBox(new Vector3(0f, s.Y * 0.25f, -s.Z * 0.5f), new Vector3(s.X * 0.5f, s.Y * 0.25f, 0.01f), look.Label);
+                b.AddBox(new Vector3(0f, s.Y * 0.25f, -s.Z * 0.49f), new Vector3(s.X * 0.5f, s.Y * 0.25f, 0.006f), look.Label);
                 break;
             case ProductShape.Toy:
                 // a toy in a window box

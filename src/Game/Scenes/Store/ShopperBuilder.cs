@@ -77,14 +77,17 @@ internal static class ShopperBuilder
         body.UseGravity = true;
         body.Mass = 60f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
-        // solid: the person's own box (it leaves with the person when the shopper falls) and the cart's chassis
-        // under the basket, which the goods rest on and spill from
+        // solid: the person's own box (it leaves with the person when the shopper falls) and the cart's, up to
+        // its rim, which the goods are lifted out of when they spill
         var personBox = person.GameObject.AddComponent<BoxCollider>();
         personBox.Center = new Vector3(0f, 0f, 0.05f);
         personBox.Size = new Vector3(0.5f, style.Height, 0.5f);
-        var chassis = cart.AddComponent<BoxCollider>();
-        chassis.Center = new Vector3(0f, CartModel.BasketBottom * 0.5f, -0.06f);
-        chassis.Size = new Vector3(CartModel.Width + 0.04f, CartModel.BasketBottom, CartModel.Length + 0.12f);
+        // person and cart are what the player's walker crashes into: both carry the shopper's "Cart" tag
+        person.GameObject.Tag = StoreTags.Cart;
+        cart.Tag = StoreTags.Cart;
+        var cartBox = cart.AddComponent<BoxCollider>();
+        cartBox.Center = new Vector3(0f, 0.5f, -0.06f);
+        cartBox.Size = new Vector3(CartModel.Width + 0.04f, 1f, CartModel.Length + 0.12f);
         // the triggers that feel bumps hug person and cart a little wider than they are, leaving the corners
         // between them open, so shoppers passing close do not graze each other's air
         Feeler(shopper, new Vector3(0f, style.Height * 0.5f, PersonZ + 0.05f), new Vector3(0.54f, style.Height, 0.54f));
