@@ -52,6 +52,36 @@ public sealed class ProductModelTests : IDisposable
         Assert.Equal(new Vector3(0f, size.Y * 0.5f, 0f), a.GetComponent<BoxCollider>()!.Center);
     }
 
+    [Theory]
+    [MemberData(nameof(Products))]
+    public void Each_products_picture_shows_its_model_in_the_models_colours(string name)
+    {
+        var product = GameData.Current.products.First(p => p.name == name);
+        var look = ProductLook.For(product);
+        var picture = ProductPictureArt.For(product);
+        Assert.Same(picture, ProductPictureArt.For(product));
+        Assert.Equal((64, 64), (picture.Width, picture.Height));
+        // the label colour shows (white labels on white bodies aside, the body's too), and the product fills the picture
+        int Showing(Color c)
+        {
+            var n = 0;
+            for (var y = 0; y < picture.Height; y++)
+            {
+                for (var x = 0; x < picture.Width; x++)
+                {
+                    var px = picture.GetPixel(x, y);
+                    if (px.A > 0.99f && MathF.Abs(px.R - c.R) < 0.02f && MathF.Abs(px.G - c.G) < 0.02f && MathF.Abs(px.B - c.B) < 0.02f)
+                    {
+                        n++;
+                    }
+                }
+            }
+            return n;
+        }
+        Assert.True(Showing(look.Label) >= 20, $"{name}: its label colour hardly shows");
+        Assert.True(Showing(look.Body) + Showing(look.Label) + Showing(look.Cap) >= 64 * 64 / 16, $"{name}: the picture is mostly empty");
+    }
+
     [Fact]
     public void Products_that_look_alike_share_one_shape_and_others_do_not()
     {
