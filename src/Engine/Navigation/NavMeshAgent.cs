@@ -37,12 +37,6 @@ public sealed class NavMeshAgent : Behaviour
     [SerializeField]
     private bool avoidOthers = true;
 
-    [SerializeField]
-    private float laneOffset;
-
-    [SerializeField]
-    private bool updatePosition = true;
-
     private readonly NavMeshPath path = new();
     private int corner;
     private Vector3 velocity;
@@ -103,46 +97,6 @@ public sealed class NavMeshAgent : Behaviour
     {
         get => avoidOthers;
         set => avoidOthers = value;
-    }
-
-    /// <summary>
-    /// How far to the right of its route's centre line the agent walks where the floor allows, so two agents
-    /// meeting head-on on the same route pass each other; 0 walks the line. The route's end is reached exactly.
-    /// </summary>
-    public float LaneOffset
-    {
-        get => laneOffset;
-        set => laneOffset = MathF.Max(0f, value);
-    }
-
-    /// <summary>
-    /// When cleared the agent still plans and follows its path's corners from wherever its object is, but leaves
-    /// moving and turning to the caller (<see cref="Move"/>), for scripts that steer for themselves.
-    /// </summary>
-    public bool UpdatePosition
-    {
-        get => updatePosition;
-        set => updatePosition = value;
-    }
-
-    /// <summary>The point the agent is heading for now: its path's next corner (beside it with a lane offset); its own position without a path.</summary>
-    public Vector3 SteeringTarget => HasPath ? CornerTarget(Math.Min(corner, path.CornerList.Count - 1)) : Transform.Position;
-
-    /// <summary>
-    /// Moves the object by <paramref name="offset"/> over the walkable floor, sliding along its edge rather than
-    /// leaving it, and keeps the result as the agent's velocity.
-    /// </summary>
-    public void Move(Vector3 offset)
-    {
-        var dt = Time.DeltaTime;
-        var grid = NavigationSystem.Get().Grid;
-        var feet = Transform.Position - new Vector3(0f, baseOffset, 0f);
-        var next = Slide(grid, feet, feet + offset);
-        next.Y = grid.HeightAt(next, feet.Y) + baseOffset;
-        velocity = dt > 0f ? (next - Transform.Position) / dt : Vector3.Zero;
-        velocity.Y = 0f;
-        Transform.Position = next;
-        AdvanceCorner(next);
     }
 
     /// <summary>When set the agent keeps its path but does not move.</summary>
@@ -237,11 +191,6 @@ public sealed class NavMeshAgent : Behaviour
         }
         var grid = NavigationSystem.Get().Grid;
         var position = Transform.Position;
-        if (!updatePosition)
-        {
-            AdvanceCorner(position);
-            return;
-        }
         var desired = Vector3.Zero;
         if (HasPath && !IsStopped)
         {
@@ -269,7 +218,10 @@ public sealed class NavMeshAgent : Behaviour
         var next = feet + (velocity * dt);
         if (!grid.IsWalkable(next) && grid.IsWalkable(feet))
         {
-            next = Slide(grid, feet, next);
+            // slide along the edge of the walkable area, one axis at a time
+            var alongX = new Vector3(next.X, feet.Y, feet.Z);
+            var alongZ = new Vector3(feet.X, feet.Y, next.Z);
+            next = grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : feet;
             velocity = (next - feet) / dt;
         }
         next.Y = grid.HeightAt(next, feet.Y) + baseOffset;
@@ -281,21 +233,9 @@ public sealed class NavMeshAgent : Behaviour
         AdvanceCorner(next);
     }
 
-    // slides along the edge of the walkable area, one axis at a time
-    private static Vector3 Slide(NavGrid grid, Vector3 feet, Vector3 next)
-    {
-        if (grid.IsWalkable(next) || !grid.IsWalkable(feet))
-        {
-            return next;
-        }
-        var alongX = new Vector3(next.X, feet.Y, feet.Z);
-        var alongZ = new Vector3(feet.X, feet.Y, next.Z);
-        return grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : feet;
-    }
-
     private Vector3 Steer(Vector3 position, float remaining)
     {
-        var target = CornerTarget(Math.Min(corner, path.CornerList.Count - 1));
+        var target = path.CornerList[Math.Min(corner, path.CornerList.Count - 1)];
         var to = new Vector3(target.X - position.X, 0f, target.Z - position.Z);
         var distance = to.Length();
         if (distance < 1e-5f)
@@ -362,30 +302,11 @@ public sealed class NavMeshAgent : Behaviour
         Transform.Rotation = Quaternions.RotateTowards(Transform.Rotation, goal, angularSpeed * dt);
     }
 
-    // where the agent heads for corner i: the corner itself, or beside it on the right of the leg into it
-    private Vector3 CornerTarget(int i)
-    {
-        var c = path.CornerList[i];
-        if (laneOffset <= 0f || i == 0 || i >= path.CornerList.Count - 1)
-        {
-            return c;
-        }
-        var from = path.CornerList[i - 1];
-        var leg = new Vector2(c.X - from.X, c.Z - from.Z);
-        var length = leg.Length();
-        if (length < 1e-4f)
-        {
-            return c;
-        }
-        var beside = c + (new Vector3(leg.Y, 0f, -leg.X) / length * laneOffset);
-        return NavigationSystem.Get().Grid.IsWalkable(beside) ? beside : c;
-    }
-
     private void AdvanceCorner(Vector3 position)
     {
         while (corner < path.CornerList.Count - 1)
         {
-            var c = CornerTarget(corner);
+            var c = path.CornerList[corner];
             var gap = new Vector2(c.X - position.X, c.Z - position.Z).Length();
             if (gap > MathF.Max(0.1f, speed * Time.DeltaTime))
             {

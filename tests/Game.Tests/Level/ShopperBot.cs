@@ -418,11 +418,6 @@ internal sealed class ShopperBot(ScriptedInput input)
         }
         while (!arrived() && limit-- > 0 && Me)
         {
-            // a moving thing (a shopper) is chased where it is now
-            if (thing)
-            {
-                at = new Vector3(thing.Transform.Position.X, 0f, thing.Transform.Position.Z);
-            }
             var to = at - Me.Position;
             to.Y = 0f;
             var off = Wrap(Flat(to) - Flat(Me.Forward));
