@@ -158,19 +158,32 @@ internal sealed class ShopperBot(ScriptedInput input)
     }
 
     /// <summary>Walks to a floor point along the store's walkable grid, turning at each corner.</summary>
-    public bool WalkTo(Vector3 target, float within = 0.2f, float seconds = 40f)
+    public bool WalkTo(Vector3 target, float within = 0.2f, float seconds = 25f)
     {
         var path = new NavMeshPath();
         var corners = NavMesh.CalculatePath(Me.Position, target, path) && path.Corners.Count > 0
             ? path.Corners.Skip(1).Append(target).ToList()
             : [target];
-        var limit = (int)(seconds * 60f);
+        var limit = (int)(seconds / input.FrameSeconds);
         var startedAt = Me.Position;
+        blockedFor = 0f;
+        // a frame's step at full speed: the last point is reached within about half of it
+        within = MathF.Max(within, Run.WalkSpeed * input.FrameSeconds * 0.6f);
         foreach (var corner in corners)
         {
+            var closest = float.MaxValue;
+            var stalled = 0f;
             while (true)
             {
-                if (limit-- <= 0 || !Me || Game.Util.FirstPersonController.collided)
+                var left = Vector3.Distance(corner with { Y = 0f }, Me.Position with { Y = 0f });
+                // no nearer for a while (held up, or circling the point): this walk gives up
+                stalled = left < closest - 0.05f ? 0f : stalled + input.FrameSeconds;
+                closest = MathF.Min(closest, left);
+                if (stalled > MaxWait + 0.5f)
+                {
+                    limit = 0;
+                }
+                if (limit-- <= 0 || !Me || Game.Util.FirstPersonController.collided || RunOver || blockedFor >= MaxWait)
                 {
                     Log.Add($"walk from {V(startedAt)} via {string.Join(" ", corners.Select(V))} stopped at {V(Me.Position)} crashed {Game.Util.FirstPersonController.collided} speed {Run.WalkSpeed} enabled {Layout.FirstPerson.Enabled}");
                     Stop();
@@ -188,9 +201,12 @@ internal sealed class ShopperBot(ScriptedInput input)
                 if (MathF.Abs(off) > (to.Length() < 1f ? 6f : 25f))
                 {
                     TurnTo(Flat(to), 2f);
+                    stalled += 3f * input.FrameSeconds;
                     continue;
                 }
-                Steer(!GiveWay(), off, 1.5f);
+                // the last half metre in short steps, so the walker stops on the point
+                var step = !last || to.Length() > 0.5f || (stepFrame++ % 2 == 0);
+                Steer(step && !GiveWay(), off, 1.5f);
                 Frame();
             }
         }
@@ -240,27 +256,29 @@ internal sealed class ShopperBot(ScriptedInput input)
             {
                 break;
             }
-            if (!WalkTo(aim.Stand, 0.1f))
+            if (Vector3.Distance(Flat3(aim.Stand), Flat3(Me.Position)) > 0.3f && !WalkTo(aim.Stand, 0.25f))
             {
                 Log.Add($"could not reach {V(aim.Stand)} for {V(target)}, at {V(Me.Position)}");
-                if (Game.Util.FirstPersonController.collided)
+                if (Game.Util.FirstPersonController.collided || RunOver || blockedFor >= MaxWait)
                 {
                     return false;
                 }
                 continue;
             }
+            var (yaw, pitch) = AimFromHere(target, aim.Yaw);
             foreach (var (dyaw, dpitch) in Nudges())
             {
-                TurnTo(aim.Yaw + dyaw, 0.8f);
-                LookAtPitch(aim.Pitch + dpitch);
+                TurnTo(yaw + dyaw, 0.8f);
+                LookAtPitch(pitch + dpitch);
                 // a ray that found another place waits out its 0.7 s before it offers a new one
-                for (var i = 0; i < 48 && (i < 4 || Cart.RayHit); i++)
+                for (var i = 0; i * input.FrameSeconds < 0.9f && (i < 3 || Cart.RayHit); i++)
                 {
                     Frame();
                     if (Cart.LeftItemToBePicked == place)
                     {
                         input.Tap(KeyCode.E);
                         Frame();
+                        Log.Add($"picked {V(place.Position)} at {Time.SinceStart:0.0} s");
                         if (!place.CompareTag(CartHandle.FinishTag))
                         {
                             Log.Add($"E did not pick {V(place.Position)}: button shown {Run.Pickbutton?.GameObject.ActiveInHierarchy} interactable {Run.Pickbutton?.Interactable} time scale {Time.TimeScale} tag {place.Tag}");
@@ -276,6 +294,16 @@ internal sealed class ShopperBot(ScriptedInput input)
     }
 
     private readonly record struct Aim(Vector3 Stand, float Yaw, float Pitch);
+
+    private static readonly Vector3[] around = [Vector3.Zero, new(0.3f, 0f, 0f), new(-0.3f, 0f, 0f), new(0f, 0f, 0.3f), new(0f, 0f, -0.3f)];
+
+    /// <summary>Room to stand: walkable floor all round, and no shopper's cart parked on it.</summary>
+    private bool Clear(Vector3 stand) =>
+        around.All(d => NavMesh.IsWalkable(stand + d))
+        && !Physics.OverlapSphere(stand + new Vector3(0f, 0.6f, 0f), 1.0f).Any(c => c && !c.Transform.IsChildOf(Me) && Fells(c.GameObject));
+
+    private static bool Fells(GameObject thing) =>
+        thing.CompareTag(FirstPersonControllerCartTag) || thing.CompareTag(Game.Util.FirstPersonController.EnvironmentTag);
 
     /// <summary>Floor spots before the place from which the cart's left ray, cast as the cart casts it, meets the place first.</summary>
     private IEnumerable<Aim> Aims(Transform place)
@@ -298,7 +326,7 @@ internal sealed class ShopperBot(ScriptedInput input)
                 var yaw = rayYaw + 20f;
                 var facing = new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
                 var stand = new Vector3(eye.X, Me.Position.Y, eye.Z) + (facing * EyeBack);
-                if (!NavMesh.IsWalkable(stand) || !NavMesh.IsWalkable(stand + (facing * 1.0f)))
+                if (!Clear(stand) || !NavMesh.IsWalkable(stand + (facing * 1.0f)))
                 {
                     continue;
                 }
@@ -342,22 +370,30 @@ internal sealed class ShopperBot(ScriptedInput input)
         return false;
     }
 
-    private static IEnumerable<(float Yaw, float Pitch)> Nudges()
+    private static IEnumerable<(float Yaw, float Pitch)> Nudges() => [(0f, 0f), (-2f, 0f), (2f, 0f), (0f, -2f), (0f, 2f)];
+
+    /// <summary>The facing and look that put the left ray on the target from where the walker now stands (its eye sits behind it).</summary>
+    private (float Yaw, float Pitch) AimFromHere(Vector3 target, float yaw)
     {
-        float[] steps = [0f, -2f, 2f];
-        foreach (var p in steps)
+        var eyeY = Eye.Position.Y;
+        var pitch = 0f;
+        for (var i = 0; i < 3; i++)
         {
-            foreach (var y in steps)
-            {
-                yield return (y, p);
-            }
+            var facing = new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
+            var eye = Flat3(Me.Position) - (facing * EyeBack);
+            var flat = Flat3(target) - eye;
+            yaw = Flat(flat) + 20f;
+            pitch = MathF.Atan2(eyeY - target.Y, flat.Length()) * 180f / MathF.PI;
         }
+        return (yaw, pitch);
     }
 
-    /// <summary>Picks every copy the list still needs, nearest first; false when one could not be picked.</summary>
+    private readonly Dictionary<Transform, float> failed = new();
+
+    /// <summary>Picks every copy the list still needs, nearest first; false when the list could not be picked.</summary>
     public bool PickTheList()
     {
-        for (var guard = 0; guard < 80; guard++)
+        for (var guard = 0; guard < 120; guard++)
         {
             if (Game.Util.FirstPersonController.collided || !Me)
             {
@@ -378,7 +414,7 @@ internal sealed class ShopperBot(ScriptedInput input)
             // the tutorial holds the walker still before its product: that one comes first
             var place = Run.Istoturial && Wanted(Layout.ToturialPickPoint)
                 ? Layout.ToturialPickPoint
-                : Layout.RackPlaces.Where(Wanted).OrderBy(p => Vector3.Distance(p.Position, Me.Position)).FirstOrDefault();
+                : Layout.RackPlaces.Where(Wanted).OrderBy(p => Vector3.Distance(p.Position, Me.Position) + (failed.TryGetValue(p, out var at) && Time.SinceStart - at < 20f ? 100f : 0f)).FirstOrDefault();
             if (place is null)
             {
                 Log.Add($"no rack place holds a wanted copy of {string.Join(",", wanted)} (layout places {Layout.RackPlaces.Count(p => p)}, spawner live {(bool)spawner})");
@@ -386,7 +422,12 @@ internal sealed class ShopperBot(ScriptedInput input)
             }
             if (!Pick(place) && !Game.Util.FirstPersonController.collided)
             {
-                return false;
+                if (RunOver)
+                {
+                    return false;
+                }
+                // blocked or out of reach for now: another copy first, this one later
+                failed[place] = Time.SinceStart;
             }
         }
         return false;
@@ -395,7 +436,7 @@ internal sealed class ShopperBot(ScriptedInput input)
     private void WaitForReload()
     {
         var old = GameManager.Instance;
-        for (var i = 0; i < 600 && (GameManager.Instance == old || Game.Util.FirstPersonController.collided
+        for (var i = 0; i < (int)(10f / input.FrameSeconds) && (GameManager.Instance == old || Game.Util.FirstPersonController.collided
             || !ItemSpawnManger.instance || ItemSpawnManger.instance!.Spawned.Count == 0 || CartHandle.CartHandler_ins is not { IsEnabled: true }); i++)
         {
             Frame();
@@ -411,12 +452,12 @@ internal sealed class ShopperBot(ScriptedInput input)
     {
         var at = thing.Transform.Position;
         at.Y = 0f;
-        var limit = (int)(seconds * 60f);
+        var limit = (int)(seconds / input.FrameSeconds);
         if (!WalkTo(at, 1.6f, seconds))
         {
             return arrived();
         }
-        while (!arrived() && limit-- > 0 && Me)
+        while (!arrived() && limit-- > 0 && Me && !RunOver)
         {
             var to = at - Me.Position;
             to.Y = 0f;
@@ -436,24 +477,31 @@ internal sealed class ShopperBot(ScriptedInput input)
     /// <summary>Whether the bot stops for a shopper's cart in its way, as a player would (off to crash into one).</summary>
     public bool GivesWay { get; set; } = true;
 
-    private int waited;
+    private float blockedFor;
+    private int stepFrame;
 
-    /// <summary>A shopper's cart just ahead: wait for it to pass (a few seconds at most, then go on).</summary>
+    /// <summary>How long the bot waits for a shopper's cart to clear before it goes another way.</summary>
+    private const float MaxWait = 2.5f;
+
+    /// <summary>The run's clock ran out or its result is on screen: nothing in the store moves any more.</summary>
+    private static bool RunOver => Time.TimeScale == 0f && GameManager.Instance is { ATMMenu.ActiveSelf: false };
+
+    /// <summary>A shopper's cart just ahead: wait for it to pass (a few seconds at most, then the walk gives up).</summary>
     private bool GiveWay()
     {
         if (!GivesWay)
         {
             return false;
         }
-        var ahead = Me.Position + (Flat3(Me.Forward) * 0.9f);
-        var blocked = GameObject.FindGameObjectsWithTag(FirstPersonControllerCartTag)
-            .Any(c => !c.Transform.IsChildOf(Me) && Vector3.Distance(Flat3(c.Transform.Position), Flat3(ahead)) < 1.5f);
-        waited = blocked ? waited + 1 : 0;
-        if (waited == 1)
+        // what the walker would crash into (a shopper's cart, scenery that fells it) just ahead of its own cart
+        var ahead = Me.Position + (Flat3(Me.Forward) * 1.1f) + new Vector3(0f, 0.6f, 0f);
+        var blocked = Physics.OverlapSphere(ahead, 0.9f).Any(c => c && !c.Transform.IsChildOf(Me) && Fells(c.GameObject));
+        if (blocked && blockedFor == 0f)
         {
             Log.Add($"gave way at {V(Me.Position)}");
         }
-        return blocked && waited < 240;
+        blockedFor = blocked ? blockedFor + input.FrameSeconds : 0f;
+        return blocked;
     }
 
     private const string FirstPersonControllerCartTag = Game.Util.FirstPersonController.CartTag;

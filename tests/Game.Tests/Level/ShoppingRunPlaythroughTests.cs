@@ -19,7 +19,15 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
 
     private void Open(AdsAvailability ads = AdsAvailability.none, bool tutorialDone = false)
     {
-        game = new GameFlow(ads, firstScene: "MonthSelection", before: tutorialDone ? static () => PlayerPrefs.SetInt(GameManager.TutorialKey, 1) : null);
+        game = new GameFlow(ads, firstScene: "MonthSelection", before: () =>
+        {
+            // the store's wall clock follows the device's time: pinned, so no run depends on when it is played
+            GameClock.Provider = new MarketYear.Game.Tests.Services.FixedClock(new DateTimeOffset(2026, 3, 1, 10, 0, 0, TimeSpan.Zero));
+            if (tutorialDone)
+            {
+                PlayerPrefs.SetInt(GameManager.TutorialKey, 1);
+            }
+        });
         RandomSource.Seed(11);
         bot = new ShopperBot(game.Input);
     }
@@ -92,6 +100,8 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         run.LevelComplete!.SetActive(false);
         run.LevelComplete.SetActive(true);
         Assert.Equal(wallet + earned + 500, CashManager.Instance!.MyCash);
+        // the panel pops in again: its buttons settle before a player presses one
+        game.Wait(0.6f);
     }
 
     [Fact]
@@ -158,6 +168,8 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         Assert.True(game.WaitFor(() => run.Status.Content == CheckOut.ThanksText, 4f));
         Assert.Equal(2, PlayerPrefs.GetInt(GameManager.NewUnlockLevelsKey));
         Assert.DoesNotContain(Debug.Recent, e => e.Message.Contains("2468", StringComparison.Ordinal));
+        game.Click("Finish");
+        Assert.True(game.WaitFor(() => run.LevelComplete!.ActiveSelf, 2f), $"checkout menu {run.CheckoutMenu!.ActiveSelf}, finish {game.Control("Finish").Problem}, double {run.DoubleRewardPanel!.ActiveSelf}, unlock {run.unlockcartPanel!.ActiveSelf}, scale {Time.TimeScale}");
     }
 
     [Fact]

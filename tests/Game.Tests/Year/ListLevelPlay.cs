@@ -29,7 +29,7 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
         if (!done)
         {
             var run = GameManager.Instance;
-            throw new InvalidOperationException($"{what} (month {MonthManager.LevelNo}, clock {run?.LevelTime:0.0} running {run?.timeStart}, status '{run?.Status?.Content}', hand {GameConstants.Instance?.budgetInHand}, account {GameConstants.Instance?.remainingCurrentLevelBudget}); bot: {string.Join(" / ", bot.Log.TakeLast(12))}; so far: {string.Join(" / ", log)}");
+            throw new InvalidOperationException($"{what} (month {MonthManager.LevelNo}, clock {run?.LevelTime:0.0} running {run?.timeStart}, status '{run?.Status?.Content}', hand {GameConstants.Instance?.budgetInHand}, account {GameConstants.Instance?.remainingCurrentLevelBudget}); bot: {string.Join(" / ", bot.Log.TakeLast(200))}; so far: {string.Join(" / ", log)}");
         }
     }
 
@@ -58,14 +58,16 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
         }
         Expect(game.WaitFor(() => run.Status!.Content == CheckOut.ThanksText, 4f), "the paid bill");
         Earned = ItemSpawnManger.instance!.totalEarnCash;
+        // a panel that has just popped in is pressed once it stands still, as a player would
+        game.Wait(0.6f);
         game.Click("Finish");
-        game.Wait(0.2f);
+        game.Wait(0.6f);
         if (run.unlockcartPanel!.ActiveSelf)
         {
             log.Add($"m{month}: cart unlocked");
             game.Click("CartOkButton");
         }
-        Expect(game.WaitFor(() => run.LevelComplete!.ActiveSelf, 2f), "the completion panel");
+        Expect(game.WaitFor(() => run.LevelComplete!.ActiveSelf, 2f), $"the completion panel (checkout menu {run.CheckoutMenu!.ActiveSelf}, finish {game.Control("Finish").Problem}, double {run.DoubleRewardPanel!.ActiveSelf}, scale {Time.TimeScale}, log {string.Join(" | ", Debug.Recent.TakeLast(6).Select(static e => e.Message))})");
         // the count-ups run in real time: the panel's figures settle within a few seconds
         game.Wait(3f);
         log.Add($"m{month}: earned {Earned}, panel {CheckOut.CheckOut_ins!.earnCash!.Content} + {CheckOut.CheckOut_ins.coinsEarned!.Content}, wallet {CashManager.Instance!.MyCash}");
