@@ -195,4 +195,90 @@ public sealed class ShoppingRunScreensTests : IDisposable
             Assert.True(picture.DistinctColors() > 60, $"{path} looks blank");
         }
     }
+
+    [WindowFact]
+    public void A_time_out_is_revived_and_a_crash_into_a_shoppers_cart_reloads_the_month()
+    {
+        Directory.CreateDirectory(shots);
+        Application.Host = window.Host;
+        Application.PersistentDataPath = data.Path;
+        InputState.Clear();
+        loop = new GameLoop();
+        window.Renderer.Ui = new UiPass(window.Renderer.Text, new SpriteTextures());
+        TextMeasurer.Current = new FontTextMeasurer(window.Renderer.Text);
+        PlayerPrefs.Store = PreferenceStore.Open(data.Path, static () => DateTimeOffset.UnixEpoch);
+        input = new ScriptedInput(loop);
+        GameSetup.Register(loop, new LaunchSettings { Ads = AdsAvailability.always, Headless = true, DataFolder = data.Path });
+        // a returning player: tutorial seen, a PIN chosen on an earlier visit
+        PlayerPrefs.SetInt(GameManager.TutorialKey, 1);
+        PlayerPrefs.SetString(ATMManager.PinKey, Pin);
+        loop.LoadSceneNow(GameScenes.MonthSelection);
+        RandomSource.Seed(11);
+
+        input.Wait(1.5f);
+        Click("Go to market");
+        Assert.True(WaitFor(() => SceneManager.GetActiveScene().Name == GameScenes.GamePlay && GameManager.Instance, 20f));
+        var run = GameManager.Instance!;
+        Assert.True(WaitFor(() => run.RevivalPanel!.ActiveSelf, 70f));
+        Shot("run-60-out-of-time-offer");
+        Click("RevivalPanelYes");
+        Assert.True(WaitFor(() => !run.RevivalPanel!.ActiveSelf && run.timeStart, 3f));
+        input.Wait(0.5f);
+        Shot("run-61-revived");
+        Assert.InRange(run.LevelTime, 27f, 30.01f);
+        Assert.True(WaitFor(() => run.Status!.GameObject.ActiveInHierarchy, 35f));
+        input.Wait(0.5f);
+        Shot("run-62-out-of-time-again");
+        Assert.Equal(GameManager.OutOfTimeText, run.Status!.Content);
+        Click("OK");
+        // the failure panel brings an interstitial: the player waits for its Close and presses it
+        Assert.True(WaitFor(() => UIQuery.FindControl("AdCloseButton").Clickable, 12f));
+        Shot("run-63-interstitial");
+        Click("AdCloseButton");
+        input.Wait(0.6f);
+        Shot("run-64-month-failed");
+        Click("Retry");
+        Assert.True(WaitFor(() => GameManager.Instance && GameManager.Instance != run && GameManager.Instance!.timeStart, 20f));
+        run = GameManager.Instance!;
+
+        // straight into the nearest shopper's cart, without giving way
+        var bot = new ShopperBot(input) { GivesWay = false };
+        Assert.True(WaitFor(() => EngineObject.FindObjectsOfType<NpcCartMovement>().Length > 0, 25f));
+        var shopper = EngineObject.FindObjectsOfType<NpcCartMovement>()
+            .OrderBy(n => Vector3.Distance(n.Transform.Position, GamePlayScene.Layout!.FirstPersonPlayer.Transform.Position))
+            .First();
+        Assert.True(bot.WalkInto(shopper.GameObject, () => Game.Util.FirstPersonController.collided, 30f), string.Join("\n", bot.Log));
+        input.Wait(0.6f);
+        Shot("run-65-crashed");
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.True(WaitFor(() => GameManager.Instance && GameManager.Instance != run, 8f));
+        input.Wait(1f);
+        Shot("run-66-reloaded");
+        Assert.False(Game.Util.FirstPersonController.collided);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(PlayerPrefs.GetInt(GameManager.CurrentLevelBudgetKey), GameConstants.Instance!.remainingCurrentLevelBudget);
+
+        // on to the back corner's machine: the standing figure takes cash there, then the panel asks for the PIN
+        run = GameManager.Instance!;
+        var layout = GamePlayScene.Layout!;
+        var walker = new ShopperBot(input);
+        Assert.True(walker.WalkInto(layout.AtmSpots[1], () => run.ATMMenu!.ActiveSelf, 40f), string.Join("\n", walker.Log));
+        input.Wait(2f);
+        Shot("run-67-cash-taking-at-the-back");
+        var atm = EngineObject.FindObjectOfType<ATMManager>()!;
+        Assert.True(WaitFor(() => atm.enterPINScreen!.ActiveInHierarchy, 5f));
+        input.Wait(0.3f);
+        Shot("run-68-atm-pin");
+        input.Type(Pin);
+        input.Tap(KeyCode.Return);
+        Assert.True(WaitFor(() => atm.optionsScreen!.ActiveInHierarchy, 3f));
+        Shot("run-69-atm-options");
+
+        Assert.DoesNotContain(Debug.Recent, e => e.Message.Contains(Pin, StringComparison.Ordinal));
+        foreach (var path in taken)
+        {
+            var picture = Picture.Load(path);
+            Assert.True(picture.DistinctColors() > 60, $"{path} looks blank");
+        }
+    }
 }

@@ -42,15 +42,21 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
         // the clock (or the tutorial) starts a moment in; the tutorial waits for its first pick
         Expect(game.WaitFor(() => run.timeStart || (run.pickItemText?.ActiveInHierarchy ?? false), 30f), "the clock or the tutorial's pick");
         var started = Time.SinceStart;
-        Expect(bot.PickTheList(), "the list picked");
+        var bill = 0;
+        // held up on the way to the counter, or felled by a shopper's cart (the month reloads): go again
+        for (var attempt = 0; attempt < 6 && !(GameManager.Instance is { CheckoutMenu.ActiveSelf: true }); attempt++)
+        {
+            Expect(bot.PickTheList(), "the list picked");
+            run = GameManager.Instance!;
+            // the counter takes the walker and the cart away: the bill is read on the way
+            var cart = CartHandle.CartHandler_ins!;
+            bill = cart.MoneySpentOnNeedyItems + cart.MoneyWasted;
+            bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf);
+        }
         run = GameManager.Instance!;
+        Expect(run.CheckoutMenu!.ActiveSelf, "the counter");
         var spawner = ItemSpawnManger.instance!;
-        log.Add($"m{month}: {spawner.itemtotalcount} copies picked with {run.LevelTime:0} s left of the clock ({Time.SinceStart - started:0} s in the store)");
-
-        // the counter takes the walker and the cart away: the bill is read on the way
-        var cart = CartHandle.CartHandler_ins!;
-        var bill = cart.MoneySpentOnNeedyItems + cart.MoneyWasted;
-        Expect(bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf), "the counter");
+        log.Add($"m{month}: {spawner.itemtotalcount} copies picked and brought to the counter with {run.LevelTime:0} s left of the clock ({Time.SinceStart - started:0} s in the store)");
         if (run.Status!.Content == GameManager.OutOfMoneyText && run.GoToAtmButton!.GameObject.ActiveInHierarchy)
         {
             game.Click("Cash machine");

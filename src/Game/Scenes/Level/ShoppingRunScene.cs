@@ -76,7 +76,7 @@ public static class ShoppingRunScene
         {
             var opener = layout.AtmSpots[i].AddComponent<AtmSpot>();
             opener.CharacterChekoutPos = i < layout.AtmStandPoints.Count ? layout.AtmStandPoints[i] : null;
-            opener.CameraPoint = CameraPoint(layout, opener.CharacterChekoutPos);
+            opener.CameraPoint = CameraPoint(layout, i, opener.CharacterChekoutPos);
         }
         yield return 0.9f;
 
@@ -84,19 +84,18 @@ public static class ShoppingRunScene
         yield return 1f;
     }
 
-    /// <summary>The close-up camera's pose at one machine: as the store placed it at the first, turned with the stand point.</summary>
-    private static Transform? CameraPoint(StoreLayout layout, Transform? stand)
+    /// <summary>The close-up camera's pose at one machine: over the shoulder of whoever stands there, on the machine's screen.</summary>
+    private static Transform? CameraPoint(StoreLayout layout, int machine, Transform? stand)
     {
-        if (stand is null || layout.AtmStandPoints.Count == 0 || !layout.AtmCamera)
+        if (stand is null || machine >= layout.AtmScreens.Count)
         {
             return null;
         }
-        var first = layout.AtmStandPoints[0];
-        var camera = layout.AtmCamera.Transform;
         var point = new GameObject("AtmCameraPoint").Transform;
         point.SetParent(stand, false);
-        point.LocalPosition = first.InverseTransformPoint(camera.Position);
-        point.LocalRotation = Quaternion.Inverse(first.Rotation) * camera.Rotation;
+        // the stand point faces the machine: behind and beside the figure, above its head
+        point.LocalPosition = new Vector3(0.75f, 1.85f, -1.5f);
+        point.LookAt(layout.AtmScreens[machine].Transform.Position);
         return point;
     }
 
