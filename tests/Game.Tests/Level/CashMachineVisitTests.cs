@@ -53,7 +53,9 @@ public sealed class CashMachineVisitTests : IDisposable
         Assert.True(layout.ATMplayer.ActiveSelf);
         Assert.True(Vector3.Distance(stand.Position, layout.ATMplayer.Transform.Position) < 0.01f);
         Assert.True(layout.AtmCamera.ActiveSelf);
-        Assert.True(Vector3.Distance(layout.AtmScreens[machine].Transform.Position, layout.AtmCamera.Transform.Position) < 2f);
+        // over the shoulder of the figure at this machine, not the other one across the store
+        Assert.True(Vector3.Distance(layout.AtmScreens[machine].Transform.Position, layout.AtmCamera.Transform.Position) < 3f);
+        Assert.True(Vector3.Distance(layout.AtmScreens[1 - machine].Transform.Position, layout.AtmCamera.Transform.Position) > 10f);
         Assert.True(Vector3.Dot(layout.AtmCamera.Transform.Forward, Vector3.Normalize(layout.AtmScreens[machine].Transform.Position - layout.AtmCamera.Transform.Position)) > 0.95f);
 
         // the cash-taking pause: the interface stays hidden for 5 s of real time while the clock goes on
