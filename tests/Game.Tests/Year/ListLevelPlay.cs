@@ -44,13 +44,22 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
         var started = Time.SinceStart;
         var bill = 0;
         // held up on the way to the counter, or felled by a shopper's cart (the month reloads): go again
-        for (var attempt = 0; attempt < 6 && !(GameManager.Instance is { CheckoutMenu.ActiveSelf: true }); attempt++)
+        for (var attempt = 0; attempt < 8 && !(GameManager.Instance is { CheckoutMenu.ActiveSelf: true }); attempt++)
         {
             Expect(bot.PickTheList(), "the list picked");
             run = GameManager.Instance!;
             // the counter takes the walker and the cart away: the bill is read on the way
             var cart = CartHandle.CartHandler_ins!;
             bill = cart.MoneySpentOnNeedyItems + cart.MoneyWasted;
+            if (attempt > 0 && !Game.Util.FirstPersonController.collided)
+            {
+                // the way to the counter was held up (a shopper parked in the aisle): round the other end
+                var me = GamePlayScene.Layout!.FirstPersonPlayer.Transform.Position;
+                var far = Scenes.Store.StorePlan.GondolaEndZ + 1.2f;
+                var near = Scenes.Store.StorePlan.GondolaStartZ - 1.4f;
+                bot.WalkTo(new System.Numerics.Vector3(me.X, 0f, attempt % 2 == 1 ? far : near), 0.6f, 15f);
+                log.Add($"m{month}: round the aisle's end to the counter");
+            }
             bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf);
         }
         run = GameManager.Instance!;
