@@ -105,6 +105,7 @@ internal static class AisleBuilder
         var department = Department.Aisles[Math.Min(gondola, Department.Aisles.Length - 1)];
         Parts.Box(cap, "Stand", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1.0f, 0.6f), StoreColours.Shelf, solid: true);
         Parts.Box(cap, "Sign", new Vector3(0f, 1.45f, 0f), new Vector3(1.1f, 0.4f, 0.04f), department.Colour, shadows: false);
+        Parts.WordsBothSides(cap, "Words", new Vector3(0f, 1.45f, 0f), 0.025f, new Vector2(1.05f, 0.36f), department.Name, Color.White);
         Parts.Box(cap, "SignPost", new Vector3(0f, 1.12f, 0f), new Vector3(0.04f, 0.26f, 0.04f), StoreColours.DarkSteel, shadows: false);
         for (var i = 0; i < 3; i++)
         {
@@ -118,11 +119,13 @@ internal static class AisleBuilder
         var x = GondolaX(gondola) + (GondolaSpacing * 0.5f);
         var sign = Parts.Empty(root, "AisleSign" + (gondola + 1).ToString(CultureInfo.InvariantCulture), new Vector3(x, 3.0f, GondolaCentreZ)).Transform;
         var department = Department.Aisles[gondola];
-        Parts.Box(sign, "Board", Vector3.Zero, new Vector3(0.06f, 0.6f, 1.8f), department.Colour, shadows: false);
-        Parts.Box(sign, "Number", new Vector3(0f, 0.05f, -0.6f), new Vector3(0.08f, 0.4f, 0.4f), Color.White, shadows: false);
-        Parts.Box(sign, "Wire", new Vector3(0f, 0.8f, 0.7f), new Vector3(0.01f, 1.0f, 0.01f), StoreColours.DarkSteel, shadows: false);
-        Parts.Box(sign, "Wire", new Vector3(0f, 0.8f, -0.7f), new Vector3(0.01f, 1.0f, 0.01f), StoreColours.DarkSteel, shadows: false);
+        // the board hangs across the aisle, so it reads from both of its ends
+        Parts.Box(sign, "Board", Vector3.Zero, new Vector3(1.8f, 0.6f, 0.06f), department.Colour, shadows: false);
+        Parts.Box(sign, "Wire", new Vector3(0.7f, 0.8f, 0f), new Vector3(0.01f, 1.0f, 0.01f), StoreColours.DarkSteel, shadows: false);
+        Parts.Box(sign, "Wire", new Vector3(-0.7f, 0.8f, 0f), new Vector3(0.01f, 1.0f, 0.01f), StoreColours.DarkSteel, shadows: false);
+        var number = (gondola + 1).ToString(CultureInfo.InvariantCulture);
+        Parts.WordsBothSides(sign, "Words", Vector3.Zero, 0.035f, new Vector2(1.7f, 0.55f), "Aisle " + number + "\n" + department.Name, Color.White);
         var label = sign.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
-        label.Label = (gondola + 1).ToString(CultureInfo.InvariantCulture) + "  " + department.Name;
+        label.Label = number + "  " + department.Name;
     }
 }

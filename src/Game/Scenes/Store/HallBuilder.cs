@@ -34,6 +34,11 @@ internal static class HallBuilder
         Band(hall, "BandRight", new Vector3(MaxX - 0.02f, 3.5f, centre.Z), new Vector3(0.04f, 0.5f, depth), StoreColours.Dairy);
         Band(hall, "BandBackLeft", new Vector3(-7.5f, 3.5f, MaxZ - 0.02f), new Vector3(15f, 0.5f, 0.04f), StoreColours.Produce);
         Band(hall, "BandBackRight", new Vector3(7.5f, 3.5f, MaxZ - 0.02f), new Vector3(15f, 0.5f, 0.04f), StoreColours.Drinks);
+        // the departments' names along the band, over what stands below them
+        Parts.Words(hall, "BandWords", new Vector3(MinX + 0.05f, 3.5f, centre.Z), -90f, new Vector2(6f, 0.45f), "BAKERY", Color.White);
+        Parts.Words(hall, "BandWords", new Vector3(MaxX - 0.05f, 3.5f, centre.Z), 90f, new Vector2(6f, 0.45f), "DAIRY", Color.White);
+        Parts.Words(hall, "BandWords", new Vector3(-7.5f, 3.5f, MaxZ - 0.05f), 0f, new Vector2(8f, 0.45f), "FRESH PRODUCE  ·  MEAT & FISH", Color.White);
+        Parts.Words(hall, "BandWords", new Vector3(7.5f, 3.5f, MaxZ - 0.05f), 0f, new Vector2(8f, 0.45f), "FROZEN  ·  FRESH PRODUCE", Color.White);
 
         Parts.Box(hall, "Ceiling", new Vector3(centre.X, CeilingHeight + 0.05f, centre.Z), new Vector3(width, 0.1f, depth), StoreColours.Ceiling, shadows: false);
         for (var x = -12f; x <= 12.01f; x += 4f)

@@ -45,6 +45,25 @@ internal static class Parts
     public static GameObject Box(Transform? parent, string name, Vector3 centre, Vector3 size, Color colour, bool solid = false,
         bool shadows = true) => Shape(parent, name, PrimitiveType.Cube, centre, size, colour, solid, shadows);
 
+    /// <summary>Words on a sign: letters without a plate of their own, facing the piece's −Z turned by <paramref name="yaw"/>.</summary>
+    public static GameObject Words(Transform? parent, string name, Vector3 centre, float yaw, Vector2 size, string text, Color colour)
+    {
+        var go = Empty(parent, name, centre, yaw);
+        var words = go.AddComponent<WorldText>();
+        words.Text = text;
+        words.Color = colour;
+        words.Background = Color.Clear;
+        words.Size = size;
+        return go;
+    }
+
+    /// <summary>The same words on both faces of a thin board (one faces −Z, the other +Z).</summary>
+    public static void WordsBothSides(Transform parent, string name, Vector3 centre, float halfThickness, Vector2 size, string text, Color colour)
+    {
+        Words(parent, name, centre + new Vector3(0f, 0f, -halfThickness), 0f, size, text, colour);
+        Words(parent, name, centre + new Vector3(0f, 0f, halfThickness), 180f, size, text, colour);
+    }
+
     /// <summary>An invisible box that walkers and carts bump into.</summary>
     public static GameObject Blocker(Transform? parent, string name, Vector3 centre, Vector3 size)
     {
