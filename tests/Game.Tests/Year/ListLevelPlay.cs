@@ -91,8 +91,11 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
     /// <summary>The machine from the counter: a PIN (chosen on the first visit), then the shortfall in hundreds.</summary>
     private void Withdraw(int shortfall)
     {
-        var atm = EngineObject.FindObjectOfType<ATMManager>()!;
-        Expect(game.WaitFor(() => atm.changePicScreen!.ActiveInHierarchy || atm.enterPINScreen!.ActiveInHierarchy, 8f), "the machine's PIN screen");
+        // the machine comes up a frame or more after the press: look for it while waiting
+        ATMManager? found = null;
+        Expect(game.WaitFor(() => (found = EngineObject.FindObjectOfType<ATMManager>()) is { } m
+            && (m.changePicScreen!.ActiveInHierarchy || m.enterPINScreen!.ActiveInHierarchy), 8f), "the machine's PIN screen");
+        var atm = found!;
         if (atm.changePicScreen!.ActiveInHierarchy)
         {
             game.Type(Pin);
