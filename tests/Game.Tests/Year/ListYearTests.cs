@@ -10,7 +10,7 @@ namespace MarketYear.Game.Tests.Year;
 /// <summary>The whole shopping-list year from a fresh data folder, through the game's own screens and keys.</summary>
 public sealed class ListYearTests(ITestOutputHelper output)
 {
-    [Fact]
+    [ListYearFact]
     public void Every_month_of_the_list_year_is_played_to_its_completion_and_opens_the_next()
     {
         var clock = Stopwatch.StartNew();
