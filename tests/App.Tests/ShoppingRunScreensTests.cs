@@ -81,8 +81,8 @@ public sealed class ShoppingRunScreensTests : IDisposable
         input.Click(found.Control!.RectTransform.ScreenCenter);
     }
 
-    [WindowFact]
-    public void The_first_two_months_are_played_and_drawn_step_by_step()
+    /// <summary>A game loop in the window on this test's fresh data folder, driven by scripted input.</summary>
+    private void StartGame(AdsAvailability ads)
     {
         Directory.CreateDirectory(shots);
         Application.Host = window.Host;
@@ -93,7 +93,13 @@ public sealed class ShoppingRunScreensTests : IDisposable
         TextMeasurer.Current = new FontTextMeasurer(window.Renderer.Text);
         PlayerPrefs.Store = PreferenceStore.Open(data.Path, static () => DateTimeOffset.UnixEpoch);
         input = new ScriptedInput(loop);
-        GameSetup.Register(loop, new LaunchSettings { Ads = AdsAvailability.none, Headless = true, DataFolder = data.Path });
+        GameSetup.Register(loop, new LaunchSettings { Ads = ads, Headless = true, DataFolder = data.Path });
+    }
+
+    [WindowFact]
+    public void The_first_two_months_are_played_and_drawn_step_by_step()
+    {
+        StartGame(AdsAvailability.none);
         loop.LoadSceneNow(GameScenes.MonthSelection);
         RandomSource.Seed(11);
         var bot = new ShopperBot(input);
@@ -199,16 +205,7 @@ public sealed class ShoppingRunScreensTests : IDisposable
     [WindowFact]
     public void A_time_out_is_revived_and_a_crash_into_a_shoppers_cart_reloads_the_month()
     {
-        Directory.CreateDirectory(shots);
-        Application.Host = window.Host;
-        Application.PersistentDataPath = data.Path;
-        InputState.Clear();
-        loop = new GameLoop();
-        window.Renderer.Ui = new UiPass(window.Renderer.Text, new SpriteTextures());
-        TextMeasurer.Current = new FontTextMeasurer(window.Renderer.Text);
-        PlayerPrefs.Store = PreferenceStore.Open(data.Path, static () => DateTimeOffset.UnixEpoch);
-        input = new ScriptedInput(loop);
-        GameSetup.Register(loop, new LaunchSettings { Ads = AdsAvailability.always, Headless = true, DataFolder = data.Path });
+        StartGame(AdsAvailability.always);
         // a returning player: tutorial seen, a PIN chosen on an earlier visit
         PlayerPrefs.SetInt(GameManager.TutorialKey, 1);
         PlayerPrefs.SetString(ATMManager.PinKey, Pin);
