@@ -41,7 +41,6 @@ public class RouteAtmVisit : Behaviour
         manager.joystickParent?.SetActive(false);
         manager.cartControls?.SetActive(false);
         manager.AtmTextImg?.GameObject.SetActive(false);
-        System.Console.Error.WriteLine("DBG reach " + other.Name + " " + System.Environment.StackTrace);
         machine.SetActive(true);
     }
 
