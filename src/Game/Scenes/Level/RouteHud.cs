@@ -275,7 +275,7 @@ internal static class RouteHud
         manager.nextbtn = next.GameObject;
         Ui.DialogButtonAt(Ui.Button(card.Transform, "CompleteMonthsButton", "Months", Palette.Calm, manager.GoToMonthsSelection), 0f, -210f);
         Ui.DialogButtonAt(Ui.Button(card.Transform, "CompleteMenuButton", "Menu", Palette.Calm, manager.MainMenue), 240f, -210f);
-        manager.LevelCompleteparticle = Confetti.Build(card.Transform, "LevelCompleteparticle");
+        manager.LevelCompleteparticle = Confetti.Behind(card, "LevelCompleteparticle");
         manager.LevelCompleteparticle.SetActive(false);
         panel.AddComponent<FirstSelection>().target = next;
         panel.SetActive(false);
