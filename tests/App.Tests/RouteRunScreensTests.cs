@@ -1,6 +1,4 @@
-using MarketYear.App.Rendering;
 using MarketYear.Engine;
-using MarketYear.Engine.UI;
 using MarketYear.Game;
 using MarketYear.Game.Core;
 using MarketYear.Game.Level;
@@ -21,10 +19,8 @@ public sealed class RouteRunScreensTests : IDisposable
 {
     private readonly WindowFixture window;
     private readonly ITestOutputHelper output;
-    private readonly TempFolder data = new();
-    private readonly string shots = Path.Combine(AppContext.BaseDirectory, "screens");
-    private readonly List<string> taken = new();
     private readonly List<string> log = new();
+    private WindowGame game = null!;
     private GameLoop loop = null!;
     private ScriptedInput input = null!;
 
@@ -37,20 +33,15 @@ public sealed class RouteRunScreensTests : IDisposable
     public void Dispose()
     {
         Autopilot.ReleaseAll();
-        loop?.Dispose();
-        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
-        Application.Host = new HeadlessPlatform();
-        InputState.Clear();
-        RandomSource.Unpin();
-        data.Dispose();
+        game?.Dispose();
     }
 
     private void Shot(string name)
     {
-        var path = Path.Combine(shots, "route-" + name + ".png");
+        var path = Path.Combine(game.Shots, "route-" + name + ".png");
         // a few frames: the store's merged meshes follow what moved since the last picture
         WindowFrames.Run(loop, window, 3, path);
-        taken.Add(path);
+        game.Taken.Add(path);
         output.WriteLine("screenshot: " + path);
     }
 
@@ -60,17 +51,9 @@ public sealed class RouteRunScreensTests : IDisposable
     [WindowFact]
     public void Month_0_is_paid_month_1_fails_by_time_and_is_revived_and_month_3_is_driven_in_the_cart_view()
     {
-        Directory.CreateDirectory(shots);
-        Application.Host = window.Host;
-        Application.PersistentDataPath = data.Path;
-        InputState.Clear();
-        loop = new GameLoop();
-        window.Renderer.Ui = new UiPass(window.Renderer.Text, new SpriteTextures());
-        TextMeasurer.Current = new FontTextMeasurer(window.Renderer.Text);
-        PlayerPrefs.Store = PreferenceStore.Open(data.Path, static () => DateTimeOffset.UnixEpoch);
-        input = new ScriptedInput(loop, 1f / 30f);
         // videos always there: the time-out's revival is watched
-        GameSetup.Register(loop, new LaunchSettings { Ads = AdsAvailability.always, Headless = true, DataFolder = data.Path });
+        game = new WindowGame(window, AdsAvailability.always, 1f / 30f);
+        (loop, input) = (game.Loop, game.Input);
         loop.LoadSceneNow(GameScenes.FirstScene);
         RandomSource.Seed(5);
         var hands = new PlayerHands(input);
@@ -142,7 +125,7 @@ public sealed class RouteRunScreensTests : IDisposable
         {
             output.WriteLine(string.Join("\n", log));
         }
-        foreach (var path in taken)
+        foreach (var path in game.Taken)
         {
             Assert.True(Picture.Load(path).DistinctColors() > 60, $"{path} looks blank");
         }

@@ -26,9 +26,7 @@ public sealed class ShoppingRunScreensTests : IDisposable
 
     private readonly WindowFixture window;
     private readonly ITestOutputHelper output;
-    private readonly TempFolder data = new();
-    private readonly string shots = Path.Combine(AppContext.BaseDirectory, "screens");
-    private readonly List<string> taken = new();
+    private WindowGame game = null!;
     private GameLoop loop = null!;
     private ScriptedInput input = null!;
 
@@ -38,26 +36,18 @@ public sealed class ShoppingRunScreensTests : IDisposable
         this.output = output;
     }
 
-    public void Dispose()
-    {
-        loop?.Dispose();
-        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
-        Application.Host = new HeadlessPlatform();
-        InputState.Clear();
-        RandomSource.Unpin();
-        data.Dispose();
-    }
+    public void Dispose() => game?.Dispose();
 
     private void Shot(string name)
     {
         loop.Renderer = window.Renderer;
         Raylib.BeginDrawing();
         input.Frames();
-        var path = Path.Combine(shots, name + ".png");
+        var path = Path.Combine(game.Shots, name + ".png");
         Screenshots.Save(path);
         Raylib.EndDrawing();
         loop.Renderer = null;
-        taken.Add(path);
+        game.Taken.Add(path);
         output.WriteLine("screenshot: " + path);
     }
 
@@ -84,16 +74,8 @@ public sealed class ShoppingRunScreensTests : IDisposable
     /// <summary>A game loop in the window on this test's fresh data folder, driven by scripted input.</summary>
     private void StartGame(AdsAvailability ads)
     {
-        Directory.CreateDirectory(shots);
-        Application.Host = window.Host;
-        Application.PersistentDataPath = data.Path;
-        InputState.Clear();
-        loop = new GameLoop();
-        window.Renderer.Ui = new UiPass(window.Renderer.Text, new SpriteTextures());
-        TextMeasurer.Current = new FontTextMeasurer(window.Renderer.Text);
-        PlayerPrefs.Store = PreferenceStore.Open(data.Path, static () => DateTimeOffset.UnixEpoch);
-        input = new ScriptedInput(loop);
-        GameSetup.Register(loop, new LaunchSettings { Ads = ads, Headless = true, DataFolder = data.Path });
+        game = new WindowGame(window, ads);
+        (loop, input) = (game.Loop, game.Input);
     }
 
     [WindowFact]
@@ -191,11 +173,11 @@ public sealed class ShoppingRunScreensTests : IDisposable
 
         // the PIN is nowhere in the log or the analytics file
         Assert.DoesNotContain(Debug.Recent, e => e.Message.Contains(Pin, StringComparison.Ordinal));
-        foreach (var file in Directory.EnumerateFiles(data.Path, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("prefs.json", StringComparison.Ordinal)))
+        foreach (var file in Directory.EnumerateFiles(game.Data.Path, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("prefs.json", StringComparison.Ordinal)))
         {
             Assert.DoesNotContain(Pin, File.ReadAllText(file), StringComparison.Ordinal);
         }
-        foreach (var path in taken)
+        foreach (var path in game.Taken)
         {
             var picture = Picture.Load(path);
             Assert.True(picture.DistinctColors() > 60, $"{path} looks blank");
@@ -272,7 +254,7 @@ public sealed class ShoppingRunScreensTests : IDisposable
         Shot("run-69-atm-options");
 
         Assert.DoesNotContain(Debug.Recent, e => e.Message.Contains(Pin, StringComparison.Ordinal));
-        foreach (var path in taken)
+        foreach (var path in game.Taken)
         {
             var picture = Picture.Load(path);
             Assert.True(picture.DistinctColors() > 60, $"{path} looks blank");
