@@ -1,5 +1,7 @@
 using System.Numerics;
 using MarketYear.Engine;
+using MarketYear.Engine.UI;
+using MarketYear.Game.Level;
 using MarketYear.Game.Store;
 
 namespace MarketYear.Game.Tests.Level;
@@ -56,6 +58,46 @@ public sealed class CartPickTests : IDisposable
         Assert.Equal(2, run.Cart.CorrectItemCollectedCount);
         Assert.Equal(run.Products[0].Price + run.Products[1].Price, run.Cart.MoneySpentOnNeedyItems);
         Assert.Equal("$" + (run.Products[0].Price + run.Products[1].Price), run.Checkout.ToatlMoneySpent!.Content);
+    }
+
+    [Theory]
+    [InlineData("E", 1f, true, true)]
+    [InlineData("West", 1f, true, true)]
+    // other pad buttons have their own uses
+    [InlineData("South", 1f, true, false)]
+    [InlineData("North", 1f, true, false)]
+    // paused, or the button held back (as the tutorial does until its pick step)
+    [InlineData("E", 0f, true, false)]
+    [InlineData("West", 0f, true, false)]
+    [InlineData("West", 1f, false, false)]
+    public void The_pick_key_and_the_pad_s_West_button_take_the_aimed_at_product_while_the_button_can_be_pressed(string control, float timeScale, bool interactable, bool taken)
+    {
+        var a = PlaceWith(p => p.id == 0);
+        Aim(run.Cart.LeftRayObject!, a);
+        Aim(run.Cart.RightRayObject!, null);
+        run.For(0.8f);
+        Assert.Equal(run.RackPlaces[a], run.Cart.LeftItemToBePicked);
+        var pick = new GameObject("Pickbutton").AddComponent<Button>();
+        pick.OnClick.AddListener(run.Cart.OnPickButtonClicked);
+        pick.Interactable = interactable;
+        run.Run.Pickbutton = pick;
+        new GameObject("Keys").AddComponent<ShoppingRunKeys>().run = run.Run;
+        var input = new ScriptedInput(run.Loop, RunFixture.Frame);
+        input.Frames();
+
+        Time.TimeScale = timeScale;
+        if (control == "E")
+        {
+            input.Tap(KeyCode.E);
+        }
+        else
+        {
+            input.TapPad(Enum.Parse<GamepadButton>(control));
+        }
+        Time.TimeScale = 1f;
+
+        Assert.Equal(taken ? CartHandle.FinishTag : CartHandle.ItemsTag, run.RackPlaces[a].Tag);
+        Assert.Equal(taken ? 1 : 0, run.Spawner.ItemCollectionCount[0]);
     }
 
     [Fact]
