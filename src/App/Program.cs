@@ -1,11 +1,18 @@
+using System.Diagnostics;
+
 namespace MarketYear.App;
 
 internal static class Program
 {
-    private static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    private static int Main(string[] args)
+    {
+        // the start is timed from here, as a bare window would be
+        var sinceStart = Stopwatch.StartNew();
+        return Run(args, new ConsoleWriter(static () => Console.Out), new ConsoleWriter(static () => Console.Error), Environment.GetEnvironmentVariable, sinceStart);
+    }
 
     /// <summary>The whole program, with its streams and environment passed in so tests can run it.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, Stopwatch? sinceStart = null)
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
@@ -25,6 +32,6 @@ internal static class Program
             stdout.WriteLine("MarketYear " + AppVersion.Text);
             return ExitCodes.Ok;
         }
-        return new GameRunner(options, stdout, stderr, environment).Run();
+        return new GameRunner(options, stdout, stderr, environment, sinceStart: sinceStart).Run();
     }
 }

@@ -71,6 +71,7 @@ public sealed class DisplaySettingsTests : IDisposable
         // a run without a window has no driver to pick a quality for, so it stores none
         var after = PreferenceStore.Open(data.Path, () => DateTimeOffset.UnixEpoch);
         Assert.Equal(quality >= 0, after.HasKey("Quality"));
+        Assert.False(after.HasKey(DisplaySettings.RendererKey));
     }
 
     [Theory]
@@ -95,6 +96,22 @@ public sealed class DisplaySettingsTests : IDisposable
     public void A_first_launch_picks_a_lighter_level_on_a_software_rasteriser(string renderer, int level) =>
         Assert.Equal(level, DisplaySettings.FirstLaunchLevel(renderer));
 
+    [Theory]
+    // a level that asks for it, on a renderer an earlier launch found drawing on a GPU
+    [InlineData(2, "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", true)]
+    [InlineData(2, "NVIDIA GeForce RTX 3060/PCIe/SSE2", true)]
+    // a software rasteriser pays for every sample on the CPU
+    [InlineData(2, "llvmpipe (LLVM 15.0.6, 256 bits)", false)]
+    [InlineData(2, "Microsoft Basic Render Driver", false)]
+    // no renderer known yet: a first launch, or settings kept before the renderer was
+    [InlineData(2, null, false)]
+    [InlineData(2, "", false)]
+    // the levels that draw without
+    [InlineData(1, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(0, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    public void The_window_opens_with_MSAA_only_at_a_level_that_asks_for_it_on_a_GPU_an_earlier_launch_found(int level, string? renderer, bool msaa) =>
+        Assert.Equal(msaa, DisplaySettings.WindowMsaa(level, renderer));
+
     [WindowFact]
     public void A_first_launch_in_a_window_stores_the_quality_it_picked_and_the_next_launch_opens_at_it()
     {
@@ -102,8 +119,12 @@ public sealed class DisplaySettingsTests : IDisposable
         Assert.Equal(0, first);
         var renderer = Between(firstLog, "picked for the renderer \"", "\"");
         var picked = DisplaySettings.FirstLaunchLevel(renderer);
-        Assert.Equal(picked, PreferenceStore.Open(data.Path, () => DateTimeOffset.UnixEpoch).GetInt("Quality"));
+        var stored = PreferenceStore.Open(data.Path, () => DateTimeOffset.UnixEpoch);
+        Assert.Equal(picked, stored.GetInt("Quality"));
+        Assert.Equal(renderer, stored.GetString(DisplaySettings.RendererKey));
         Assert.Contains($"Drawing at quality {QualitySettings.Names[picked]}", firstLog, StringComparison.Ordinal);
+        // a first launch knows no renderer yet, so its window opens without MSAA
+        Assert.Contains(", no MSAA", firstLog, StringComparison.Ordinal);
 
         // the player then chose Low in the settings
         Store(("Quality", 0));
@@ -113,6 +134,14 @@ public sealed class DisplaySettingsTests : IDisposable
         Assert.DoesNotContain("picked for the renderer", secondLog, StringComparison.Ordinal);
         Assert.Contains("Drawing at quality Low", secondLog, StringComparison.Ordinal);
         Assert.DoesNotContain("Drawing at quality High", secondLog, StringComparison.Ordinal);
+
+        // then High: the window has MSAA only where the renderer the first launch found pays for it
+        Store(("Quality", 2));
+        File.Delete(data.File(GameRunner.LogFileName));
+        var (third, thirdLog) = Launch();
+        Assert.Equal(0, third);
+        Assert.Contains("Drawing at quality High", thirdLog, StringComparison.Ordinal);
+        Assert.Contains(DisplaySettings.IsSoftware(renderer) ? ", no MSAA" : ", 4× MSAA", thirdLog, StringComparison.Ordinal);
     }
 
     private static string Between(string text, string before, string after)

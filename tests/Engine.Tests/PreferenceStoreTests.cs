@@ -248,6 +248,29 @@ public sealed class PreferenceStoreTests : EngineFixture
     }
 
     [Fact]
+    public void A_frame_that_defers_its_writes_leaves_them_to_the_next_save_or_frame()
+    {
+        var store = Open();
+        PlayerPrefs.Store = store;
+        store.DefersFrameWrites = true;
+        PlayerPrefs.SetInt("MyCash", 150);
+
+        Frames(2);
+        Assert.Equal(0, store.WriteCount);
+        Assert.True(store.IsDirty);
+        Assert.False(Open().HasKey("MyCash"));
+
+        // the host writes them once its frame is out, and later frames write as usual
+        store.Save();
+        Assert.Equal(150, Open().GetInt("MyCash"));
+        store.DefersFrameWrites = false;
+        PlayerPrefs.SetInt("MyCash", 160);
+        Frames(1);
+        Assert.Equal(2, store.WriteCount);
+        Assert.Equal(160, Open().GetInt("MyCash"));
+    }
+
+    [Fact]
     public void A_failed_write_is_logged_once_keeps_the_change_and_succeeds_later()
     {
         var store = Open();

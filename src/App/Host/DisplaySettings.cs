@@ -1,3 +1,4 @@
+using MarketYear.App.Rendering;
 using MarketYear.Engine;
 using MarketYear.Game.Menus;
 
@@ -5,12 +6,16 @@ namespace MarketYear.App;
 
 /// <summary>
 /// The display settings the player stored ("Quality", "Resolution"), applied as the game starts; on
-/// a first launch the quality is picked to suit the graphics driver and stored like a choice.
+/// a first launch the quality is picked to suit the graphics driver and stored like a choice. The
+/// driver's name is remembered too, so the next window opens with anti-aliasing only where it pays.
 /// </summary>
 internal static class DisplaySettings
 {
     public const string QualityKey = "Quality";
     public const string ResolutionKey = "Resolution";
+
+    /// <summary>The GL renderer the last window drew with.</summary>
+    public const string RendererKey = "GlRenderer";
     public const int HighLevel = 2;
 
     /// <summary>The level a software rasteriser holds 60 frames a second at in the full store.</summary>
@@ -40,6 +45,21 @@ internal static class DisplaySettings
         return index >= 0 && index < MainMenu.Resolutions.Count ? MainMenu.Resolutions[index] : null;
     }
 
+    /// <summary>The GL renderer a window of an earlier launch drew with, or null before the first window.</summary>
+    public static string? StoredRenderer()
+    {
+        var name = PlayerPrefs.GetString(RendererKey);
+        return name.Length > 0 ? name : null;
+    }
+
+    /// <summary>
+    /// Whether the window opens with 4× MSAA (fixed once it is open): at a level that asks for it, on
+    /// a renderer an earlier launch found drawing on a GPU. A software rasteriser pays for each
+    /// sample on the CPU (and the UI's sprites are anti-aliased already); an unknown one is not risked.
+    /// </summary>
+    public static bool WindowMsaa(int level, string? knownRenderer) =>
+        RenderQuality.ForLevel(level).Msaa && knownRenderer is { Length: > 0 } && !IsSoftware(knownRenderer);
+
     /// <summary>Whether the GL renderer named <paramref name="renderer"/> draws on the CPU.</summary>
     public static bool IsSoftware(string renderer)
     {
@@ -59,10 +79,15 @@ internal static class DisplaySettings
 
     /// <summary>
     /// Applies the stored settings through the same calls the settings screen makes. Without a stored
-    /// quality, a window (<paramref name="glRenderer"/> given) picks one and stores it.
+    /// quality, a window (<paramref name="glRenderer"/> given) picks one and stores it; a window also
+    /// stores its renderer's name for the next one.
     /// </summary>
     public static void ApplyAtStart(string? glRenderer)
     {
+        if (glRenderer is { Length: > 0 } && glRenderer != StoredRenderer())
+        {
+            PlayerPrefs.SetString(RendererKey, glRenderer);
+        }
         var stored = StoredQuality();
         var level = stored ?? FirstLaunchLevel(glRenderer);
         QualitySettings.SetQualityLevel(level);

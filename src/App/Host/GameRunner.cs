@@ -27,22 +27,26 @@ internal sealed class GameRunner
     private SpriteTextures? sprites;
     private LateAudioDevice? audio;
     private Action<string> noSound = static _ => { };
-    private readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
+    private readonly System.Diagnostics.Stopwatch sinceStart;
     private readonly StartTimeline timeline;
     private string dataDir = "";
     private string captureDir = "";
 
-    /// <summary>Runs the game's own scenes, or those <paramref name="register"/> adds (tests).</summary>
+    /// <summary>
+    /// Runs the game's own scenes, or those <paramref name="register"/> adds (tests); the start is
+    /// timed from <paramref name="sinceStart"/> (the process's entry), else from now.
+    /// </summary>
     public GameRunner(AppOptions options, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
-        Action<GameLoop, LaunchSettings>? register = null, string? firstScene = null)
+        Action<GameLoop, LaunchSettings>? register = null, string? firstScene = null, System.Diagnostics.Stopwatch? sinceStart = null)
     {
+        this.sinceStart = sinceStart ?? System.Diagnostics.Stopwatch.StartNew();
         this.options = options;
         this.stdout = stdout;
         this.stderr = stderr;
         this.environment = environment;
         this.register = register ?? GameSetup.Register;
         this.firstScene = firstScene ?? GameScenes.FirstScene;
-        timeline = new StartTimeline(sinceStart);
+        timeline = new StartTimeline(this.sinceStart);
     }
 
     public string LogPath => Path.Combine(dataDir, LogFileName);
@@ -69,6 +73,7 @@ internal sealed class GameRunner
             Say(noWindow);
             return ExitCodes.Failure;
         }
+        timeline.Mark("command line and display");
 
         FileLogSink? fileLog = null;
         ConsoleLogSink? consoleLog = null;
@@ -262,20 +267,21 @@ internal sealed class GameRunner
     }
 
     /// <summary>What the window opens with, read before anything runs beside the opening.</summary>
-    private (int Quality, bool Vsync) PrepareWindow()
+    private (int Quality, bool Vsync, bool Msaa) PrepareWindow()
     {
         // raylib's own F12 capture writes into the working folder; keep those files out of the player's way
         captureDir = Path.Combine(dataDir, ".capture");
         Directory.CreateDirectory(captureDir);
         Directory.SetCurrentDirectory(captureDir);
         // the anti-aliasing of the window is fixed as it opens: a first launch opens without, and picks
-        return (DisplaySettings.StoredQuality() ?? 0, FrameCap.WantsVsync(options.Fps, Application.TargetFrameRate));
+        var quality = DisplaySettings.StoredQuality() ?? 0;
+        return (quality, FrameCap.WantsVsync(options.Fps, Application.TargetFrameRate), DisplaySettings.WindowMsaa(quality, DisplaySettings.StoredRenderer()));
     }
 
     /// <summary>Opens the window; touches no game state, so the game's set-up may run meanwhile.</summary>
-    private bool OpenWindow((int Quality, bool Vsync) window)
+    private bool OpenWindow((int Quality, bool Vsync, bool Msaa) window)
     {
-        host = RaylibHost.Open(options.Verbose, window.Quality, out var error, window.Vsync);
+        host = RaylibHost.Open(options.Verbose, window.Quality, out var error, window.Vsync, window.Msaa);
         if (host is null)
         {
             Say(error);
@@ -289,13 +295,13 @@ internal sealed class GameRunner
         var host = this.host!;
         var rate = FrameCap.Rate(options.Fps, Application.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         Raylib.SetTargetFPS(rate);
-        Debug.Log($"Frames capped at {(rate == 0 ? "none (uncapped)" : rate + " a second")}{(vsync ? ", vsync asked" : "")}");
+        Debug.Log($"Frames capped at {(rate == 0 ? "none (uncapped)" : rate + " a second")}{(vsync ? ", vsync asked" : "")}, {(host.Msaa ? "4× MSAA" : "no MSAA")}");
         sprites = new SpriteTextures();
         var renderer = new SceneRenderer(fonts!, RenderQuality.ForLevel(host.QualityLevel));
         this.renderer = renderer;
         // a software GL copies its back buffer to the screen and keeps it; with anti-aliasing it is resolved first
         var software = DisplaySettings.IsSoftware(GlNative.Renderer());
-        renderer.Ui = new UiPass(renderer.Text, sprites) { WindowKeepsFrames = software && !RenderQuality.ForLevel(host.QualityLevel).Msaa };
+        renderer.Ui = new UiPass(renderer.Text, sprites) { WindowKeepsFrames = software && !host.Msaa };
         // the UI lays text out with the font it is drawn in
         TextMeasurer.Current = new FontTextMeasurer(renderer.Text);
         host.QualityChanged += level => renderer.Quality = RenderQuality.ForLevel(level);
@@ -356,6 +362,8 @@ internal sealed class GameRunner
             else
             {
                 Raylib.BeginDrawing();
+                // the first frame goes out before the changes it made are written (the write waits on the disk)
+                PlayerPrefs.Store.DefersFrameWrites = frames == 0;
                 loop.Step(dt);
                 if (frames == 0)
                 {
@@ -368,6 +376,8 @@ internal sealed class GameRunner
                 if (frames == 0)
                 {
                     timeline.Mark("first swap");
+                    PlayerPrefs.Store.DefersFrameWrites = false;
+                    PlayerPrefs.Store.Save();
                     Debug.Log(timeline.FirstFrame());
                 }
             }

@@ -28,13 +28,16 @@ internal sealed class RaylibHost : IPlatformHost, IDisposable
 
     public int QualityLevel { get; private set; } = QualitySettings.GetQualityLevel();
 
+    /// <summary>Whether the window was opened with 4× MSAA.</summary>
+    public bool Msaa { get; private init; }
+
     /// <summary>Opens the window, or returns null (with the reason) when it cannot be made.</summary>
-    public static RaylibHost? Open(bool verbose, int qualityLevel, out string error, bool vsync = true)
+    public static RaylibHost? Open(bool verbose, int qualityLevel, out string error, bool vsync = true, bool msaa = false)
     {
         error = "";
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        if (RenderQuality.ForLevel(qualityLevel).Msaa)
+        if (msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -48,7 +51,7 @@ internal sealed class RaylibHost : IPlatformHost, IDisposable
         // Esc belongs to the game (pause, back), not to closing the window
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        return new RaylibHost { open = true, QualityLevel = qualityLevel };
+        return new RaylibHost { open = true, QualityLevel = qualityLevel, Msaa = msaa };
     }
 
     public int ScreenWidth => open ? Raylib.GetScreenWidth() : windowedWidth;

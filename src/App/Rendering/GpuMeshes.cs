@@ -3,26 +3,19 @@ using Raylib_cs;
 
 namespace MarketYear.App.Rendering;
 
-/// <summary>The primitive shapes, the contact-shadow disc and mesh shapes, each uploaded once to the GPU.</summary>
+/// <summary>
+/// The primitive shapes, the contact-shadow disc and mesh shapes, each uploaded to the GPU the first
+/// time it is drawn (a menu draws none, so the start does not wait for them).
+/// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private readonly Mesh[] shapes;
+    private readonly Mesh?[] shapes = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
     private readonly Dictionary<MeshShape, Mesh> custom = new(ReferenceEqualityComparer.Instance);
+    private Mesh? disc;
 
-    public GpuMeshes()
-    {
-        var types = Enum.GetValues<PrimitiveType>();
-        shapes = new Mesh[types.Length];
-        foreach (var t in types)
-        {
-            shapes[(int)t] = Upload(PrimitiveMeshes.Build(t));
-        }
-        Disc = Upload(PrimitiveMeshes.Disc());
-    }
+    public Mesh Disc => disc ??= Upload(PrimitiveMeshes.Disc());
 
-    public Mesh Disc { get; }
-
-    public Mesh this[PrimitiveType type] => shapes[(int)type];
+    public Mesh this[PrimitiveType type] => shapes[(int)type] ??= Upload(PrimitiveMeshes.Build(type));
 
     /// <summary>The mesh of <paramref name="shape"/> with its vertex colours, uploaded the first time it is asked for.</summary>
     public unsafe Mesh For(MeshShape shape)
@@ -85,9 +78,17 @@ internal sealed class GpuMeshes : IDisposable
     {
         foreach (var m in shapes)
         {
-            Raylib.UnloadMesh(m);
+            if (m is { } made)
+            {
+                Raylib.UnloadMesh(made);
+            }
         }
-        Raylib.UnloadMesh(Disc);
+        Array.Clear(shapes);
+        if (disc is { } d)
+        {
+            Raylib.UnloadMesh(d);
+            disc = null;
+        }
         foreach (var m in custom.Values)
         {
             Raylib.UnloadMesh(m);

@@ -111,8 +111,20 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// While set, the end of a frame leaves its changes for a later <see cref="Save"/> (or frame): a
+    /// window's first frame is shown before the disk is waited on.
+    /// </summary>
+    public bool DefersFrameWrites { get; set; }
+
     /// <summary>Called by the loop at the end of each frame.</summary>
-    public void FlushIfDirty() => Save();
+    public void FlushIfDirty()
+    {
+        if (!DefersFrameWrites)
+        {
+            Save();
+        }
+    }
 
     private void Write()
     {
