@@ -28,7 +28,8 @@ Application.Host = host;
 using var fonts = new FontSet();
 using var sprites = new SpriteTextures();
 using var renderer = new SceneRenderer(fonts, RenderQuality.ForLevel(2));
-renderer.Ui = new UiPass(renderer.Text, sprites);
+var uiPass = new UiPass(renderer.Text, sprites);
+renderer.Ui = uiPass;
 TextMeasurer.Current = new FontTextMeasurer(renderer.Text);
 var glName = GlNative.Renderer();
 var picked = DisplaySettings.FirstLaunchLevel(glName);
@@ -67,6 +68,8 @@ if (Environment.GetEnvironmentVariable("BENCH_SMALL") is not null)
 }
 var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 var process = Process.GetCurrentProcess();
+var costs = new FrameCosts();
+const int ProbedFrames = 300;
 
 (double Wall, double Cpu, double Main) Measure(IFrameRenderer drawer, int count)
 {
@@ -138,6 +141,19 @@ for (var level = 0; level < 3; level++)
         allocating += GC.GetAllocatedBytesForCurrentThread() > frameStart ? 1 : 0;
     }
     var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 60.0;
+    // where a frame's bytes and time go, part by part, over a longer stretch (apart from the
+    // measure above, so the probe's own first look at a part counts against nothing)
+    loop.Probe = costs;
+    costs.Clear();
+    for (var i = 0; i < ProbedFrames; i++)
+    {
+        costs.Frame++;
+        costs.Frames++;
+        Raylib.BeginDrawing();
+        loop.Step(1f / 60f);
+        Raylib.EndDrawing();
+    }
+    loop.Probe = null;
     // the drawing alone, the same frame again and again
     before = GC.GetAllocatedBytesForCurrentThread();
     for (var i = 0; i < 30; i++)
@@ -178,6 +194,11 @@ for (var level = 0; level < 3; level++)
     }
     var triangles = (MeshBatch.TrianglesDrawn - trisBefore) / 30;
     var (ow, oc, dw, dc) = (Median(ours), Median(oursCpu), Median(direct), Median(directCpu));
+    // the HUD's share: the same frames without it
+    var ui = renderer.Ui;
+    renderer.Ui = null;
+    var bare = Measure(renderer, Math.Max(10, frames / 4));
+    renderer.Ui = ui;
     var differing = "";
     if (shots is not null)
     {
@@ -199,6 +220,8 @@ for (var level = 0; level < 3; level++)
           {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws, {triangles} triangles)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame ({allocating} of 60 frames allocate; {drawBytes:F1} drawing), static meshes rebuilt {rebuilt}x{differing}{goal}
                   main thread {Median(oursMain):F2} ms CPU; split: game step {stepMs:F2} ms, drawing calls {drawMs:F2} ms, GPU finishing {gpuMs:F2} ms, showing the frame {swapMs:F2} ms
         """));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"          without the UI: {bare.Wall:F2} ms wall, {bare.Cpu:F2} ms CPU (the UI's share about {ow - bare.Wall:F2} ms wall, {oc - bare.Cpu:F2} ms CPU; {(uiPass.Overlaid ? "kept" : "drawn")}, {uiPass.Redrawn:P1} of the window redrawn last frame, laid over {uiPass.Covered:P1})"));
+    Console.WriteLine(costs.Report(slowest: 6));
     if (level == picked)
     {
         pass &= ow <= 16.7 && bytes == 0 && drawBytes == 0;

@@ -4,6 +4,7 @@ using MarketYear.Engine;
 using MarketYear.Engine.UI;
 using Raylib_cs;
 using Xunit.Abstractions;
+using Camera = MarketYear.Engine.Camera;
 using EColor = MarketYear.Engine.Color;
 
 namespace MarketYear.App.Tests;
@@ -185,6 +186,76 @@ public sealed class UiCacheTests : IDisposable
         Assert.True(pass.Cached);
         Assert.InRange(Differing(directOn, keptOn), 0, Unnoticed(keptOn));
         Assert.InRange(Differing(directOff, keptOff), 0, Unnoticed(keptOff));
+    }
+
+    /// <summary>A lit floor and a box under the sun, seen by a camera, for a screen over the world.</summary>
+    private static void BuildWorld()
+    {
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.BackgroundColor = new EColor(0.55f, 0.75f, 0.95f);
+        cam.Transform.Position = new Vector3(0f, 1.6f, -4f);
+        cam.Transform.LookAt(new Vector3(1.8f, 0.5f, 0f));
+        new GameObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(50, -30, 0);
+        // bright enough that its light clips: a world shaded after lighting must clip before it shades
+        Primitives.Create(PrimitiveType.Plane, "floor", new EColor(1f, 1f, 1f));
+        var box = Primitives.Create(PrimitiveType.Cube, "box", new EColor(0.9f, 0.3f, 0.2f));
+        box.Transform.Position = new Vector3(0f, 0.5f, 0f);
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_screen_over_the_world_is_kept_and_laid_over_it_as_drawing_it_afresh_would_look(bool dimmed)
+    {
+        BuildWorld();
+        var count = BuildMenu(backdrop: false);
+        var canvas = count.Transform.Parent!.Parent!;
+        // a HUD leaves most of the world in view
+        for (var i = 0; i < 4; i++)
+        {
+            GameObject.Find("Stripe" + i)!.SetActive(false);
+        }
+        var dim = UIFactory.CreateImage(canvas, "Dim", new Vector2(1280, 720), Vector2.Zero, color: new EColor(0f, 0f, 0f, 0.45f));
+        dim.RectTransform.AnchorMin = Vector2.Zero;
+        dim.RectTransform.AnchorMax = Vector2.One;
+        dim.RectTransform.SizeDelta = Vector2.Zero;
+        dim.GameObject.SetActive(dimmed);
+        // a hint above the dimmer, as a tutorial lifts one
+        var hint = UIFactory.CreateImage(canvas, "Hint", new Vector2(400, 80), new Vector2(0, -250), color: new EColor(1f, 0.97f, 0.9f, 0.95f));
+        UIFactory.CreateText(hint, "HintText", "Pick the product", 28, new Vector2(380, 60), Vector2.Zero, color: EColor.Black);
+
+        pass.Enabled = false;
+        var fresh = Frame($"over-world-{dimmed}-fresh.png");
+        Assert.False(pass.Overlaid);
+        pass.Enabled = true;
+        Frame($"over-world-{dimmed}-filled.png");
+        var kept = Frame($"over-world-{dimmed}-kept.png");
+        Assert.True(pass.Overlaid);
+        Assert.False(pass.Cached);
+        Assert.Equal(0f, pass.Redrawn);
+        // laid over only where the screen's panels are: a dimmer is left out, the world drawn darker instead
+        Assert.InRange(pass.Covered, 0.05f, 0.5f);
+        Assert.InRange(Differing(fresh, kept), 0, Unnoticed(fresh));
+
+        // a change under the dimmer is drawn again in its box alone and shows at once, as dim as the rest
+        count.Content = "Spins 0";
+        var changed = Frame($"over-world-{dimmed}-changed.png");
+        Assert.InRange(pass.Redrawn, 0.001f, 0.05f);
+        Assert.True(Differing(kept, changed) > 100, "the new count shows at once");
+        pass.Enabled = false;
+        var direct = Frame($"over-world-{dimmed}-direct.png");
+        pass.Enabled = true;
+        Assert.InRange(Differing(direct, changed), 0, Unnoticed(direct));
+
+        // the dimmer goes (or comes): the whole world brightens (or darkens) with it
+        dim.GameObject.SetActive(!dimmed);
+        Frame($"over-world-{dimmed}-toggled.png");
+        var toggled = Frame($"over-world-{dimmed}-toggled-kept.png");
+        Assert.True(Differing(changed, toggled) > fresh.Width * fresh.Height / 2, "the dimmer's change shows over the whole window");
+        pass.Enabled = false;
+        var toggledDirect = Frame($"over-world-{dimmed}-toggled-direct.png");
+        pass.Enabled = true;
+        Assert.InRange(Differing(toggledDirect, toggled), 0, Unnoticed(toggled));
     }
 
     /// <summary>A software GL copies its back buffer to the screen and keeps it, the case the window tests run in.</summary>

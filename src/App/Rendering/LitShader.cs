@@ -49,6 +49,7 @@ internal sealed class LitShader : IDisposable
         uniform int shadowsOn;
         uniform float shadowTexel;
         uniform int unlit;
+        uniform float shade;
         out vec4 finalColor;
         float shadowAt(vec3 n)
         {
@@ -68,13 +69,14 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            if (unlit == 1) { finalColor = base; return; }
+            if (unlit == 1) { finalColor = vec4(base.rgb * shade, base.a); return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float ndl = max(dot(n, -lightDir), 0.0);
-            float shade = (shadowsOn == 1 && ndl > 0.0) ? shadowAt(n) : 1.0;
-            vec3 rgb = base.rgb * (ambient + lightColor * ndl * shade);
-            finalColor = vec4(rgb, base.a);
+            float sun = (shadowsOn == 1 && ndl > 0.0) ? shadowAt(n) : 1.0;
+            vec3 rgb = base.rgb * (ambient + lightColor * ndl * sun);
+            // shaded after the clamp the framebuffer would make, so a darker world is the same as a dimmer over it
+            finalColor = vec4(min(rgb, vec3(1.0)) * shade, base.a);
         }
         """;
 
@@ -110,10 +112,11 @@ internal sealed class LitShader : IDisposable
     private const string PlainFragmentCode = """
         #version 330
         in vec4 fragColor;
+        uniform float shade;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            finalColor = vec4(min(fragColor.rgb, vec3(1.0)) * shade, fragColor.a);
         }
         """;
 
@@ -183,6 +186,13 @@ internal sealed class LitShader : IDisposable
 
     public void SetUnlit(bool value) => current.SetUnlit(value);
 
+    /// <summary>What every colour drawn is multiplied by after lighting (below 1: the world under a dimmer).</summary>
+    public void SetShade(float value)
+    {
+        shadowed.SetShade(value);
+        plain.SetShade(value);
+    }
+
     public unsafe void SetColor(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
     public void Dispose()
@@ -198,7 +208,9 @@ internal sealed class LitShader : IDisposable
         private readonly int lightColorLoc;
         private readonly int ambientLoc;
         private readonly int unlitLoc;
+        private readonly int shadeLoc;
         private int unlitNow = -1;
+        private float shadeNow = -1f;
 
         public unsafe Program(string vertex, string fragment)
         {
@@ -213,6 +225,8 @@ internal sealed class LitShader : IDisposable
             lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
             ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
             unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+            shadeLoc = Raylib.GetShaderLocation(Shader, "shade");
+            SetShade(1f);
         }
 
         public Shader Shader { get; }
@@ -233,6 +247,16 @@ internal sealed class LitShader : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Raylib.SetShaderValue(Shader, unlitLoc, v, ShaderUniformDataType.Int);
                 unlitNow = v;
+            }
+        }
+
+        public void SetShade(float value)
+        {
+            if (value != shadeNow)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SetShaderValue(Shader, shadeLoc, value, ShaderUniformDataType.Float);
+                shadeNow = value;
             }
         }
 

@@ -109,10 +109,14 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             ui.Draw(width, height);
             return;
         }
+        // a dimmer over the whole window comes out the same as the world drawn darker, at no cost per pixel
+        shade = Ui?.Prepare(width, height, shadeAllowed: !HasOverlays(world)) ?? 1f;
+        lit.SetShade(shade);
+        Plates.Shade = shade;
         world.SortedCameras(cameras);
         if (cameras.Count == 0)
         {
-            Raylib.ClearBackground(world.EmptyBackground.ToRaylib());
+            Raylib.ClearBackground(Shaded(world.EmptyBackground));
         }
         var sun = world.Sun;
         var lightDir = GlSpace.Point(sun?.Direction ?? new Vector3(0.3f, -1f, 0.4f));
@@ -136,7 +140,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             switch (cam.ClearFlags)
             {
                 case CameraClearFlags.SolidColor:
-                    Raylib.ClearBackground(cam.BackgroundColor.ToRaylib());
+                    Raylib.ClearBackground(Shaded(cam.BackgroundColor));
                     break;
                 case CameraClearFlags.Depth:
                     Rlgl.DrawRenderBatchActive();
@@ -259,6 +263,37 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     private static bool Sees(ViewVolume volume, Bounds b) => volume.Intersects(b);
+
+    /// <summary>What the world is multiplied by this frame (below 1 under a dimmer the UI leaves out).</summary>
+    private float shade = 1f;
+
+    private Raylib_cs.Color Shaded(EColor c) => new EColor(c.R * shade, c.G * shade, c.B * shade, c.A).ToRaylib();
+
+    /// <summary>Whether anything is drawn over the world outside the lit pass (labels, indicators, a fade), which a shaded world would leave unshaded.</summary>
+    private static bool HasOverlays(RenderWorld world)
+    {
+        if (world.ScreenCover.A > 0.001f)
+        {
+            return true;
+        }
+        var sets = world.Indicators;
+        for (var s = 0; s < sets.Length; s++)
+        {
+            if (sets[s].Count > 0)
+            {
+                return true;
+            }
+        }
+        var list = world.MeshRenderers;
+        for (var i = 0; i < list.Length; i++)
+        {
+            if (list[i].ShowLabel && !string.IsNullOrEmpty(list[i].Label))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private void DrawOpaque(RenderWorld world)
     {

@@ -16,6 +16,10 @@ namespace MarketYear.App.Rendering;
 /// Where the window keeps its picture from one frame to the next (a software GL copies its back
 /// buffer to the screen and keeps it), only the changed rectangles are copied, so a still menu
 /// costs nothing to draw.
+/// A screen over the world (the level's HUD) is kept too, as a see-through picture with its colours
+/// already weighted by their cover: changed rectangles are drawn again into it, and each frame it is
+/// laid over the world where it covers anything, in one textured pass. A software rasteriser spends
+/// most of a HUD's cost blending its panels, glyphs and dimmers pixel by pixel every frame.
 /// </summary>
 internal sealed class UiPass : IUiPass, IDisposable
 {
@@ -38,7 +42,21 @@ internal sealed class UiPass : IUiPass, IDisposable
 
     private RenderTexture2D cache;
     private RenderTexture2D below;
+    private RenderTexture2D overlay;
     private bool cacheValid;
+    private bool overlayValid;
+    private const int MaxCoverBoxes = 64;
+    private readonly List<Box> cover = new(MaxCoverBoxes * 2);
+    private readonly List<Box> pieces = new(MaxCoverBoxes);
+    private List<(ulong Signature, Box Box)> overlayItems = new();
+
+    // this frame's dimmers left out and the shade each element is drawn with (see WorldShade)
+    private bool folding;
+    private bool prepared;
+    private float[] shades = new float[64];
+    private bool[] dimmers = new bool[64];
+    private float drawShade = 1f;
+    private List<(ulong Signature, Box Box)> overlayPrevious = new();
     private bool drawnBefore;
     private int baseItems;
 
@@ -56,6 +74,12 @@ internal sealed class UiPass : IUiPass, IDisposable
 
     /// <summary>Whether the last frame came from the cached picture.</summary>
     public bool Cached { get; private set; }
+
+    /// <summary>Whether the last frame laid a kept picture of a screen over the world.</summary>
+    public bool Overlaid { get; private set; }
+
+    /// <summary>The share of the window the kept picture was laid over last frame, for tests and benchmarks.</summary>
+    public float Covered { get; private set; }
 
     /// <summary>The share of the window drawn afresh last frame (1 when not cached), for tests and benchmarks.</summary>
     public float Redrawn { get; private set; } = 1f;
@@ -95,7 +119,16 @@ internal sealed class UiPass : IUiPass, IDisposable
         Rlgl.DrawRenderBatchActive();
         // the UI's triangles come in either winding once y is flipped
         Rlgl.DisableBackfaceCulling();
-        var drawn = UseCache(list, width, height);
+        // the very first frame goes straight to the window: making the pictures (and the software
+        // rasteriser's first copies between them) would only hold up the first sight of the game
+        var first = !drawnBefore;
+        drawnBefore = true;
+        var drawn = UseCache(list, width, height, first);
+        Overlaid = false;
+        if (drawn)
+        {
+            overlayValid = false;
+        }
         InputField? focused = null;
         for (var i = 0; i < list.Length; i++)
         {
@@ -104,26 +137,40 @@ internal sealed class UiPass : IUiPass, IDisposable
                 focused = f;
             }
         }
-        if (!drawn)
+        if (!drawn && prepared)
         {
-            DrawItems(list, 0, list.Length, height, Box.Empty);
+            LayOver(width, height);
+            Overlaid = true;
+        }
+        else if (!drawn)
+        {
+            overlayValid = false;
+            DrawItems(list, 0, list.Length, height, Box.Empty, items);
         }
         // the window now holds the picture, but for a caret drawn over it
         windowCurrent = drawn;
+        drawShade = 1f;
+        folding = false;
+        prepared = false;
         caretDrawn = focused is not null ? DrawCaret(focused, height) : Box.Empty;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Draws the elements from <paramref name="from"/> to <paramref name="to"/>; with a <paramref name="only"/> box, just those that reach into it.</summary>
-    private void DrawItems(ReadOnlySpan<UIDrawItem> list, int from, int to, int height, Box only)
+    private void DrawItems(ReadOnlySpan<UIDrawItem> list, int from, int to, int height, Box only, List<(ulong Signature, Box Box)> boxes)
     {
         for (var i = from; i < to; i++)
         {
-            if (!only.IsEmpty && !only.Overlaps(items[i].Box))
+            if (!only.IsEmpty && !only.Overlaps(boxes[i].Box))
             {
                 continue;
             }
+            if (folding && dimmers[i])
+            {
+                continue;
+            }
+            drawShade = folding ? shades[i] : 1f;
             switch (list[i].Graphic)
             {
                 case Image image:
@@ -140,15 +187,14 @@ internal sealed class UiPass : IUiPass, IDisposable
     /// Brings the cached picture up to date and copies it to the window; returns false when the
     /// screen is not one to cache and must be drawn as it is.
     /// </summary>
-    private bool UseCache(ReadOnlySpan<UIDrawItem> list, int width, int height)
+    private bool UseCache(ReadOnlySpan<UIDrawItem> list, int width, int height, bool first)
     {
         Cached = false;
-        Redrawn = 1f;
         Copied = 1f;
-        // the very first frame goes straight to the window: making the pictures (and the software
-        // rasteriser's first copies between them) would only hold up the first sight of the game
-        var first = !drawnBefore;
-        drawnBefore = true;
+        if (!prepared)
+        {
+            Redrawn = 1f;
+        }
         if (first || !Enabled || !CoversScreen(list[0].Graphic, width, height) || !Ready(ref cache, width, height))
         {
             cacheValid = false;
@@ -160,7 +206,7 @@ internal sealed class UiPass : IUiPass, IDisposable
         items.Clear();
         for (var i = 0; i < list.Length; i++)
         {
-            items.Add(Describe(list[i].Graphic, height));
+            items.Add(Describe(list[i].Graphic, height, 1f));
         }
         dirty.Clear();
         if (!cacheValid || previous.Count != items.Count)
@@ -193,7 +239,7 @@ internal sealed class UiPass : IUiPass, IDisposable
         {
             Raylib.BeginTextureMode(below);
             Rlgl.DisableBackfaceCulling();
-            DrawItems(list, 0, stable, height, Box.Empty);
+            DrawItems(list, 0, stable, height, Box.Empty, items);
             Rlgl.DrawRenderBatchActive();
             Raylib.EndTextureMode();
             baseItems = stable;
@@ -215,7 +261,7 @@ internal sealed class UiPass : IUiPass, IDisposable
                     GlNative.BlitColor(x, y, w, h);
                     Rlgl.BindFramebuffer(ReadFramebuffer, cache.Id);
                 }
-                DrawItems(list, baseItems, list.Length, height, d);
+                DrawItems(list, baseItems, list.Length, height, d, items);
                 Rlgl.DrawRenderBatchActive();
                 area += w * h;
             }
@@ -228,6 +274,177 @@ internal sealed class UiPass : IUiPass, IDisposable
         Cached = true;
         CopyToWindow(width, height);
         return true;
+    }
+
+    /// <summary>
+    /// Brings the kept picture of a screen drawn over the world up to date (<see cref="Draw"/> lays it
+    /// over the window); returns false when no picture can be had, and the screen must be drawn as it is.
+    /// </summary>
+    private bool UseOverlay(ReadOnlySpan<UIDrawItem> list, int width, int height)
+    {
+        Redrawn = 1f;
+        if (!Enabled || !Ready(ref overlay, width, height))
+        {
+            return false;
+        }
+        (overlayPrevious, overlayItems) = (overlayItems, overlayPrevious);
+        overlayItems.Clear();
+        cover.Clear();
+        for (var i = 0; i < list.Length; i++)
+        {
+            (ulong Signature, Box Box) item = folding && dimmers[i] ? (FoldedDimmer, Box.Empty) : Describe(list[i].Graphic, height, folding ? shades[i] : 1f);
+            overlayItems.Add(item);
+            AddCover(item.Box, width, height);
+        }
+        dirty.Clear();
+        if (!overlayValid || overlayPrevious.Count != overlayItems.Count)
+        {
+            dirty.Add(new Box(0, 0, width, height));
+        }
+        else
+        {
+            for (var i = 0; i < overlayItems.Count; i++)
+            {
+                if (overlayItems[i].Signature != overlayPrevious[i].Signature)
+                {
+                    AddDirty(overlayItems[i].Box.Union(overlayPrevious[i].Box), width, height);
+                }
+            }
+        }
+        var area = 0f;
+        if (dirty.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(overlay);
+            Rlgl.DisableBackfaceCulling();
+            // colours land weighted by their cover, and the cover adds up as layers do: the picture
+            // can then be laid over anything in one step and come out as drawing each element there
+            Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Rlgl.EnableScissorTest();
+            foreach (var d in dirty)
+            {
+                var (x, y, w, h) = ((int)d.X0, (int)d.Y0, (int)(d.X1 - d.X0), (int)(d.Y1 - d.Y0));
+                Rlgl.Scissor(x, y, w, h);
+                Rlgl.ClearColor(0, 0, 0, 0);
+                Rlgl.ClearScreenBuffers();
+                DrawItems(list, 0, list.Length, height, d, overlayItems);
+                Rlgl.DrawRenderBatchActive();
+                area += w * h;
+            }
+            Rlgl.DisableScissorTest();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            Rlgl.EnableBackfaceCulling();
+            GlNative.Flush();
+        }
+        Redrawn = area / (width * (float)height);
+        overlayValid = true;
+        return true;
+    }
+
+    /// <summary>The signature of a dimmer left out, the world shaded instead.</summary>
+    private const ulong FoldedDimmer = 0x5EED_D1AA_0000_0001UL;
+
+    // GL's blend factors and equation, for drawing into the kept overlay
+    private const int One = 1;
+    private const int SrcAlpha = 0x0302;
+    private const int OneMinusSrcAlpha = 0x0303;
+    private const int FuncAdd = 0x8006;
+
+    /// <summary>Lays the kept overlay over the window where it covers anything: one textured quad per cover box.</summary>
+    private void LayOver(int width, int height)
+    {
+        if (cover.Count == 0)
+        {
+            return;
+        }
+        var covered = 0f;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.CheckRenderBatchLimit(cover.Count * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(overlay.Texture.Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        var (fw, fh) = (1f / width, 1f / height);
+        foreach (var b in cover)
+        {
+            // the picture's rows run from the bottom, as the UI's; the window's from the top
+            Rlgl.TexCoord2f(b.X0 * fw, b.Y1 * fh);
+            Rlgl.Vertex2f(b.X0, height - b.Y1);
+            Rlgl.TexCoord2f(b.X0 * fw, b.Y0 * fh);
+            Rlgl.Vertex2f(b.X0, height - b.Y0);
+            Rlgl.TexCoord2f(b.X1 * fw, b.Y0 * fh);
+            Rlgl.Vertex2f(b.X1, height - b.Y0);
+            Rlgl.TexCoord2f(b.X1 * fw, b.Y1 * fh);
+            Rlgl.Vertex2f(b.X1, height - b.Y1);
+            covered += b.Area;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Covered = covered / (width * (float)height);
+    }
+
+    /// <summary>
+    /// Adds an element's box to the boxes the overlay is laid over, in whole pixels. Boxes never
+    /// overlap (a pixel laid over twice would darken): only the part of a box that no other holds is
+    /// added, in up to four pieces; past a few dozen boxes, all become one.
+    /// </summary>
+    private void AddCover(Box box, int width, int height)
+    {
+        if (box.IsEmpty)
+        {
+            return;
+        }
+        box = new Box(MathF.Max(0, MathF.Floor(box.X0) - 1), MathF.Max(0, MathF.Floor(box.Y0) - 1),
+            MathF.Min(width, MathF.Ceiling(box.X1) + 1), MathF.Min(height, MathF.Ceiling(box.Y1) + 1));
+        if (box.IsEmpty)
+        {
+            return;
+        }
+        pieces.Clear();
+        pieces.Add(box);
+        var held = cover.Count;
+        for (var i = 0; i < held && pieces.Count > 0; i++)
+        {
+            var other = cover[i];
+            for (var p = pieces.Count - 1; p >= 0; p--)
+            {
+                var piece = pieces[p];
+                if (!piece.Overlaps(other))
+                {
+                    continue;
+                }
+                pieces.RemoveAt(p);
+                // what sticks out of the other box: the bands below and above it, then left and right of it
+                var (y0, y1) = (MathF.Max(piece.Y0, other.Y0), MathF.Min(piece.Y1, other.Y1));
+                AddPiece(new Box(piece.X0, piece.Y0, piece.X1, y0));
+                AddPiece(new Box(piece.X0, y1, piece.X1, piece.Y1));
+                AddPiece(new Box(piece.X0, y0, other.X0, y1));
+                AddPiece(new Box(other.X1, y0, piece.X1, y1));
+            }
+        }
+        cover.AddRange(pieces);
+        if (cover.Count > MaxCoverBoxes)
+        {
+            var all = Box.Empty;
+            foreach (var c in cover)
+            {
+                all = all.Union(c);
+            }
+            cover.Clear();
+            cover.Add(all);
+        }
+    }
+
+    private void AddPiece(Box piece)
+    {
+        if (!piece.IsEmpty)
+        {
+            pieces.Add(piece);
+        }
     }
 
     /// <summary>
@@ -317,20 +534,83 @@ internal sealed class UiPass : IUiPass, IDisposable
         picture = Raylib.LoadRenderTexture(width, height);
         // a new picture holds nothing yet
         cacheValid = false;
+        overlayValid = false;
         baseItems = 0;
         return picture.Id != 0;
+    }
+
+    public float Prepare(int width, int height, bool shadeAllowed)
+    {
+        folding = false;
+        prepared = false;
+        Covered = 0f;
+        if (UISystem.Current is not { } ui || !Enabled || ui.DrawList.Length == 0)
+        {
+            return 1f;
+        }
+        var list = ui.DrawList;
+        var shade = shadeAllowed ? FoldDimmers(list, width, height) : 1f;
+        // drawn now, the kept picture is ready by the time it is laid over the world
+        prepared = drawnBefore && UseOverlay(list, width, height);
+        if (!prepared)
+        {
+            folding = false;
+            shade = 1f;
+        }
+        return shade;
+    }
+
+    /// <summary>Finds this frame's dimmers and the shade each element lies under; returns the world's.</summary>
+    private float FoldDimmers(ReadOnlySpan<UIDrawItem> list, int width, int height)
+    {
+        if (shades.Length < list.Length)
+        {
+            shades = new float[list.Length * 2];
+            dimmers = new bool[list.Length * 2];
+        }
+        // from the top down: each element lies under every dimmer drawn after it
+        var shade = 1f;
+        for (var i = list.Length - 1; i >= 0; i--)
+        {
+            shades[i] = shade;
+            dimmers[i] = IsDimmer(list[i].Graphic, width, height, out var alpha8);
+            if (dimmers[i])
+            {
+                // as the blend would weigh it: the cover in whole 255ths
+                shade *= 1f - (alpha8 / 255f);
+                folding = true;
+            }
+        }
+        return shade;
+    }
+
+    /// <summary>A plain black see-through image over the whole window.</summary>
+    private bool IsDimmer(Graphic graphic, int width, int height, out byte alpha8)
+    {
+        alpha8 = 0;
+        if (graphic is not Image { Sprite: null } image)
+        {
+            return false;
+        }
+        var c = image.DrawColor;
+        if (c.R8 != 0 || c.G8 != 0 || c.B8 != 0 || c.A8 == 0 || c.A8 == 255)
+        {
+            return false;
+        }
+        alpha8 = c.A8;
+        return Spans(image, width, height);
     }
 
     public bool CoversScreen(int width, int height) =>
         UISystem.Current is { } ui && ui.DrawList.Length > 0 && CoversScreen(ui.DrawList[0].Graphic, width, height);
 
     /// <summary>An opaque plain image over the whole window: nothing drawn before it shows.</summary>
-    private bool CoversScreen(Graphic graphic, int width, int height)
+    private bool CoversScreen(Graphic graphic, int width, int height) =>
+        graphic is Image { Sprite: null } image && image.DrawColor.A >= 0.999f && Spans(image, width, height);
+
+    /// <summary>Whether the image is one rectangle reaching past every edge of the window.</summary>
+    private bool Spans(Image image, int width, int height)
     {
-        if (graphic is not Image { Sprite: null } image || image.DrawColor.A < 0.999f)
-        {
-            return false;
-        }
         mesh.Clear();
         image.PopulateMesh(mesh);
         if (mesh.IndexCount == 0)
@@ -352,10 +632,11 @@ internal sealed class UiPass : IUiPass, IDisposable
     /// What an element would draw this frame, boiled down to a number (equal numbers, equal pixels),
     /// and the box it covers.
     /// </summary>
-    private (ulong Signature, Box Box) Describe(Graphic graphic, int height)
+    private (ulong Signature, Box Box) Describe(Graphic graphic, int height, float shade)
     {
         var h = new Fnv();
         h.Add(height);
+        h.Add(shade);
         var box = Box.Empty;
         switch (graphic)
         {
@@ -445,6 +726,11 @@ internal sealed class UiPass : IUiPass, IDisposable
             Raylib.UnloadRenderTexture(below);
             below = default;
         }
+        if (overlay.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(overlay);
+            overlay = default;
+        }
     }
 
     /// <summary>A blinking bar where the next typed character goes; returns the box it covers (from the bottom left).</summary>
@@ -502,18 +788,25 @@ internal sealed class UiPass : IUiPass, IDisposable
         Rlgl.SetTexture(textureId);
         for (var k = 0; k + 2 < indices.Length; k += 3)
         {
-            Emit(in vertices[indices[k]], height);
-            Emit(in vertices[indices[k + 1]], height);
-            Emit(in vertices[indices[k + 2]], height);
-            Emit(in vertices[indices[k + 2]], height);
+            Emit(in vertices[indices[k]], height, drawShade);
+            Emit(in vertices[indices[k + 1]], height, drawShade);
+            Emit(in vertices[indices[k + 2]], height, drawShade);
+            Emit(in vertices[indices[k + 2]], height, drawShade);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Emit(in UIVertex v, int height)
+    private static void Emit(in UIVertex v, int height, float shade)
     {
-        Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
+        if (shade < 1f)
+        {
+            Rlgl.Color4ub((byte)MathF.Round(v.Color.R8 * shade), (byte)MathF.Round(v.Color.G8 * shade), (byte)MathF.Round(v.Color.B8 * shade), v.Color.A8);
+        }
+        else
+        {
+            Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
+        }
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
@@ -531,7 +824,7 @@ internal sealed class UiPass : IUiPass, IDisposable
             return;
         }
         var bold = FontTextMeasurer.IsBold(t.FontStyle);
-        var color = c.ToRaylib();
+        var color = (c with { R = c.R * drawShade, G = c.G * drawShade, B = c.B * drawShade }).ToRaylib();
         // a turned text (a tilted banner) turns with its element; raylib turns clockwise with y down
         var m = t.Transform.LocalToWorldMatrix;
         var degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;

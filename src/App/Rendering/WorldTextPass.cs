@@ -89,6 +89,9 @@ internal sealed class WorldTextPass : IDisposable
         public Raylib_cs.Color Tint;
     }
 
+    /// <summary>What the plates' colours are multiplied by this frame (the world drawn darker under a dimmer).</summary>
+    public float Shade { get; set; } = 1f;
+
     /// <summary>Draws every plate <paramref name="view"/> can see; call between a camera's begin and end of 3D.</summary>
     public void Draw(RenderWorld world, ViewVolume view)
     {
@@ -155,7 +158,7 @@ internal sealed class WorldTextPass : IDisposable
                 continue;
             }
             var p = q.Place;
-            Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+            Rlgl.Color4ub((byte)(q.Tint.R * Shade), (byte)(q.Tint.G * Shade), (byte)(q.Tint.B * Shade), q.Tint.A);
             Corner(q.A, p.U0, p.V1);
             Corner(q.B, p.U1, p.V1);
             Corner(q.C, p.U1, p.V0);

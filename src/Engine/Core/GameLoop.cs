@@ -24,6 +24,10 @@ public sealed class GameLoop : IDisposable
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
     private readonly List<EngineSystem> systems = new();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    private readonly Action<Behaviour> probedUpdate;
+    private readonly Action<Behaviour> probedFixedUpdate;
+    private readonly Action<Behaviour> probedLateUpdate;
+    private FrameProbe? probe;
     private double fixedAccumulator;
     private bool disposed;
 
@@ -38,6 +42,9 @@ public sealed class GameLoop : IDisposable
         Invokes = new InvokeScheduler();
         Routines = new RoutineRunner();
         Random = new RandomGenerator(RandomSource.SeedForNewLoop());
+        probedUpdate = b => Probed("Update", b, callUpdate);
+        probedFixedUpdate = b => Probed("FixedUpdate", b, callFixedUpdate);
+        probedLateUpdate = b => Probed("LateUpdate", b, callLateUpdate);
     }
 
     /// <summary>The running loop, or null before one is made.</summary>
@@ -56,6 +63,18 @@ public sealed class GameLoop : IDisposable
     public RandomGenerator Random { get; }
 
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Told of every part of each frame as it runs (benchmarks); null, the default, costs nothing.</summary>
+    public FrameProbe? Probe
+    {
+        get => probe;
+        set
+        {
+            probe = value;
+            Invokes.Probe = value;
+            Routines.Probe = value;
+        }
+    }
 
     /// <summary>Called at the end of every frame, after destroys, loads and the preference flush.</summary>
     public event Action? FrameEnded;
@@ -101,7 +120,9 @@ public sealed class GameLoop : IDisposable
         var scaled = Time.BeginFrame(realSeconds);
         for (var i = 0; i < systems.Count; i++)
         {
+            Enter("EarlyUpdate", systems[i]);
             systems[i].EarlyUpdate();
+            Leave();
         }
 
         RunFixedSteps(scaled);
@@ -109,26 +130,52 @@ public sealed class GameLoop : IDisposable
         RunPendingStarts();
         // calls that fell due, among them those a set-up asked for with no delay, come before Update
         Invokes.Run();
-        updates.Walk(callUpdate);
+        updates.Walk(probe is null ? callUpdate : probedUpdate);
         // and calls Update asked for with no delay still run this frame
         Invokes.Run();
         Routines.RunFramePhase();
         for (var i = 0; i < systems.Count; i++)
         {
+            Enter("Update", systems[i]);
             systems[i].Update();
+            Leave();
         }
 
         // behaviours enabled after the Update walk start before their first LateUpdate
         RunPendingStarts();
-        lateUpdates.Walk(callLateUpdate);
+        lateUpdates.Walk(probe is null ? callLateUpdate : probedLateUpdate);
         for (var i = 0; i < systems.Count; i++)
         {
+            Enter("LateUpdate", systems[i]);
             systems[i].LateUpdate();
+            Leave();
         }
 
-        Renderer?.Render(this);
+        if (Renderer is { } renderer)
+        {
+            Enter("drawing", renderer);
+            renderer.Render(this);
+            Leave();
+        }
         Routines.RunEndOfFrame();
         EndFrame();
+    }
+
+    private void Enter(string stage, object? part) => probe?.Enter(stage, part);
+
+    private void Leave() => probe?.Leave();
+
+    private void Probed(string stage, Behaviour b, Action<Behaviour> call)
+    {
+        probe?.Enter(stage, b);
+        try
+        {
+            call(b);
+        }
+        finally
+        {
+            probe?.Leave();
+        }
     }
 
     private void RunFixedSteps(float scaled)
@@ -144,10 +191,12 @@ public sealed class GameLoop : IDisposable
             try
             {
                 RunPendingStarts();
-                fixedUpdates.Walk(callFixedUpdate);
+                fixedUpdates.Walk(probe is null ? callFixedUpdate : probedFixedUpdate);
                 for (var i = 0; i < systems.Count; i++)
                 {
+                    Enter("FixedStep", systems[i]);
                     systems[i].FixedStep(step);
+                    Leave();
                 }
                 Routines.RunAfterFixedStep();
             }
@@ -160,6 +209,7 @@ public sealed class GameLoop : IDisposable
 
     private void EndFrame()
     {
+        Enter("destroys and loads", null);
         if (delayedDestroys.Count > 0)
         {
             var now = Time.ScaledSeconds + Time.Tolerance;
@@ -178,11 +228,16 @@ public sealed class GameLoop : IDisposable
         Scenes.ProcessPending();
         // a scene that just went live may have asked for destroys in Awake (a second copy of a kept manager)
         FlushDestroys();
+        Leave();
         for (var i = 0; i < systems.Count; i++)
         {
+            Enter("EndOfFrame", systems[i]);
             systems[i].EndOfFrame();
+            Leave();
         }
+        Enter("preferences", null);
         PlayerPrefs.Store.FlushIfDirty();
+        Leave();
         FrameEnded?.Invoke();
         Time.EndFrame();
     }
@@ -242,7 +297,15 @@ public sealed class GameLoop : IDisposable
                     b.StartQueued = false;
                     if (b.Running && !b.Started)
                     {
-                        RunStart(b);
+                        Enter("Start", b);
+                        try
+                        {
+                            RunStart(b);
+                        }
+                        finally
+                        {
+                            Leave();
+                        }
                     }
                 }
             }

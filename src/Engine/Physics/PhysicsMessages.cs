@@ -37,7 +37,30 @@ internal static class PhysicsMessages
             {
                 continue;
             }
+            if (GameLoop.Current?.Probe is { } probe)
+            {
+                probe.Enter(Stage(kind), b);
+                try
+                {
+                    call(b, kind, arg);
+                }
+                finally
+                {
+                    probe.Leave();
+                }
+                continue;
+            }
             call(b, kind, arg);
         }
     }
+
+    private static string Stage(PhysicsEventKind kind) => kind switch
+    {
+        PhysicsEventKind.TriggerEnter => "OnTriggerEnter",
+        PhysicsEventKind.TriggerStay => "OnTriggerStay",
+        PhysicsEventKind.TriggerExit => "OnTriggerExit",
+        PhysicsEventKind.CollisionEnter => "OnCollisionEnter",
+        PhysicsEventKind.CollisionStay => "OnCollisionStay",
+        _ => "OnCollisionExit",
+    };
 }

@@ -462,11 +462,19 @@ internal sealed class PhysicsWorld : IDisposable
         {
             return;
         }
+        // a benchmark's probe sees the step's parts apart: Jitter's own step, our bookkeeping, the callbacks
+        var probe = GameLoop.Current?.Probe;
+        probe?.Enter("physics sync", null);
         SyncIn(dt);
+        probe?.Leave();
+        probe?.Enter("physics solver", null);
         world.Step(dt, false);
+        probe?.Leave();
+        probe?.Enter("physics contacts", null);
         SyncOut();
         TrackContacts();
         TrackOverlaps();
+        probe?.Leave();
         Dispatch();
     }
 

@@ -23,6 +23,8 @@ internal sealed class InvokeScheduler
     private int walking;
     private bool anyCancelled;
 
+    public FrameProbe? Probe { get; set; }
+
     public int Count => entries.Count;
 
     public void Add(Behaviour owner, string methodName, float delay, float rate)
@@ -102,7 +104,15 @@ internal sealed class InvokeScheduler
                 }
                 if (e.Owner.IsAlive)
                 {
-                    e.Call();
+                    Probe?.Enter("invoke", e.Owner);
+                    try
+                    {
+                        e.Call();
+                    }
+                    finally
+                    {
+                        Probe?.Leave();
+                    }
                 }
             }
         }

@@ -15,6 +15,8 @@ internal sealed class RoutineRunner
     private int walking;
     private bool anyFinished;
 
+    public FrameProbe? Probe { get; set; }
+
     public int Count => active.Count;
 
     public Coroutine? Start(Behaviour owner, IEnumerator body, string? methodName)
@@ -185,6 +187,7 @@ internal sealed class RoutineRunner
         {
             var top = r.Stack[^1];
             bool more;
+            Probe?.Enter("routine", r.Owner);
             try
             {
                 more = top.MoveNext();
@@ -193,6 +196,10 @@ internal sealed class RoutineRunner
             {
                 Finish(r);
                 throw;
+            }
+            finally
+            {
+                Probe?.Leave();
             }
             if (r.IsDone)
             {

@@ -246,6 +246,18 @@ public class CartHandle : Behaviour
 
     public bool CheckForCorrectItem(Transform? item) => ProductOf(item) is { id: not -1 };
 
+    // the aimed product's price is shown again every time the ray comes back to it: made once per price
+    private readonly Dictionary<int, string> priceTexts = new();
+
+    private string PriceText(int price)
+    {
+        if (!priceTexts.TryGetValue(price, out var text))
+        {
+            priceTexts[price] = text = "Price " + price.ToString(CultureInfo.InvariantCulture) + "$";
+        }
+        return text;
+    }
+
     public void ShownItemNameAndPrice(GameObject item, bool isright)
     {
         var manager = GameManager.Instance;
@@ -272,7 +284,7 @@ public class CartHandle : Behaviour
         }
         if (manager.PriceOfItemReadyToPick is { } price)
         {
-            price.Content = "Price " + product.price.ToString(CultureInfo.InvariantCulture) + "$";
+            price.Content = PriceText(product.price);
             PlayFromStart(price.GameObject, "itemprice");
         }
     }
