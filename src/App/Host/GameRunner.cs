@@ -135,58 +135,54 @@ internal sealed class GameRunner
         var settings = new LaunchSettings { Ads = options.Ads, Headless = options.Headless, DataFolder = dataDir };
         var sceneName = options.Scene ?? firstScene;
         timeline.Mark("log and preferences");
-        if (options.Headless)
-        {
-            if (!SceneExists(register, settings, sceneName))
-            {
-                Say($"there is no scene \"{sceneName}\" in the game");
-                return ExitCodes.Usage;
-            }
-        }
-        else
-        {
-            // the scene check loads the content and runs the game's set-up code for the first time
-            // on a throwaway loop: work that overlaps the window's opening, which waits on the display
-            var window = PrepareWindow();
-            var sceneCheck = Task.Run(() => SceneExists(register, settings, sceneName));
-            // the menus' font sizes are rasterised meanwhile too (no GL needed until their upload)
-            fonts = new FontSet();
-            fonts.Warm(FontSet.MenuSizes);
-            var opened = OpenWindow(window);
-            var exists = sceneCheck.GetAwaiter().GetResult();
-            timeline.Mark("window and scene check");
-            if (!exists)
-            {
-                Say($"there is no scene \"{sceneName}\" in the game");
-                Shutdown();
-                return ExitCodes.Usage;
-            }
-            if (!opened)
-            {
-                // the fonts warming meanwhile are let go
-                Shutdown();
-                return ExitCodes.Failure;
-            }
-            FinishWindow(window.Vsync);
-            timeline.Mark("renderer");
-        }
-        var loop = new GameLoop();
-        // the seed is logged so a run can be played again with --seed
-        var seed = options.Seed ?? RandomSource.DrawSeed();
-        RandomSource.Seed(seed);
-        Debug.Log($"random seed {seed}");
+        GameLoop? loop = null;
         try
         {
-            Application.Host = host is null ? new HeadlessPlatform() : host;
-            DisplaySettings.ApplyAtStart(host is null ? null : GlNative.Renderer());
-            if (renderer is not null)
+            if (options.Headless)
             {
-                loop.Renderer = renderer;
+                if (!SceneExists(register, settings, sceneName))
+                {
+                    Say($"there is no scene \"{sceneName}\" in the game");
+                    return ExitCodes.Usage;
+                }
+                loop = NewLoop();
+                Application.Host = new HeadlessPlatform();
+                DisplaySettings.ApplyAtStart(null);
+                AttachSound(loop, window: false);
+                register(loop, settings);
+                loop.LoadSceneNow(sceneName);
+                timeline.Mark("first scene");
             }
-            AttachSound(loop);
-            register(loop, settings);
-            loop.LoadSceneNow(sceneName);
-            timeline.Mark("first scene");
+            else
+            {
+                var window = PrepareWindow();
+                // the menus' font sizes are rasterised meanwhile (no GL needed until their upload), and
+                // the UI lays text out with their metrics, which need no GL either
+                fonts = new FontSet();
+                fonts.Warm(FontSet.MenuSizes);
+                TextMeasurer.Current = new FontTextMeasurer(new TextPainter(fonts));
+                // the first scene (the content, the game's set-up code run for the first time, the
+                // scene's objects) is built on a worker while the window opens, which waits on the display
+                var building = Task.Run(() => BuildFirstScene(settings, sceneName));
+                var opened = OpenWindow(window);
+                loop = building.GetAwaiter().GetResult();
+                timeline.Mark("window and first scene");
+                if (loop is null)
+                {
+                    Say($"there is no scene \"{sceneName}\" in the game");
+                    return ExitCodes.Usage;
+                }
+                if (!opened)
+                {
+                    return ExitCodes.Failure;
+                }
+                FinishWindow(window.Vsync);
+                Application.Host = host!;
+                DisplaySettings.ApplyAtStart(GlNative.Renderer());
+                loop.Renderer = renderer;
+                audio!.Open();
+                timeline.Mark("renderer and settings");
+            }
             var runner = script is null
                 ? null
                 : new ScriptRunner(script, new GameScriptWorld(RequestShot), stdout, scriptName);
@@ -214,7 +210,7 @@ internal sealed class GameRunner
             PlayerPrefs.Store.Save();
             try
             {
-                loop.Dispose();
+                loop?.Dispose();
             }
             catch (Exception e)
             {
@@ -249,6 +245,50 @@ internal sealed class GameRunner
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+
+    /// <summary>A new loop on the seed of this run (given, or drawn and logged so the run can be played again).</summary>
+    private GameLoop NewLoop()
+    {
+        var loop = new GameLoop();
+        var seed = options.Seed ?? RandomSource.DrawSeed();
+        RandomSource.Seed(seed);
+        Debug.Log($"random seed {seed}");
+        return loop;
+    }
+
+    /// <summary>
+    /// The loop with the first scene built, or null when the game has no such scene. It touches no GL
+    /// (texts are measured from the fonts' metrics, sound waits for its device), so it runs beside the
+    /// window's opening; the window and the stored settings are applied once both are done.
+    /// </summary>
+    private GameLoop? BuildFirstScene(LaunchSettings settings, string sceneName)
+    {
+        if (!SceneExists(register, settings, sceneName))
+        {
+            return null;
+        }
+        var loop = NewLoop();
+        try
+        {
+            AttachSound(loop, window: true);
+            register(loop, settings);
+            loop.LoadSceneNow(sceneName);
+            // the pictures the scene shows are painted here too (on the CPU), not as its first frame is drawn
+            foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+            {
+                foreach (var image in root.GetComponentsInChildren<MarketYear.Engine.UI.Image>())
+                {
+                    _ = image.Sprite?.Pixels;
+                }
+            }
+            return loop;
+        }
+        catch
+        {
+            loop.Dispose();
+            throw;
+        }
+    }
 
     private static bool SceneExists(Action<GameLoop, LaunchSettings> register, LaunchSettings settings, string name)
     {
@@ -302,21 +342,20 @@ internal sealed class GameRunner
         // a software GL copies its back buffer to the screen and keeps it; with anti-aliasing it is resolved first
         var software = DisplaySettings.IsSoftware(GlNative.Renderer());
         renderer.Ui = new UiPass(renderer.Text, sprites) { WindowKeepsFrames = software && !host.Msaa };
-        // the UI lays text out with the font it is drawn in
-        TextMeasurer.Current = new FontTextMeasurer(renderer.Text);
         host.QualityChanged += level => renderer.Quality = RenderQuality.ForLevel(level);
     }
 
-    private void AttachSound(GameLoop loop)
+    private void AttachSound(GameLoop loop, bool window)
     {
         var sound = loop.GetSystem<AudioSystem>();
-        if (host is null)
+        if (!window)
         {
             sound.UseNoDevice("headless run");
             return;
         }
-        // the device opens while the first frames are drawn; what plays meanwhile starts late, in step
-        audio = new LateAudioDevice(static () => (RaylibAudioDevice.Open(out var reason), reason));
+        // the device opens once the window is open, while the first frames are drawn; what plays
+        // meanwhile starts late, in step
+        audio = new LateAudioDevice(static () => (RaylibAudioDevice.Open(out var reason), reason), openNow: false);
         sound.Device = audio;
         noSound = sound.UseNoDevice;
     }

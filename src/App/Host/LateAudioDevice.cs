@@ -7,12 +7,14 @@ namespace MarketYear.App;
 /// <summary>
 /// The sound device, opened on a worker thread so the first frame does not wait for it. Until it is
 /// open, the voices the game starts are remembered with their clocks; once it is, they start where
-/// they would be by then, and every later call goes straight through. All calls stay on the game's
-/// thread; only the opening runs elsewhere.
+/// they would be by then, and every later call goes straight through. Calls come from one thread at
+/// a time (the first scene may be built on a worker while the window opens); only the opening runs
+/// beside them.
 /// </summary>
 internal sealed class LateAudioDevice : IAudioDevice, IDisposable
 {
-    private readonly Task<(IAudioDevice? Device, string Reason)> opening;
+    private readonly Func<(IAudioDevice? Device, string Reason)> open;
+    private Task<(IAudioDevice? Device, string Reason)>? opening;
     private readonly Dictionary<int, Waiting> waiting = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private IAudioDevice? device;
@@ -30,7 +32,18 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
         public double PausedAt;
     }
 
-    public LateAudioDevice(Func<(IAudioDevice? Device, string Reason)> open) => opening = Task.Run(open);
+    /// <summary>A device opened by <paramref name="open"/> on a worker thread, from now or from <see cref="Open"/>.</summary>
+    public LateAudioDevice(Func<(IAudioDevice? Device, string Reason)> open, bool openNow = true)
+    {
+        this.open = open;
+        if (openNow)
+        {
+            Open();
+        }
+    }
+
+    /// <summary>Starts the opening, once (the game may already play meanwhile).</summary>
+    public void Open() => opening ??= Task.Run(open);
 
     /// <summary>Whether the opening has finished and been taken in (with a device or without).</summary>
     public bool Settled => settled;
@@ -40,10 +53,10 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
     /// <summary>Called once a frame: takes the device in once it is open; reports the reason when none could be.</summary>
     public void Pump(Action<string> noDevice)
     {
-        if (!settled && opening.IsCompleted)
+        if (!settled && opening is { IsCompleted: true } done)
         {
             settled = true;
-            var (opened, reason) = opening.Result;
+            var (opened, reason) = done.Result;
             device = opened;
             if (device is null)
             {
@@ -158,7 +171,10 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         // a device still opening is waited for, so it is closed rather than left behind
-        var (opened, _) = opening.Result;
-        (opened as IDisposable)?.Dispose();
+        if (opening is { } started)
+        {
+            var (opened, _) = started.Result;
+            (opened as IDisposable)?.Dispose();
+        }
     }
 }

@@ -7,7 +7,8 @@ namespace MarketYear.App.Rendering;
 /// The embedded DejaVu Sans, regular and bold, at a few sizes; text picks the nearest larger one.
 /// Each size is rasterised the first time text asks for it, so a screen pays only for what it shows.
 /// <see cref="Warm"/> rasterises some sizes on worker threads ahead of time (the glyphs and their
-/// atlas need no GL); the texture is made on the game's thread when the size is first used.
+/// atlas need no GL); the texture is made on the game's thread when the size is first drawn.
+/// <see cref="Metrics"/> serves layout on any thread, before any texture exists.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -17,10 +18,12 @@ internal sealed class FontSet : IDisposable
     private static readonly int[] sizes = [14, 20, 28, 40, 56, 80];
     private readonly Font?[] regular = new Font?[sizes.Length];
     private readonly Font?[] bold = new Font?[sizes.Length];
+    private readonly FontMetrics?[] metrics = new FontMetrics?[sizes.Length * 2];
     private readonly Task<Raster>?[] warming = new Task<Raster>?[sizes.Length * 2];
     private readonly int[] codepoints = Codepoints();
     private readonly Lazy<byte[]> regularFile = new(() => Read("MarketYear.Fonts.DejaVuSans.ttf"));
     private readonly Lazy<byte[]> boldFile = new(() => Read("MarketYear.Fonts.DejaVuSans-Bold.ttf"));
+    private readonly object gate = new();
 
     /// <summary>
     /// The sizes the screen kit's texts use on every menu (labels, buttons, titles), warmed while
@@ -33,6 +36,14 @@ internal sealed class FontSet : IDisposable
 
     /// <summary>Starts rasterising these sizes on worker threads; text asking for one waits for it.</summary>
     public void Warm(IEnumerable<(int Size, bool Bold)> wanted)
+    {
+        lock (gate)
+        {
+            WarmLocked(wanted);
+        }
+    }
+
+    private void WarmLocked(IEnumerable<(int Size, bool Bold)> wanted)
     {
         foreach (var (size, isBold) in wanted)
         {
@@ -47,22 +58,59 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>The font to draw text of <paramref name="pixelSize"/> with.</summary>
+    /// <summary>The font to draw text of <paramref name="pixelSize"/> with (on the game's thread: it makes the texture).</summary>
     public Font For(float pixelSize, bool isBold)
     {
-        var i = Slot(pixelSize);
-        var set = isBold ? bold : regular;
-        if (set[i] is { } font)
+        lock (gate)
         {
-            return font;
+            var i = Slot(pixelSize);
+            var set = isBold ? bold : regular;
+            if (set[i] is { } font)
+            {
+                return font;
+            }
+            var w = (isBold ? sizes.Length : 0) + i;
+            var raster = RasterFor(i, isBold);
+            warming[w] = null;
+            var loaded = raster.Upload();
+            set[i] = loaded;
+            Loaded++;
+            return loaded;
         }
+    }
+
+    /// <summary>
+    /// The widths of the font <see cref="For"/> gives, for measuring text on any thread: no texture
+    /// is made (the size stays rasterised for its upload when it is first drawn).
+    /// </summary>
+    public FontMetrics Metrics(float pixelSize, bool isBold)
+    {
+        lock (gate)
+        {
+            var i = Slot(pixelSize);
+            var w = (isBold ? sizes.Length : 0) + i;
+            if (metrics[w] is { } known)
+            {
+                return known;
+            }
+            var made = (isBold ? bold : regular)[i] is { } font ? Measured(font) : RasterFor(i, isBold).Metrics;
+            metrics[w] = made;
+            return made;
+        }
+    }
+
+    private static unsafe FontMetrics Measured(Font font) => new(font.BaseSize, font.GlyphCount, font.Glyphs, font.Recs);
+
+    /// <summary>The size's glyphs and atlas, waited for or made now, and kept until the upload.</summary>
+    private Raster RasterFor(int i, bool isBold)
+    {
         var w = (isBold ? sizes.Length : 0) + i;
-        var raster = warming[w] is { } task ? task.GetAwaiter().GetResult() : Rasterise((isBold ? boldFile : regularFile).Value, sizes[i]);
-        warming[w] = null;
-        var loaded = raster.Upload();
-        set[i] = loaded;
-        Loaded++;
-        return loaded;
+        if (warming[w] is not { } task)
+        {
+            task = Task.FromResult(Rasterise((isBold ? boldFile : regularFile).Value, sizes[i]));
+            warming[w] = task;
+        }
+        return task.GetAwaiter().GetResult();
     }
 
     private static int Slot(float pixelSize)
@@ -149,6 +197,9 @@ internal sealed class FontSet : IDisposable
     /// <summary>One size's glyphs and atlas picture, made off the game's thread, waiting for their texture.</summary>
     private sealed unsafe class Raster(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
+        /// <summary>The widths of its glyphs, for measuring before the texture exists.</summary>
+        public FontMetrics Metrics => new(size, count, glyphs, recs);
+
         /// <summary>Makes the atlas a texture (on the game's thread); the font takes over the glyphs.</summary>
         public Font Upload()
         {

@@ -34,18 +34,9 @@ internal sealed class TextPainter
         }
     }
 
-    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false)
-    {
-        if (text.IsEmpty)
-        {
-            return new Vector2(0f, size);
-        }
-        Encode(text);
-        fixed (byte* p = buffer)
-        {
-            return Raylib.MeasureTextEx(fonts.For(size, bold), (sbyte*)p, size, Spacing);
-        }
-    }
+    /// <summary>The size of one line drawn at <paramref name="size"/>; safe on any thread (no GL, no shared buffer).</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false) =>
+        text.IsEmpty ? new Vector2(0f, size) : fonts.Metrics(size, bold).Measure(text, size, Spacing);
 
     private void Encode(ReadOnlySpan<char> text)
     {
