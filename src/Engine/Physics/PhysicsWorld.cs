@@ -47,7 +47,13 @@ internal sealed class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = new PairFilter(matrix),
             NarrowPhaseFilter = new KinematicGivesWay(),
+            // contacts solved in a fixed order: a run with the same seed and input tumbles the same way again
+            SolveMode = SolveMode.Deterministic,
         };
+        // the library reshapes its tree with a generator of its own, unseeded, and the tree's shape
+        // orders every query (trigger events, the walker's pushes out of shapes): it keeps the shape
+        // its insertions give it
+        world.DynamicTree.EnableAutomaticOptimization = false;
         onBegin = OnBegin;
     }
 

@@ -112,7 +112,8 @@ public class CheckOut : Behaviour
     public void Touched(GameObject other)
     {
         var player = PlayerOf(other);
-        if (player is null)
+        // several of the player's shapes can reach the counter in one step: the player already leaving is not paid for again
+        if (player is null || player.IsDestroyRequested)
         {
             return;
         }

@@ -37,6 +37,20 @@ public sealed class CheckoutTests
         Assert.Equal(Bill(run), run.InHand);
     }
 
+    [Fact]
+    public void Several_of_the_walkers_shapes_reaching_the_counter_in_one_step_pay_once()
+    {
+        using var run = Ready(1);
+        run.InHand = Bill(run);
+        var reach = new GameObject("Reach");
+        reach.Transform.SetParent(run.Walker.Transform, false);
+        // the body and the cart's reach enter the counter's trigger in the same physics step
+        run.Checkout.Touched(run.Walker.GameObject);
+        run.Checkout.Touched(reach);
+        Assert.Equal(150, run.Cash.MyCash);
+        Assert.Single(run.Events, static e => e == "Level_2_Completed");
+    }
+
     [Theory]
     [InlineData(0, 0, 1)]
     [InlineData(3, 3, 4)]

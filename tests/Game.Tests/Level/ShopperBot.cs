@@ -157,61 +157,108 @@ internal sealed class ShopperBot(ScriptedInput input)
         return MathF.Abs(Wrap(yaw - Flat(Me.Forward))) <= tolerance;
     }
 
-    /// <summary>Walks to a floor point along the store's walkable grid, turning at each corner.</summary>
+    /// <summary>
+    /// Walks to a floor point on the store's walkable grid, turning at each corner, on a way that keeps
+    /// clear of the shoppers' carts as they stand and go; planned again as they move. Hemmed in, it waits
+    /// for a way to open, a few seconds at most.
+    /// </summary>
     public bool WalkTo(Vector3 target, float within = 0.2f, float seconds = 25f)
     {
-        var path = new NavMeshPath();
-        var corners = NavMesh.CalculatePath(Me.Position, target, path) && path.Corners.Count > 0
-            ? path.Corners.Skip(1).Append(target).ToList()
-            : [target];
         var limit = (int)(seconds / input.FrameSeconds);
         var startedAt = Me.Position;
-        blockedFor = 0f;
         // a frame's step at full speed: the last point is reached within about half of it
         within = MathF.Max(within, Run.WalkSpeed * input.FrameSeconds * 0.6f);
-        foreach (var corner in corners)
+        List<Vector3>? way = null;
+        var planAgainIn = 0f;
+        var held = 0f;
+        var plans = 0;
+        var nearest = float.MaxValue;
+        var dodging = false;
+        while (true)
         {
-            var closest = float.MaxValue;
-            var stalled = 0f;
-            while (true)
+            if (limit-- <= 0 || !Me || Game.Util.FirstPersonController.collided || RunOver || held > MaxWait)
             {
-                var left = Vector3.Distance(corner with { Y = 0f }, Me.Position with { Y = 0f });
-                // no nearer for a while (held up, or circling the point): this walk gives up
-                stalled = left < closest - 0.05f ? 0f : stalled + input.FrameSeconds;
-                closest = MathF.Min(closest, left);
-                if (stalled > MaxWait + 0.5f)
+                if (Game.Util.FirstPersonController.collided)
                 {
-                    limit = 0;
+                    Log.AddRange(recent);
                 }
-                if (limit-- <= 0 || !Me || Game.Util.FirstPersonController.collided || RunOver || blockedFor >= MaxWait)
+                Log.Add($"walk from {V(startedAt)} to {V(target)} stopped at {V(Me.Position)} after {plans} plans, held {held:0.0} s, nearest cart {nearest:0.00} m, crashed {Game.Util.FirstPersonController.collided}; way {string.Join(" ", (way ?? []).Select(V))}; carts {string.Join(" ", Solids().Select(s => V(s.Collider.Transform.Position)))}");
+                Stop();
+                return false;
+            }
+            if (Vector3.Distance(Flat3(target), Flat3(Me.Position)) <= within)
+            {
+                Stop();
+                return true;
+            }
+            var threatened = Threatened();
+            if (way is null || way.Count == 0 || planAgainIn <= 0f || (threatened && !dodging))
+            {
+                dodging = threatened;
+                way = Plan(target, within);
+                plans++;
+                planAgainIn = ReplanSeconds;
+                if (way is null)
                 {
-                    Log.Add($"walk from {V(startedAt)} via {string.Join(" ", corners.Select(V))} stopped at {V(Me.Position)} crashed {Game.Util.FirstPersonController.collided} speed {Run.WalkSpeed} enabled {Layout.FirstPerson.Enabled}");
+                    // hemmed in for now: stand (nothing is knocked over standing still) and look again
+                    if (held == 0f)
+                    {
+                        Log.Add($"no way from {V(Me.Position)} to {V(target)} for now");
+                    }
                     Stop();
-                    return false;
-                }
-                var to = corner - Me.Position;
-                to.Y = 0f;
-                var last = corner == corners[^1];
-                if (to.Length() <= (last ? within : 0.5f))
-                {
-                    break;
-                }
-                var off = Wrap(Flat(to) - Flat(Me.Forward));
-                // far off: look round to the corner first; then walk, steering while roughly facing it
-                if (MathF.Abs(off) > (to.Length() < 1f ? 6f : 25f))
-                {
-                    TurnTo(Flat(to), 2f);
-                    stalled += 3f * input.FrameSeconds;
+                    held += input.FrameSeconds;
+                    planAgainIn = 0.2f;
                     continue;
                 }
-                // the last half metre in short steps, so the walker stops on the point
-                var step = !last || to.Length() > 0.5f || (stepFrame++ % 2 == 0);
-                Steer(step && !GiveWay(), off, 1.5f);
-                Frame();
+            }
+            var corner = way[0];
+            var to = Flat3(corner - Me.Position);
+            var last = way.Count == 1;
+            if (to.Length() <= (last ? within : 0.35f))
+            {
+                way.RemoveAt(0);
+                if (way.Count == 0)
+                {
+                    // the plan's end is a cell's middle: on to the point itself
+                    way.Add(target with { Y = Me.Position.Y });
+                }
+                continue;
+            }
+            var off = Wrap(Flat(to) - Flat(Me.Forward));
+            // far off: look round to the corner first; then walk, steering while roughly facing it
+            if (MathF.Abs(off) > (to.Length() < 1f ? 6f : 20f))
+            {
+                TurnTo(Flat(to), 2f);
+                planAgainIn -= 3f * input.FrameSeconds;
+                continue;
+            }
+            // the last half metre in short steps, so the walker stops on the point
+            var step = !last || to.Length() > 0.5f || (stepFrame++ % 2 == 0);
+            var go = step && SafeStep();
+            if (step && !go)
+            {
+                // a cart closing in on this way: stand, and plan round it with it where it is now
+                if (held == 0f)
+                {
+                    Log.Add($"held at {V(Me.Position)}");
+                }
+                held += input.FrameSeconds;
+                planAgainIn = MathF.Min(planAgainIn, 0.15f);
+            }
+            else if (go)
+            {
+                held = 0f;
+            }
+            Steer(go, off, 1.5f);
+            Frame();
+            planAgainIn -= input.FrameSeconds;
+            nearest = MathF.Min(nearest, NearestCart());
+            recent.Enqueue($"{Time.FrameCount}: me {V(Me.Position)} yaw {Flat(Me.Forward):0} go {go} step {step} off {off:0} carts {string.Join(" ", Solids(4f).Select(c => $"{c.Collider.GameObject.Name}{V(c.Collider.Transform.Position)} v{V(c.Velocity)} d{Footprint.Of(c.Collider, Vector3.Zero).Distance(new Vector2(Me.Position.X, Me.Position.Z)):0.00}"))}");
+            if (recent.Count > 12)
+            {
+                recent.Dequeue();
             }
         }
-        Stop();
-        return true;
     }
 
     /// <summary>Drags on the right half of the screen until the eye's pitch is about <paramref name="pitch"/> (down positive).</summary>
@@ -259,20 +306,32 @@ internal sealed class ShopperBot(ScriptedInput input)
             if (Vector3.Distance(Flat3(aim.Stand), Flat3(Me.Position)) > 0.3f && !WalkTo(aim.Stand, 0.25f))
             {
                 Log.Add($"could not reach {V(aim.Stand)} for {V(target)}, at {V(Me.Position)}");
-                if (Game.Util.FirstPersonController.collided || RunOver || blockedFor >= MaxWait)
+                if (Game.Util.FirstPersonController.collided || RunOver)
                 {
                     return false;
                 }
                 continue;
             }
             var (yaw, pitch) = AimFromHere(target, aim.Yaw);
+            var dodged = false;
             foreach (var (dyaw, dpitch) in Nudges())
             {
+                if (dodged)
+                {
+                    break;
+                }
                 TurnTo(yaw + dyaw, 0.8f);
                 LookAtPitch(pitch + dpitch);
                 // a ray that found another place waits out its 0.7 s before it offers a new one
                 for (var i = 0; i * input.FrameSeconds < 0.9f && (i < 3 || Cart.RayHit); i++)
                 {
+                    if (GivesWay && Threatened())
+                    {
+                        // a cart coming this way: out of it first, the place again from another spot
+                        StepAside();
+                        dodged = true;
+                        break;
+                    }
                     Frame();
                     if (Cart.LeftItemToBePicked == place)
                     {
@@ -457,12 +516,21 @@ internal sealed class ShopperBot(ScriptedInput input)
         {
             return arrived();
         }
-        while (!arrived() && limit-- > 0 && Me && !RunOver)
+        var held = 0f;
+        while (!arrived() && limit-- > 0 && Me && !RunOver && held <= MaxWait)
         {
             var to = at - Me.Position;
             to.Y = 0f;
             var off = Wrap(Flat(to) - Flat(Me.Forward));
-            Steer(MathF.Abs(off) < 20f && !GiveWay(), off, 2f);
+            if (GivesWay && Threatened())
+            {
+                StepAside();
+                WalkTo(at, 1.6f, 10f);
+                continue;
+            }
+            var go = MathF.Abs(off) < 20f && SafeStep();
+            held = go ? 0f : held + input.FrameSeconds;
+            Steer(go, off, 2f);
             Frame();
         }
         if (Me)
@@ -474,34 +542,148 @@ internal sealed class ShopperBot(ScriptedInput input)
 
     public GameManager Run => GameManager.Instance!;
 
-    /// <summary>Whether the bot stops for a shopper's cart in its way, as a player would (off to crash into one).</summary>
+    /// <summary>Whether the bot keeps clear of the shoppers' carts, as a player would (off to crash into one).</summary>
     public bool GivesWay { get; set; } = true;
 
-    private float blockedFor;
     private int stepFrame;
 
-    /// <summary>How long the bot waits for a shopper's cart to clear before it goes another way.</summary>
-    private const float MaxWait = 2.5f;
+    /// <summary>How long the bot stands hemmed in, with no way round, before it goes for something else.</summary>
+    private const float MaxWait = 5f;
+
+    private const float ReplanSeconds = 0.5f;
+
+    /// <summary>The walker's body: a cart that comes within this of its centre has run into it.</summary>
+    private const float BodyRadius = 0.6f;
+
+    /// <summary>What a planned way keeps between the walker's centre and a cart.</summary>
+    private const float Keep = BodyRadius + 0.22f;
 
     /// <summary>The run's clock ran out or its result is on screen: nothing in the store moves any more.</summary>
     private static bool RunOver => Time.TimeScale == 0f && GameManager.Instance is { ATMMenu.ActiveSelf: false };
 
-    /// <summary>A shopper's cart just ahead: wait for it to pass (a few seconds at most, then the walk gives up).</summary>
-    private bool GiveWay()
+    private FloorPlanner? planner;
+    private GameManager? plannedFor;
+
+    /// <summary>The store's floor for this run (a reload builds the store again).</summary>
+    private FloorPlanner Planner
+    {
+        get
+        {
+            if (planner is null || plannedFor != GameManager.Instance)
+            {
+                // the hall: round everything the run goes to, with room to walk round it
+                var marks = Layout.RackPlaces.Where(static p => p).Select(static p => p.Position)
+                    .Concat(Layout.AtmSpots.Select(static a => a.Transform.Position))
+                    .Append(Layout.CheckoutCounter.Transform.Position).Append(Me.Position).ToList();
+                var min = new Vector2(marks.Min(static m => m.X), marks.Min(static m => m.Z)) - new Vector2(3f);
+                var max = new Vector2(marks.Max(static m => m.X), marks.Max(static m => m.Z)) + new Vector2(3f);
+                planner = new FloorPlanner(min, max, Me.Position.Y);
+                plannedFor = GameManager.Instance;
+            }
+            return planner;
+        }
+    }
+
+    /// <summary>The solids in the store that fell the walker when it runs into them, and how fast they go.</summary>
+    private IEnumerable<(Collider Collider, Vector3 Velocity)> Solids(float radius = 30f)
     {
         if (!GivesWay)
         {
-            return false;
+            yield break;
         }
-        // what the walker would crash into (a shopper's cart, scenery that fells it) just ahead of its own cart
-        var ahead = Me.Position + (Flat3(Me.Forward) * 1.1f) + new Vector3(0f, 0.6f, 0f);
-        var blocked = Physics.OverlapSphere(ahead, 0.9f).Any(c => c && !c.Transform.IsChildOf(Me) && Fells(c.GameObject));
-        if (blocked && blockedFor == 0f)
+        var centre = radius >= 30f ? new Vector3(0f, 0.7f, 1f) : Me.Position + new Vector3(0f, 0.7f, 0f);
+        foreach (var c in Physics.OverlapSphere(centre, radius))
         {
-            Log.Add($"gave way at {V(Me.Position)}");
+            if (!c || c.IsTrigger || c.Transform.IsChildOf(Me) || !Fells(c.GameObject))
+            {
+                continue;
+            }
+            var velocity = c.GameObject.GetComponent<NavMeshAgent>() is { IsActiveAndEnabled: true } agent ? agent.Velocity
+                : c.AttachedRigidbody is { IsKinematic: false } body ? body.Velocity : Vector3.Zero;
+            yield return (c, velocity with { Y = 0f });
         }
-        blockedFor = blocked ? blockedFor + input.FrameSeconds : 0f;
-        return blocked;
+    }
+
+    /// <summary>A way to <paramref name="target"/> round the carts: where they are and where they are going.</summary>
+    private List<Vector3>? Plan(Vector3 target, float within) => Planner.Way(Me.Position, target, within, Around(), Keep);
+
+    private readonly Queue<string> recent = new();
+
+    private float NearestCart()
+    {
+        var here = Flat3(Me.Position);
+        return Solids(4f).Select(s => Footprint.Of(s.Collider, Vector3.Zero).Distance(new Vector2(here.X, here.Z))).DefaultIfEmpty(float.MaxValue).Min();
+    }
+
+    /// <summary>The footprints a way keeps clear of: each cart where it is, and where it will be in half a second and a second.</summary>
+    private List<Footprint> Around()
+    {
+        var around = new List<Footprint>();
+        foreach (var (collider, velocity) in Solids())
+        {
+            around.Add(Footprint.Of(collider, Vector3.Zero));
+            if (velocity.LengthSquared() > 0.01f)
+            {
+                around.Add(Footprint.Of(collider, velocity * 0.5f));
+                around.Add(Footprint.Of(collider, velocity * 1.0f));
+            }
+        }
+        return around;
+    }
+
+    /// <summary>
+    /// Whether a moving cart will run into the walker where it stands within the next moments: standing
+    /// in its way is no safer than walking into it.
+    /// </summary>
+    private bool Threatened()
+    {
+        var here = new Vector2(Me.Position.X, Me.Position.Z);
+        foreach (var (collider, velocity) in Solids(5f))
+        {
+            if (velocity.LengthSquared() < 0.01f)
+            {
+                continue;
+            }
+            for (var t = 0.1f; t <= 0.71f; t += 0.15f)
+            {
+                if (Footprint.Of(collider, velocity * t).Distance(here) < BodyRadius + 0.15f)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Standing in a cart's way: steps out of it to the nearest spot clear of every cart.</summary>
+    private void StepAside()
+    {
+        if (Planner.WayOut(Me.Position, Around(), Keep) is { Count: > 0 } way)
+        {
+            Log.Add($"stepped aside from {V(Me.Position)} to {V(way[^1])}");
+            WalkTo(way[^1], 0.2f, 3f);
+        }
+    }
+
+    /// <summary>
+    /// Whether the next steps forward keep the walker's body off every cart near it, as each goes on
+    /// moving (a step that only takes it further from a cart is always fine).
+    /// </summary>
+    private bool SafeStep()
+    {
+        var dt = input.FrameSeconds;
+        var here = Flat3(Me.Position);
+        var ahead = here + (Flat3(Me.Forward) * (Run.WalkSpeed * dt * 2f));
+        foreach (var (collider, velocity) in Solids(4f))
+        {
+            var now = Footprint.Of(collider, Vector3.Zero).Distance(new Vector2(here.X, here.Z));
+            var then = Footprint.Of(collider, velocity * (dt * 3f)).Distance(new Vector2(ahead.X, ahead.Z));
+            if (then < BodyRadius + 0.1f && then <= now)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private const string FirstPersonControllerCartTag = Game.Util.FirstPersonController.CartTag;

@@ -51,14 +51,9 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
             // the counter takes the walker and the cart away: the bill is read on the way
             var cart = CartHandle.CartHandler_ins!;
             bill = cart.MoneySpentOnNeedyItems + cart.MoneyWasted;
-            if (attempt > 0 && !Game.Util.FirstPersonController.collided)
+            if (attempt > 0)
             {
-                // the way to the counter was held up (a shopper parked in the aisle): round the other end
-                var me = GamePlayScene.Layout!.FirstPersonPlayer.Transform.Position;
-                var far = Scenes.Store.StorePlan.GondolaEndZ + 1.2f;
-                var near = Scenes.Store.StorePlan.GondolaStartZ - 1.4f;
-                bot.WalkTo(new System.Numerics.Vector3(me.X, 0f, attempt % 2 == 1 ? far : near), 0.6f, 15f);
-                log.Add($"m{month}: round the aisle's end to the counter");
+                log.Add($"m{month}: to the counter again");
             }
             bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf);
         }
@@ -88,13 +83,18 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
         log.Add($"m{month}: earned {Earned}, panel {CheckOut.CheckOut_ins!.earnCash!.Content} + {CheckOut.CheckOut_ins.coinsEarned!.Content}, wallet {CashManager.Instance!.MyCash}");
     }
 
+    private static string MachineState() =>
+        $"menu shown {GameManager.Instance?.ATMMenu?.ActiveInHierarchy}, machines " + string.Join(", ", EngineObject.FindObjectsOfType<ATMManager>(true).Select(static m =>
+            $"{m.GameObject.Name} active {m.GameObject.ActiveInHierarchy} enabled {m.Enabled} screen {m.curScreen} welcome {m.WelcomeScreen?.ActiveInHierarchy} pin {m.enterPINScreen?.ActiveInHierarchy} new pin {m.changePicScreen?.ActiveInHierarchy} options {m.optionsScreen?.ActiveInHierarchy}"))
+        + $"; time scale {Time.TimeScale}, checkout menu {GameManager.Instance?.CheckoutMenu?.ActiveSelf}";
+
     /// <summary>The machine from the counter: a PIN (chosen on the first visit), then the shortfall in hundreds.</summary>
     private void Withdraw(int shortfall)
     {
         // the machine comes up a frame or more after the press: look for it while waiting
         ATMManager? found = null;
         Expect(game.WaitFor(() => (found = EngineObject.FindObjectOfType<ATMManager>()) is { } m
-            && (m.changePicScreen!.ActiveInHierarchy || m.enterPINScreen!.ActiveInHierarchy), 8f), "the machine's PIN screen");
+            && (m.changePicScreen!.ActiveInHierarchy || m.enterPINScreen!.ActiveInHierarchy), 8f), $"the machine's PIN screen ({MachineState()})");
         var atm = found!;
         if (atm.changePicScreen!.ActiveInHierarchy)
         {

@@ -10,12 +10,22 @@ namespace MarketYear.Game.Tests.Year;
 /// <summary>The whole shopping-list year from a fresh data folder, through the game's own screens and keys.</summary>
 public sealed class ListYearTests(ITestOutputHelper output)
 {
+    public const string SeedVariable = "MARKETYEAR_LIST_YEAR_SEED";
+
     [ListYearFact]
     public void Every_month_of_the_list_year_is_played_to_its_completion_and_opens_the_next()
     {
         var clock = Stopwatch.StartNew();
         // the store's wall clock follows the device's time: pinned, so no run depends on when it is played
-        using var year = new YearRunner(static () => GameClock.Provider = new MarketYear.Game.Tests.Services.FixedClock(new DateTimeOffset(2026, 3, 1, 10, 0, 0, TimeSpan.Zero)));
+        using var year = new YearRunner(static () =>
+        {
+            GameClock.Provider = new MarketYear.Game.Tests.Services.FixedClock(new DateTimeOffset(2026, 3, 1, 10, 0, 0, TimeSpan.Zero));
+            // the year plays the same way every time from one seed; another seed plays another year
+            if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out var seed))
+            {
+                RandomSource.Seed(seed);
+            }
+        });
         year.ToMonthScreen(0);
         var wallet = PlayerPrefs.GetInt("MyCash");
         var earned = 0;
@@ -33,7 +43,7 @@ public sealed class ListYearTests(ITestOutputHelper output)
                 year.Game.Click("Next month");
             }
         }
-        output.WriteLine($"list year: {clock.Elapsed.TotalSeconds:0.0} s wall time");
+        output.WriteLine($"list year (seed {RandomSource.CurrentSeed}): {clock.Elapsed.TotalSeconds:0.0} s wall time");
         output.WriteLine(string.Join("\n", year.Log));
         Assert.Equal(11, PlayerPrefs.GetInt(GameManager.NewUnlockLevelsKey));
         Assert.True(earned > 0);
