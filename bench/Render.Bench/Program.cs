@@ -12,7 +12,8 @@ using Raylib_cs;
 // launch picks on this machine holds 60 frames a second, and a steady frame allocates nothing.
 //   Render.Bench [FRAMES] [store [SHOTS_FOLDER]]   "store": the level scene's store for month 11
 //   with its shoppers and HUD (else a synthetic store-sized scene); shots of it at each level.
-//   BENCH_LEVELS=0 (or 01, ...) measures only those quality levels.
+//   BENCH_LEVELS=0 (or 01, ...) measures only those quality levels; BENCH_TUTORIAL=0, the store of a
+//   player past the tutorials (the first launch shows them, dimming the store).
 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
 {
     Console.Error.WriteLine("Render.Bench needs a window: " + problem + " (try: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Render.Bench)");
@@ -41,6 +42,12 @@ if (realStore)
     var data = Directory.CreateTempSubdirectory("marketyear-render-bench-").FullName;
     Application.PersistentDataPath = data;
     PlayerPrefs.Store = PreferenceStore.InMemory();
+    if (Environment.GetEnvironmentVariable("BENCH_TUTORIAL") == "0")
+    {
+        // a player past the tutorials: no dimmer, the clock running
+        PlayerPrefs.SetInt(MarketYear.Game.Level.GameManager.TutorialKey, 1);
+        PlayerPrefs.SetInt(MarketYear.Game.Level.GameManager.AtmTutorialKey, 1);
+    }
     MarketYear.Game.GameSetup.Register(loop, new MarketYear.Game.LaunchSettings { DataFolder = data });
     MarketYear.Game.Menus.MonthManager.LevelNo = 11;
     loop.LoadSceneNow("GamePlay");
@@ -194,11 +201,16 @@ for (var level = 0; level < 3; level++)
     }
     var triangles = (MeshBatch.TrianglesDrawn - trisBefore) / 30;
     var (ow, oc, dw, dc) = (Median(ours), Median(oursCpu), Median(direct), Median(directCpu));
-    // the HUD's share: the same frames without it
+    // the HUD's share: the same frames without it, and with it drawn element by element over the
+    // world every frame (no kept picture, the dimmer blended), as it was drawn before
     var ui = renderer.Ui;
     renderer.Ui = null;
     var bare = Measure(renderer, Math.Max(10, frames / 4));
     renderer.Ui = ui;
+    uiPass.Enabled = false;
+    var drawnUi = Measure(renderer, Math.Max(10, frames / 4));
+    uiPass.Enabled = true;
+    var keptUi = Measure(renderer, Math.Max(10, frames / 4));
     var differing = "";
     if (shots is not null)
     {
@@ -221,7 +233,8 @@ for (var level = 0; level < 3; level++)
                   main thread {Median(oursMain):F2} ms CPU; split: game step {stepMs:F2} ms, drawing calls {drawMs:F2} ms, GPU finishing {gpuMs:F2} ms, showing the frame {swapMs:F2} ms
         """));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"          without the UI: {bare.Wall:F2} ms wall, {bare.Cpu:F2} ms CPU (the UI's share about {ow - bare.Wall:F2} ms wall, {oc - bare.Cpu:F2} ms CPU; {(uiPass.Overlaid ? "kept" : "drawn")}, {uiPass.Redrawn:P1} of the window redrawn last frame, laid over {uiPass.Covered:P1})"));
-    Console.WriteLine(costs.Report(slowest: 6));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"          UI drawn element by element: {drawnUi.Wall:F2} ms wall, {drawnUi.Cpu:F2} ms CPU, main thread {drawnUi.Main:F2} ms; kept, measured right after: {keptUi.Wall:F2} ms wall, {keptUi.Cpu:F2} ms CPU, main thread {keptUi.Main:F2} ms (ratio kept/drawn {keptUi.Wall / drawnUi.Wall:F3} wall, {keptUi.Cpu / drawnUi.Cpu:F3} CPU)"));
+    Console.WriteLine(costs.Report(slowest: 12));
     if (level == picked)
     {
         pass &= ow <= 16.7 && bytes == 0 && drawBytes == 0;

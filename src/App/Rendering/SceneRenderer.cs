@@ -109,8 +109,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             ui.Draw(width, height);
             return;
         }
+        // a benchmark's probe sees the frame's parts apart (the GL's own work on them included)
+        probe = GameLoop.Current?.Probe;
+        probe?.Enter("draw: UI prepared", null);
         // a dimmer over the whole window comes out the same as the world drawn darker, at no cost per pixel
         shade = Ui?.Prepare(width, height, shadeAllowed: !HasOverlays(world)) ?? 1f;
+        probe?.Leave();
         lit.SetShade(shade);
         Plates.Shade = shade;
         world.SortedCameras(cameras);
@@ -130,8 +134,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             merged = new bool[list.Length * 2];
             poses = new Matrix4x4[list.Length * 2];
         }
+        probe?.Enter("draw: still shapes gathered", null);
         settled.Update(list, merged, poses);
         statics.Refresh(list, merged, poses, (world.StaticVersion, settled.Version), quality);
+        probe?.Leave();
 
         var shadowsDrawn = false;
         for (var i = 0; i < cameras.Count; i++)
@@ -150,18 +156,26 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var useShadowMap = shadowMap is not null && sun is not null && sun.Shadows != LightShadows.None;
             if (useShadowMap && !shadowsDrawn)
             {
+                probe?.Enter("draw: shadow map", null);
                 DrawShadowPass(world, cam, lightDir);
+                probe?.Leave();
                 shadowsDrawn = true;
             }
             lit.SetShadows(useShadowMap, lightViewProjection, shadowMap?.DepthTexture ?? 0, shadowMap?.Size ?? 1);
             Begin3D(cam, width, height, view);
             DrawOpaque(world);
+            probe?.Enter("draw: contact shadows", null);
             if (!useShadowMap)
             {
                 DrawContactShadows(world);
             }
+            probe?.Leave();
+            probe?.Enter("draw: plates", null);
             Plates.Draw(world, view);
+            probe?.Leave();
+            probe?.Enter("draw: see-through shapes", null);
             DrawTransparent(world);
+            probe?.Leave();
             DrawParticles(world);
             Raylib.EndMode3D();
         }
@@ -175,8 +189,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         OverlayPainter.DrawFade(world, width, height);
         Rlgl.DrawRenderBatchActive();
         GlNative.Flush();
+        probe?.Enter("draw: UI", null);
         Ui?.Draw(width, height);
+        probe?.Leave();
+        probe = null;
     }
+
+    private FrameProbe? probe;
 
     private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     private ((int, int, int), Vector3, int, int) stillShadows;
@@ -299,9 +318,14 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         lit.SetUnlit(false);
         lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
+        probe?.Enter("draw: merged shapes", null);
         DrawCalls += statics.DrawAll(view, lit.Material);
+        probe?.Leave();
+        probe?.Enter("draw: flush", null);
         // the bulk of the frame: let the rasteriser start on it while the rest is gathered
         GlNative.Flush();
+        probe?.Leave();
+        probe?.Enter("draw: moving shapes", null);
         moving.Begin();
         var list = world.MeshRenderers;
         for (var i = 0; i < list.Length; i++)
@@ -318,6 +342,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
         }
         DrawCalls += moving.Draw(lit.Material);
+        probe?.Leave();
     }
 
     /// <summary>See-through shapes one by one, after everything solid, so what is behind them shows.</summary>
