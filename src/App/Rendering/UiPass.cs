@@ -394,12 +394,7 @@ internal sealed class UiPass : IUiPass, IDisposable
     /// </summary>
     private void AddCover(Box box, int width, int height)
     {
-        if (box.IsEmpty)
-        {
-            return;
-        }
-        box = new Box(MathF.Max(0, MathF.Floor(box.X0) - 1), MathF.Max(0, MathF.Floor(box.Y0) - 1),
-            MathF.Min(width, MathF.Ceiling(box.X1) + 1), MathF.Min(height, MathF.Ceiling(box.Y1) + 1));
+        box = Snapped(box, width, height);
         if (box.IsEmpty)
         {
             return;
@@ -427,16 +422,7 @@ internal sealed class UiPass : IUiPass, IDisposable
             }
         }
         cover.AddRange(pieces);
-        if (cover.Count > MaxCoverBoxes)
-        {
-            var all = Box.Empty;
-            foreach (var c in cover)
-            {
-                all = all.Union(c);
-            }
-            cover.Clear();
-            cover.Add(all);
-        }
+        JoinPast(cover, MaxCoverBoxes);
     }
 
     private void AddPiece(Box piece)
@@ -485,12 +471,7 @@ internal sealed class UiPass : IUiPass, IDisposable
     /// </summary>
     private void AddDirty(Box box, int width, int height)
     {
-        if (box.IsEmpty)
-        {
-            return;
-        }
-        box = new Box(MathF.Max(0, MathF.Floor(box.X0) - 1), MathF.Max(0, MathF.Floor(box.Y0) - 1),
-            MathF.Min(width, MathF.Ceiling(box.X1) + 1), MathF.Min(height, MathF.Ceiling(box.Y1) + 1));
+        box = Snapped(box, width, height);
         if (box.IsEmpty)
         {
             return;
@@ -508,16 +489,28 @@ internal sealed class UiPass : IUiPass, IDisposable
             }
         }
         dirty.Add(box);
-        if (dirty.Count > MaxDirtyBoxes)
+        JoinPast(dirty, MaxDirtyBoxes);
+    }
+
+    /// <summary>A box in whole pixels inside the window, with a pixel of slack for smoothed edges (empty stays empty).</summary>
+    private static Box Snapped(Box box, int width, int height) => box.IsEmpty ? box :
+        new Box(MathF.Max(0, MathF.Floor(box.X0) - 1), MathF.Max(0, MathF.Floor(box.Y0) - 1),
+            MathF.Min(width, MathF.Ceiling(box.X1) + 1), MathF.Min(height, MathF.Ceiling(box.Y1) + 1));
+
+    /// <summary>Past <paramref name="most"/> boxes, all become the one box round them.</summary>
+    private static void JoinPast(List<Box> boxes, int most)
+    {
+        if (boxes.Count <= most)
         {
-            var all = Box.Empty;
-            foreach (var d in dirty)
-            {
-                all = all.Union(d);
-            }
-            dirty.Clear();
-            dirty.Add(all);
+            return;
         }
+        var all = Box.Empty;
+        foreach (var b in boxes)
+        {
+            all = all.Union(b);
+        }
+        boxes.Clear();
+        boxes.Add(all);
     }
 
     /// <summary>Makes <paramref name="picture"/> the window's size; false when the driver gives none.</summary>
