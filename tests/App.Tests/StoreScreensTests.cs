@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using MarketYear.App.Rendering;
 using MarketYear.Engine;
+using MarketYear.Game.Level;
 using MarketYear.Game.Scenes;
 using MarketYear.Game.Scenes.Store;
 using MarketYear.Game.Store;
@@ -129,15 +130,18 @@ public sealed class StoreScreensTests : IDisposable
     }
 
     [WindowFact]
-    public void The_route_run_from_its_start_poses_and_the_cart_view()
+    public void The_route_run_from_each_of_its_start_poses_and_the_cart_view()
     {
         GamePlayScene.Activate(layout, 1);
-        foreach (var p in new[] { 0, 3, 10 })
+        for (var p = 0; p < layout.PlayerPos.Count; p++)
         {
+            // the month that starts there shows its own track and racks; the entrance pose shows none
+            ShowMonthLayoutFor(p);
             var pose = layout.PlayerPos[p];
             layout.ThirdPersonPlayer.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
             layout.ThirdPersonCamera.SnapBehind();
-            Shoot("route-pose-" + p, 6);
+            // the first shot waits for the shelves to be stocked
+            Shoot("route-pose-" + p, p == 0 ? 30 : 6);
         }
         // the cart view: the route camera on the cart's camera pose, the driver shown, the walk-up mark hidden
         var cart = layout.Cart.Transform;
@@ -151,5 +155,23 @@ public sealed class StoreScreensTests : IDisposable
         cam.Transform.SetPositionAndRotation(layout.PlayerCamPose.Position, layout.PlayerCamPose.Rotation);
         cam.Transform.SetParent(cart, true);
         Shoot("cart-view", 6);
+    }
+
+    private void ShowMonthLayoutFor(int pose)
+    {
+        var month = Enumerable.Range(0, 12).Select(m => (Month: m, Layout: MonthLayout.For(m))).FirstOrDefault(m => m.Layout.Pose == pose);
+        var shown = month.Layout.Pose == pose ? month.Layout : new MonthLayout(pose, 0, null, false, RouteTrack.None, RouteRacks.None);
+        layout.level1And10Track.SetActive(shown.Track == RouteTrack.Level1And10);
+        layout.level2Track.SetActive(shown.Track == RouteTrack.Level2);
+        layout.level4Track.SetActive(shown.Track == RouteTrack.Level4);
+        layout.level7Track.SetActive(shown.Track == RouteTrack.Level7);
+        layout.level12Track.SetActive(shown.Track == RouteTrack.Level12);
+        layout.level1Mrack.SetActive(!shown.HiddenRacks.HasFlag(RouteRacks.Level1));
+        layout.level2Mrack.SetActive(!shown.HiddenRacks.HasFlag(RouteRacks.Level2));
+        layout.level4Mrack.SetActive(!shown.HiddenRacks.HasFlag(RouteRacks.Level4));
+        layout.level7Mrack.SetActive(!shown.HiddenRacks.HasFlag(RouteRacks.Level7));
+        layout.level8Mrack.SetActive(!shown.HiddenRacks.HasFlag(RouteRacks.Level8));
+        layout.level12Mrack.SetActive(!shown.HiddenRacks.HasFlag(RouteRacks.Level12));
+        output.WriteLine(month.Layout.Pose == pose ? $"pose {pose}: month {month.Month}'s layout" : $"pose {pose}: no month starts here");
     }
 }

@@ -42,7 +42,7 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
         }
         var rotation = Quaternions.Euler(pitch, yaw, 0f);
         var focus = target.Position + new Vector3(0f, lookHeight, 0f);
-        var wanted = Within(focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + new Vector3(0f, height - lookHeight, 0f) * 0.3f);
+        var wanted = Within(focus, focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + new Vector3(0f, height - lookHeight, 0f) * 0.3f);
         var k = 1f - MathF.Exp(-follow * MathF.Max(Time.UnscaledDeltaTime, 0f));
         Transform.Position = lockCamera ? wanted : Vector3.Lerp(Transform.Position, wanted, k);
         Transform.LookAt(focus);
@@ -58,10 +58,33 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
         yaw = target.EulerAngles.Y;
         var rotation = Quaternions.Euler(pitch, yaw, 0f);
         var focus = target.Position + new Vector3(0f, lookHeight, 0f);
-        Transform.Position = Within(focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + new Vector3(0f, height - lookHeight, 0f) * 0.3f);
+        Transform.Position = Within(focus, focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + new Vector3(0f, height - lookHeight, 0f) * 0.3f);
         Transform.LookAt(focus);
     }
 
-    // a target near a wall would otherwise be filmed from outside, through the wall
-    private Vector3 Within(Vector3 at) => stayWithin is { } room ? Vector3.Clamp(at, room.Min, room.Max) : at;
+    /// <summary>
+    /// Where the camera films <paramref name="focus"/> from: <paramref name="at"/>, or, when that is outside the
+    /// room, the point on the way from the focus to it where it leaves the room, so a target near a wall is
+    /// filmed from closer at the same angle rather than from outside or from straight above.
+    /// </summary>
+    public Vector3 Within(Vector3 focus, Vector3 at)
+    {
+        if (stayWithin is not { } room)
+        {
+            return at;
+        }
+        var inside = Vector3.Clamp(focus, room.Min, room.Max);
+        var way = at - inside;
+        var t = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var d = way[axis];
+            var limit = d > 0f ? room.Max[axis] : room.Min[axis];
+            if (MathF.Abs(d) > 1e-6f)
+            {
+                t = MathF.Min(t, MathF.Max(0f, (limit - inside[axis]) / d));
+            }
+        }
+        return inside + (way * t);
+    }
 }

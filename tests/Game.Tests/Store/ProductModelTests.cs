@@ -54,6 +54,29 @@ public sealed class ProductModelTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Products))]
+    public void Each_products_shelf_copy_and_case_are_cheaper_and_keep_to_their_size(string name)
+    {
+        var look = ProductLook.For(GameData.Current.products.First(p => p.name == name));
+        var full = ProductModels.ShapeOf(look);
+        var copy = ProductModels.ShelfShapeOf(look);
+        var box = ProductModels.CaseShapeOf(look);
+        Assert.Same(copy, ProductModels.ShelfShapeOf(look));
+        Assert.NotSame(full, copy);
+        Assert.True(copy.TriangleCount <= full.TriangleCount, $"{name}: {copy.TriangleCount} on the shelf, {full.TriangleCount} in full");
+        Assert.True(box.TriangleCount <= 36, $"{name}'s case has {box.TriangleCount}");
+        // the copy stands in the product's slot as the product does, so a block of them lines up with it
+        var size = ProductModels.SizeOf(look.Shape);
+        var b = copy.LocalBounds;
+        Assert.InRange(b.Min.Y, -1e-4f, 1e-4f);
+        Assert.InRange(b.Max.Y, size.Y * 0.9f, size.Y * 1.02f);
+        var half = (size * 0.52f) + new Vector3(1e-4f);
+        Assert.True(Vector3.Abs(b.Min).X <= half.X && b.Max.X <= half.X && Vector3.Abs(b.Min).Z <= half.Z && b.Max.Z <= half.Z,
+            $"{name}'s shelf copy leaves its slot: {b.Min} to {b.Max}");
+        Assert.True(Vector3.Distance(ProductModels.CaseSize, box.LocalBounds.Size) < 0.01f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Products))]
     public void Each_products_picture_shows_its_model_in_the_models_colours(string name)
     {
         var product = GameData.Current.products.First(p => p.name == name);

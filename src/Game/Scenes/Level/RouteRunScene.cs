@@ -38,7 +38,6 @@ public static class RouteRunScene
     {
         var store = RouteStore.From(layout);
         // the route's camera films from inside the hall, whichever wall the walker stands by
-        layout.ThirdPersonCamera.stayWithin = HallInside();
         foreach (var p in Build(store))
         {
             yield return p;
@@ -89,14 +88,6 @@ public static class RouteRunScene
         // the scene applies the month's layout as the run starts, before play: the cart months start in the cart
         root.AddComponent<ApplyMonthLayout>();
         yield return 1f;
-    }
-
-    private static Bounds HallInside()
-    {
-        const float margin = 0.4f;
-        var min = new Vector3(StorePlan.MinX + margin, 0.3f, StorePlan.MinZ + margin);
-        var max = new Vector3(StorePlan.MaxX - margin, StorePlan.CeilingHeight - 0.3f, StorePlan.MaxZ - margin);
-        return new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
     }
 
     /// <summary>Switches the run on: its managers start and the month's layout is live.</summary>

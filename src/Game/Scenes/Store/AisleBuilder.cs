@@ -40,14 +40,19 @@ internal static class AisleBuilder
                     new Vector3(GondolaDepth * 0.5f, GondolaHeight, 0.03f), StoreColours.Steel, shadows: false);
                 foreach (var s in new[] { 0, ShelfHeights.Length - 1 })
                 {
-                    Stock(unit, department, side, ShelfHeights[s], z, gondola + bay + s);
+                    for (var p = 0; p < PlacesPerBayShelf; p++)
+                    {
+                        var pz = z - (BayLength * 0.5f) + ((p + 0.5f) * BayLength / PlacesPerBayShelf);
+                        Stock(unit, department, new Vector3(side * PlaceDepth, ShelfHeights[s] + PlaceLift, pz), side,
+                            (gondola * 5) + (bay * 2) + p + (s * 3), cases: s > 0);
+                    }
                 }
                 foreach (var s in PlaceShelves)
                 {
                     for (var p = 0; p < PlacesPerBayShelf; p++)
                     {
                         var pz = z - (BayLength * 0.5f) + ((p + 0.5f) * BayLength / PlacesPerBayShelf);
-                        Place(layout, unit, department, new Vector3(side * GondolaDepth * 0.27f, ShelfHeights[s] + 0.02f, pz), side);
+                        Place(layout, unit, department, new Vector3(side * PlaceDepth, ShelfHeights[s] + PlaceLift, pz), side);
                     }
                 }
             }
@@ -74,7 +79,8 @@ internal static class AisleBuilder
 
     private static void Place(StoreLayout layout, Transform unit, Department department, Vector3 at, float side)
     {
-        var place = Parts.Empty(unit, "RackPlace", at, side < 0f ? -90f : 90f);
+        // a place's +Z looks out into the aisle (the runs find where to stand by it); its products are turned to face that way
+        var place = Parts.Empty(unit, "RackPlace", at, FacingYaw(side) + 180f);
         place.Tag = StoreTags.Items;
         var box = place.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.5f, 0.3f, 0.3f);
@@ -87,32 +93,44 @@ internal static class AisleBuilder
         list.Add(place.Transform);
     }
 
-    // packed stock on the bottom and top shelves: rows of cases in the department's colours
-    private static void Stock(Transform unit, Department department, float side, float y, float z, int n)
+    /// <summary>The turn that makes a piece's −Z (a product's front) face the aisle on that side of the spine.</summary>
+    public static float FacingYaw(float side) => side < 0f ? 90f : -90f;
+
+    // the bottom and top shelves hold no rack places: blocks of the department's products fill the bottom
+    // one, and their shipping cases the top one, as overstock
+    private static void Stock(Transform unit, Department department, Vector3 at, float side, int n, bool cases)
     {
-        var colour = (n % 3) switch
-        {
-            0 => department.Colour,
-            1 => Color.Lerp(department.Colour, Color.White, 0.45f),
-            _ => Color.Lerp(department.Colour, Color.Black, 0.25f),
-        };
-        Parts.Box(unit, "Stock", new Vector3(side * GondolaDepth * 0.26f, y + 0.14f, z), new Vector3(0.4f, 0.26f, BayLength - 0.1f), colour, shadows: false);
+        var stock = ProductStock.ForDepartment(department.Name);
+        var product = stock[n % stock.Count];
+        var look = ProductLook.For(product);
+        var shape = cases ? ProductModels.CaseShapeOf(look) : ProductModels.ShelfShapeOf(look);
+        Facings.OnShelf(unit, at, Quaternions.Euler(0f, FacingYaw(side), 0f), shape, Color.White, product.price, 1);
     }
 
+    // a promotion stand at the gondola's end: a sign over two blocks of its department's products, priced on a strip
     private static void EndCap(Transform unit, int gondola, float z, float facing)
     {
         var cap = Parts.Empty(unit, "EndCap", new Vector3(0f, 0f, z)).Transform;
-        var department = Department.Aisles[Math.Min(gondola, Department.Aisles.Length - 1)];
+        var department = EndCapDepartment(gondola, facing);
         Parts.Box(cap, "Stand", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1.0f, 0.6f), StoreColours.Shelf, solid: true);
-        Parts.Box(cap, "Sign", new Vector3(0f, 1.45f, 0f), new Vector3(1.1f, 0.4f, 0.04f), department.Colour, shadows: false);
-        Parts.WordsBothSides(cap, "Words", new Vector3(0f, 1.45f, 0f), 0.025f, new Vector2(1.05f, 0.36f), department.Name, Color.White);
-        Parts.Box(cap, "SignPost", new Vector3(0f, 1.12f, 0f), new Vector3(0.04f, 0.26f, 0.04f), StoreColours.DarkSteel, shadows: false);
-        for (var i = 0; i < 3; i++)
+        Parts.Box(cap, "Sign", new Vector3(0f, 1.62f, 0f), new Vector3(1.1f, 0.4f, 0.04f), department.Colour, shadows: false);
+        Parts.WordsBothSides(cap, "Words", new Vector3(0f, 1.62f, 0f), 0.025f, new Vector2(1.05f, 0.36f), department.Name, Color.White);
+        Parts.Box(cap, "SignPost", new Vector3(0f, 1.21f, 0f), new Vector3(0.04f, 0.42f, 0.04f), StoreColours.DarkSteel, shadows: false);
+        Parts.Box(cap, "PriceStrip", new Vector3(0f, 0.965f, facing * 0.3f), new Vector3(1.2f, 0.05f, 0.01f), StoreColours.PriceStrip, shadows: false);
+        var stock = ProductStock.ForDepartment(department.Name);
+        var turn = Quaternions.Euler(0f, facing < 0f ? 0f : 180f, 0f);
+        for (var i = 0; i < 2; i++)
         {
-            Parts.Box(cap, "Promo", new Vector3((i - 1) * 0.36f, 1.12f, facing * 0.05f), new Vector3(0.3f, 0.22f, 0.4f),
-                Color.Lerp(department.Colour, Color.White, 0.2f * i), shadows: false);
+            var product = stock[(gondola + i + (facing > 0f ? 1 : 0)) % stock.Count];
+            var look = ProductLook.For(product);
+            // the block's front stands at the stand's front edge, where its strip is
+            var at = new Vector3((i - 0.5f) * 0.6f, 1.0f, facing * (0.3f - PlaceToStrip));
+            Facings.OnShelf(cap, at, turn, ProductModels.ShelfShapeOf(look), Color.White, product.price, 2);
         }
     }
+
+    /// <summary>The department an end cap promotes: the face on its right as one looks at it, so each cap has its own.</summary>
+    public static Department EndCapDepartment(int gondola, float facing) => FaceDepartment(gondola, facing < 0f ? 1f : -1f);
 
     private static void AisleSign(Transform root, int gondola)
     {

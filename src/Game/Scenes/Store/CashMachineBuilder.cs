@@ -55,6 +55,9 @@ internal static class CashMachineBuilder
         Parts.Box(t, "CashSlot", new Vector3(0f, 0.88f, 0.01f), new Vector3(0.3f, 0.03f, 0.02f), StoreColours.Belt, shadows: false);
         Parts.Box(t, "Sign", new Vector3(0f, 1.9f, -0.15f), new Vector3(0.6f, 0.22f, 0.04f), Color.FromBytes(30, 200, 90), shadows: false)
             .GetComponent<MeshRenderer>()!.Label = "ATM";
+        Parts.WordsBothSides(t, "SignWords", new Vector3(0f, 1.9f, -0.15f), 0.025f, new Vector2(0.56f, 0.2f), "ATM  Cash", Color.White);
+        // the machine faces +z: its screen's words are read from there
+        Parts.Words(t, "ScreenWords", new Vector3(0f, 1.3f, 0.02f), 180f, new Vector2(0.4f, 0.28f), "Welcome\nInsert your card", Color.FromBytes(230, 245, 255));
         var spot = Parts.Trigger(t, "AtmSpot", new Vector3(0f, 1f, 0.7f), new Vector3(1.0f, 2f, 0.8f));
         layout.AtmSpots.Add(spot);
         layout.AtmStandPoints.Add(Parts.Empty(t, "AtmStandPoint", new Vector3(0f, 0f, 0.55f), 180f).Transform);

@@ -28,6 +28,7 @@ internal static class CheckoutBuilder
         Parts.Box(register.Transform, "Drawer", new Vector3(0f, -0.6f, 0f), new Vector3(1.05f, 0.3f, 1.05f), StoreColours.Steel, shadows: false);
         layout.Register = register;
         Parts.Box(checkout, "LaneLight", new Vector3(0f, 2.2f, -CounterLength * 0.5f + 0.1f), new Vector3(0.3f, 0.3f, 0.3f), StoreColours.Produce, shadows: false);
+        LaneNumber(checkout, new Vector3(0f, 2.2f, -CounterLength * 0.5f + 0.1f), "1");
         Parts.Box(checkout, "LanePole", new Vector3(0f, 1.5f, -CounterLength * 0.5f + 0.1f), new Vector3(0.05f, 1.2f, 0.05f), StoreColours.DarkSteel, shadows: false);
 
         var cashier = Figures.Build(checkout, "Cashier", new PersonStyle(true, 1.64f, Color.FromBytes(222, 172, 130), Color.FromBytes(220, 50, 60),
@@ -51,6 +52,7 @@ internal static class CheckoutBuilder
         Parts.Box(closed, "Belt", new Vector3(0f, 0.915f, 0.35f), new Vector3(0.6f, 0.03f, CounterLength - 0.8f), StoreColours.Belt, shadows: false);
         Parts.Box(closed, "Register", new Vector3(-0.1f, 1.02f, -CounterLength * 0.5f + 0.35f), new Vector3(0.4f, 0.2f, 0.35f), StoreColours.DarkSteel);
         Parts.Box(closed, "LaneLight", new Vector3(0f, 2.2f, -CounterLength * 0.5f + 0.1f), new Vector3(0.3f, 0.3f, 0.3f), StoreColours.Drinks, shadows: false);
+        LaneNumber(closed, new Vector3(0f, 2.2f, -CounterLength * 0.5f + 0.1f), "2");
 
         Queue(layout, root, checkout);
     }
@@ -97,6 +99,16 @@ internal static class CheckoutBuilder
             mover.AddWaypointEvent(3, civilian.changeAnimCashier);
             mover.AddWaypointEvent(6, civilian.changeAnim);
             layout.Walkers.Add(walker);
+        }
+    }
+
+    // the lane's number on each face of its light
+    private static void LaneNumber(Transform lane, Vector3 light, string number)
+    {
+        foreach (var yaw in new[] { 0f, 90f, 180f, 270f })
+        {
+            var outward = Vector3.Transform(-Vector3.UnitZ, Quaternions.Euler(0f, yaw, 0f)) * 0.152f;
+            Parts.Words(lane, "LaneNumber", light + outward, yaw, new Vector2(0.26f, 0.26f), number, Color.White);
         }
     }
 }

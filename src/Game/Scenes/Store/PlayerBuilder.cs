@@ -165,6 +165,8 @@ internal static class PlayerBuilder
         camera.FieldOfView = 60f;
         camera.BackgroundColor = StoreColours.Wall;
         var follow = cameraObject.AddComponent<ThirdPersonCamera>();
+        // a walker near a wall would otherwise be filmed from outside, through the wall
+        follow.stayWithin = StorePlan.HallInside(0.4f);
         follow.target = player.Transform;
         cameraObject.SetActive(false);
 

@@ -19,6 +19,7 @@ internal static class StoreColours
     public static readonly Color Belt = Color.FromBytes(34, 36, 40);
     public static readonly Color Counter = Color.FromBytes(188, 120, 70);
     public static readonly Color Wood = Color.FromBytes(170, 122, 78);
+    public static readonly Color Cardboard = Color.FromBytes(196, 158, 112);
     public static readonly Color Screen = Color.FromBytes(90, 200, 255);
 
     public static readonly Color Produce = Color.FromBytes(76, 170, 72);

@@ -16,6 +16,14 @@ internal static class StorePlan
     public const float CeilingHeight = 4.5f;
     public const float DoorHalfWidth = 1.6f;
 
+    /// <summary>The inside of the hall, kept this far from its walls, floor and ceiling: where a camera may film from.</summary>
+    public static Engine.Bounds HallInside(float margin)
+    {
+        var min = new Vector3(MinX + margin, margin, MinZ + margin);
+        var max = new Vector3(MaxX - margin, CeilingHeight - margin, MaxZ - margin);
+        return new Engine.Bounds((min + max) * 0.5f, (max - min) * 0.5f);
+    }
+
     public const int Gondolas = 6;
     public const int Bays = 7;
     public const float BayLength = 1.2f;
@@ -30,6 +38,18 @@ internal static class StorePlan
     public static readonly int[] PlaceShelves = [1, 2, 3];
 
     public const int PlacesPerBayShelf = 2;
+
+    /// <summary>How far rack places (and the product blocks beside them) stand in from the spine.</summary>
+    public const float PlaceDepth = GondolaDepth * 0.27f;
+
+    /// <summary>From a rack place to its shelf's price strip, toward the aisle.</summary>
+    public const float PlaceToStrip = (GondolaDepth * 0.5f) - PlaceDepth;
+
+    /// <summary>Products stand this far above their shelf board's centre.</summary>
+    public const float PlaceLift = 0.02f;
+
+    /// <summary>Room above a product's base to the shelf board over it.</summary>
+    public const float ShelfHeadroom = 0.32f;
 
     public static float GondolaX(int i) => -8.5f + (i * GondolaSpacing);
 

@@ -1,0 +1,126 @@
+using System.Numerics;
+using MarketYear.Engine;
+
+namespace MarketYear.Game.Scenes.Store;
+
+/// <summary>
+/// A block of one product's copies on a shelf, faced up to the shelf front the way stock is put out:
+/// shapes only, static and without colliders, so the cart's rays still meet the rack place behind them.
+/// The group's local −Z is the shelf front; copies stand on its y 0.
+/// </summary>
+internal static class Facings
+{
+    /// <summary>Room left between neighbouring copies.</summary>
+    public const float Gap = 0.012f;
+
+    /// <summary>At most this many copies stand side by side in one block; narrow ones spread out.</summary>
+    public const int MaxColumns = 3;
+
+    /// <summary>Flat packs (pizza boxes, trays) stand in piles of at most this many.</summary>
+    public const int MaxPile = 4;
+
+    /// <summary>
+    /// A block of one product on a shelf of a gondola: the group of copies at <paramref name="at"/> (a rack
+    /// place's pose, products standing on its y 0, its −Z toward the aisle) faced up to the shelf front,
+    /// and the product's price tag on the strip below it. The tag stays when the block is cleared.
+    /// </summary>
+    public static GameObject OnShelf(Transform parent, Vector3 at, Quaternion rotation, MeshShape shape, Color colour, int price, int rows,
+        Bounds? keepClear = null)
+    {
+        var group = new GameObject("Facings");
+        group.Transform.SetParent(parent, false);
+        group.Transform.LocalPosition = at;
+        group.Transform.LocalRotation = rotation;
+        Lay(group.Transform, shape, colour, ShelfBlockWidth, -(StorePlan.PlaceToStrip - ShelfLip), rows, StorePlan.ShelfHeadroom, keepClear);
+        var tagAt = at + Vector3.Transform(new Vector3(0f, -(StorePlan.PlaceLift + 0.015f), -(StorePlan.PlaceToStrip + 0.012f)), rotation);
+        PriceTag.Place(parent, tagAt, rotation, price);
+        return group;
+    }
+
+    /// <summary>The width one block takes on a shelf: a rack place's share of its bay, less a gap.</summary>
+    public const float ShelfBlockWidth = (StorePlan.BayLength / StorePlan.PlacesPerBayShelf) - 0.03f;
+
+    // the shelf board stops this short of the strip
+    private const float ShelfLip = 0.025f;
+
+    /// <summary>
+    /// Lays copies of <paramref name="shape"/> in <paramref name="rows"/> rows across <paramref name="width"/>,
+    /// the first row's face at local z <paramref name="front"/>; flat packs are piled up to
+    /// <paramref name="headroom"/>. Copies that would meet <paramref name="keepClear"/> (the place's own
+    /// product) are left out. Returns how many were laid.
+    /// </summary>
+    public static int Lay(Transform group, MeshShape shape, Color colour, float width, float front, int rows, float headroom,
+        Bounds? keepClear = null)
+    {
+        var b = shape.LocalBounds;
+        var size = b.Size;
+        var stepX = size.X + Gap;
+        var stepZ = size.Z + Gap;
+        var pile = size.Y < 0.1f ? Math.Clamp((int)(headroom / size.Y), 1, MaxPile) : 1;
+        var half = width * 0.5f;
+        // a product too deep to have a row in front of it is one cell of its own block: the grid is laid round it
+        var roundItem = keepClear is { } item && front + size.Z > item.Min.Z;
+        int columns;
+        float x0;
+        int firstRow;
+        float z0;
+        if (roundItem)
+        {
+            var reach = Math.Max(0, (int)((half - (size.X * 0.5f)) / stepX));
+            columns = (reach * 2) + 1;
+            x0 = -reach * stepX;
+            z0 = keepClear!.Value.Center.Z;
+            // rows from the front up to the product's own, none behind it
+            firstRow = -(int)((z0 - (size.Z * 0.5f) - front) / stepZ);
+            rows = 1 - firstRow;
+        }
+        else
+        {
+            columns = Math.Clamp((int)((width + Gap) / stepX), 1, MaxColumns);
+            x0 = -(columns - 1) * stepX * 0.5f;
+            z0 = front + (size.Z * 0.5f);
+            firstRow = 0;
+        }
+        var laid = 0;
+        for (var r = firstRow; r < firstRow + rows; r++)
+        {
+            var z = z0 + (r * stepZ);
+            for (var c = 0; c < columns; c++)
+            {
+                var x = x0 + (c * stepX);
+                for (var l = 0; l < pile; l++)
+                {
+                    var centre = new Vector3(x, (l + 0.5f) * size.Y, z);
+                    if (keepClear is { } clear && Overlaps(new Bounds(centre, b.Extents), clear))
+                    {
+                        continue;
+                    }
+                    Copy(group, shape, colour, centre - b.Center);
+                    laid++;
+                }
+            }
+        }
+        return laid;
+    }
+
+    private static void Copy(Transform group, MeshShape shape, Color colour, Vector3 origin)
+    {
+        var go = new GameObject("Facing");
+        go.Transform.SetParent(group, false);
+        go.Transform.LocalPosition = origin;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = colour;
+        renderer.CastShadows = false;
+        renderer.IsStatic = true;
+    }
+
+    private static bool Overlaps(Bounds a, Bounds b)
+    {
+        // a hair of slack so copies that only touch do not count
+        const float slack = 0.002f;
+        var d = Vector3.Abs(a.Center - b.Center);
+        var reach = a.Extents + b.Extents - new Vector3(slack);
+        return d.X < reach.X && d.Y < reach.Y && d.Z < reach.Z;
+    }
+}
