@@ -216,10 +216,15 @@ public partial class GameManager : Behaviour
         }
     }
 
+    // set every frame: made once per figure (the clock's ahead), so a running clock allocates nothing
+    private readonly FigureTexts clockTexts = new();
+    private readonly FigureTexts cashTexts = new("$");
+
     protected override void Start()
     {
         FbAnalytics.Instance.LogEvent("Level_" + (LevelNo + 1).ToString(CultureInfo.InvariantCulture) + "_Started");
         LevelTime += ClockBonus(LevelNo);
+        clockTexts.MakeUpTo((int)LevelTime + 1);
         if (LevelNo == 0)
         {
             Show(ATMMenu, true);
@@ -532,7 +537,7 @@ public partial class GameManager : Behaviour
         }
         if (BudgetInHand && GameConstants.Instance is { } constants)
         {
-            BudgetInHand!.Content = "$" + constants.budgetInHand.ToString(CultureInfo.InvariantCulture);
+            BudgetInHand!.Content = cashTexts.Of(constants.budgetInHand);
         }
         var music = MusicSource;
         if (music)
@@ -548,7 +553,7 @@ public partial class GameManager : Behaviour
         time = (int)LevelTime;
         if (Timer)
         {
-            Timer!.Content = time.ToString(CultureInfo.InvariantCulture);
+            Timer!.Content = clockTexts.Of(time);
         }
         if (LevelTime < 20f && Timer)
         {

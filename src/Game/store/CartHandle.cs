@@ -108,7 +108,7 @@ public class CartHandle : Behaviour
         var checkout = CheckOut.CheckOut_ins;
         if (checkout && checkout!.CurrentBill is { } bill)
         {
-            bill.Content = (MoneyWasted + MoneySpentOnNeedyItems).ToString(CultureInfo.InvariantCulture);
+            bill.Content = billTexts.Of(MoneyWasted + MoneySpentOnNeedyItems);
         }
     }
 
@@ -246,17 +246,9 @@ public class CartHandle : Behaviour
 
     public bool CheckForCorrectItem(Transform? item) => ProductOf(item) is { id: not -1 };
 
-    // the aimed product's price is shown again every time the ray comes back to it: made once per price
-    private readonly Dictionary<int, string> priceTexts = new();
-
-    private string PriceText(int price)
-    {
-        if (!priceTexts.TryGetValue(price, out var text))
-        {
-            priceTexts[price] = text = "Price " + price.ToString(CultureInfo.InvariantCulture) + "$";
-        }
-        return text;
-    }
+    // the aimed product's price is shown again every time the ray comes back to it, the bill every frame
+    private readonly FigureTexts priceTexts = new("Price ", "$");
+    private readonly FigureTexts billTexts = new();
 
     public void ShownItemNameAndPrice(GameObject item, bool isright)
     {
@@ -284,7 +276,7 @@ public class CartHandle : Behaviour
         }
         if (manager.PriceOfItemReadyToPick is { } price)
         {
-            price.Content = PriceText(product.price);
+            price.Content = priceTexts.Of(product.price);
             PlayFromStart(price.GameObject, "itemprice");
         }
     }
