@@ -112,7 +112,7 @@ public sealed class ShoppingRunScreensTests : IDisposable
         Shot("run-39-paused");
         input.Tap(KeyCode.Escape);
         input.Frames(2);
-        Assert.True(bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf));
+        Assert.True(bot.WalkToTheCounter(() => run.CheckoutMenu!.ActiveSelf), string.Join("\n", bot.Log));
         input.Wait(0.5f);
         Shot("run-40-thanks-for-shopping");
         Click("Finish");
@@ -131,7 +131,7 @@ public sealed class ShoppingRunScreensTests : IDisposable
         Assert.True(bot.PickTheList(), string.Join("\n", bot.Log));
         run = GameManager.Instance!;
         var bill = CartHandle.CartHandler_ins!.MoneySpentOnNeedyItems + CartHandle.CartHandler_ins.MoneyWasted;
-        Assert.True(bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf));
+        Assert.True(bot.WalkToTheCounter(() => run.CheckoutMenu!.ActiveSelf), string.Join("\n", bot.Log));
         input.Wait(0.5f);
         Shot("run-44-short-bill");
         Click("Cash machine");
@@ -223,10 +223,7 @@ public sealed class ShoppingRunScreensTests : IDisposable
         // straight into the nearest shopper's cart, without giving way
         var bot = new ShopperBot(input) { GivesWay = false };
         Assert.True(WaitFor(() => EngineObject.FindObjectsOfType<NpcCartMovement>().Length > 0, 25f));
-        var shopper = EngineObject.FindObjectsOfType<NpcCartMovement>()
-            .OrderBy(n => Vector3.Distance(n.Transform.Position, GamePlayScene.Layout!.FirstPersonPlayer.Transform.Position))
-            .First();
-        Assert.True(bot.WalkInto(shopper.GameObject, () => Game.Util.FirstPersonController.collided, 30f), string.Join("\n", bot.Log));
+        Assert.True(bot.WalkIntoAShopper(() => Game.Util.FirstPersonController.collided), string.Join("\n", bot.Log));
         input.Wait(0.6f);
         Shot("run-65-crashed");
         Assert.Equal(0.5f, Time.TimeScale);

@@ -15,6 +15,9 @@ public static class NavMesh
 
     public static bool IsWalkable(Vector3 point) => NavigationSystem.Get().Grid.IsWalkable(point);
 
+    /// <summary>True when the straight walk on the floor from <paramref name="from"/> to <paramref name="to"/> stays walkable.</summary>
+    public static bool LineWalkable(Vector3 from, Vector3 to) => NavigationSystem.Get().Grid.LineWalkable(from, to);
+
     /// <summary>The walkable point nearest <paramref name="source"/> within <paramref name="maxDistance"/>.</summary>
     public static bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance)
     {

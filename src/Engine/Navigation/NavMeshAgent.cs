@@ -37,7 +37,15 @@ public sealed class NavMeshAgent : Behaviour
     [SerializeField]
     private bool avoidOthers = true;
 
+    [SerializeField]
+    private float laneOffset;
+
+    [SerializeField]
+    private bool updatePosition = true;
+
     private readonly NavMeshPath path = new();
+    // where the agent heads for each corner: the corner itself, or beside it with a lane offset
+    private readonly List<Vector3> targets = new(32);
     private int corner;
     private Vector3 velocity;
     private Vector3 destination;
@@ -99,6 +107,46 @@ public sealed class NavMeshAgent : Behaviour
         set => avoidOthers = value;
     }
 
+    /// <summary>
+    /// How far to the right of its route's centre line the agent walks where the floor allows, so two agents
+    /// meeting head-on on the same route pass each other; 0 walks the line. The route's end is reached exactly.
+    /// </summary>
+    public float LaneOffset
+    {
+        get => laneOffset;
+        set => laneOffset = MathF.Max(0f, value);
+    }
+
+    /// <summary>
+    /// When cleared the agent still plans and follows its path's corners from wherever its object is, but leaves
+    /// moving and turning to the caller (<see cref="Move"/>), for scripts that steer for themselves.
+    /// </summary>
+    public bool UpdatePosition
+    {
+        get => updatePosition;
+        set => updatePosition = value;
+    }
+
+    /// <summary>The point the agent is heading for now: its path's next corner (beside it with a lane offset); its own position without a path.</summary>
+    public Vector3 SteeringTarget => HasPath ? CornerTarget(Math.Min(corner, path.CornerList.Count - 1)) : Transform.Position;
+
+    /// <summary>
+    /// Moves the object by <paramref name="offset"/> over the walkable floor, sliding along its edge rather than
+    /// leaving it, and keeps the result as the agent's velocity.
+    /// </summary>
+    public void Move(Vector3 offset)
+    {
+        var dt = Time.DeltaTime;
+        var grid = NavigationSystem.Get().Grid;
+        var feet = Transform.Position - new Vector3(0f, baseOffset, 0f);
+        var next = Slide(grid, feet, feet + offset);
+        next.Y = grid.HeightAt(next, feet.Y) + baseOffset;
+        velocity = dt > 0f ? (next - Transform.Position) / dt : Vector3.Zero;
+        velocity.Y = 0f;
+        Transform.Position = next;
+        AdvanceCorner(next);
+    }
+
     /// <summary>When set the agent keeps its path but does not move.</summary>
     public bool IsStopped { get; set; }
 
@@ -156,12 +204,14 @@ public sealed class NavMeshAgent : Behaviour
         {
             path.Clear();
         }
+        PlaceTargets();
         return found;
     }
 
     public void ResetPath()
     {
         path.Clear();
+        targets.Clear();
         corner = 0;
     }
 
@@ -191,6 +241,11 @@ public sealed class NavMeshAgent : Behaviour
         }
         var grid = NavigationSystem.Get().Grid;
         var position = Transform.Position;
+        if (!updatePosition)
+        {
+            AdvanceCorner(position);
+            return;
+        }
         var desired = Vector3.Zero;
         if (HasPath && !IsStopped)
         {
@@ -218,10 +273,7 @@ public sealed class NavMeshAgent : Behaviour
         var next = feet + (velocity * dt);
         if (!grid.IsWalkable(next) && grid.IsWalkable(feet))
         {
-            // slide along the edge of the walkable area, one axis at a time
-            var alongX = new Vector3(next.X, feet.Y, feet.Z);
-            var alongZ = new Vector3(feet.X, feet.Y, next.Z);
-            next = grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : feet;
+            next = Slide(grid, feet, next);
             velocity = (next - feet) / dt;
         }
         next.Y = grid.HeightAt(next, feet.Y) + baseOffset;
@@ -233,9 +285,21 @@ public sealed class NavMeshAgent : Behaviour
         AdvanceCorner(next);
     }
 
+    // slides along the edge of the walkable area, one axis at a time
+    private static Vector3 Slide(NavGrid grid, Vector3 feet, Vector3 next)
+    {
+        if (grid.IsWalkable(next) || !grid.IsWalkable(feet))
+        {
+            return next;
+        }
+        var alongX = new Vector3(next.X, feet.Y, feet.Z);
+        var alongZ = new Vector3(feet.X, feet.Y, next.Z);
+        return grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : feet;
+    }
+
     private Vector3 Steer(Vector3 position, float remaining)
     {
-        var target = path.CornerList[Math.Min(corner, path.CornerList.Count - 1)];
+        var target = CornerTarget(Math.Min(corner, path.CornerList.Count - 1));
         var to = new Vector3(target.X - position.X, 0f, target.Z - position.Z);
         var distance = to.Length();
         if (distance < 1e-5f)
@@ -302,11 +366,41 @@ public sealed class NavMeshAgent : Behaviour
         Transform.Rotation = Quaternions.RotateTowards(Transform.Rotation, goal, angularSpeed * dt);
     }
 
+    private Vector3 CornerTarget(int i) => i < targets.Count ? targets[i] : path.CornerList[i];
+
+    // each corner's target: beside the corner on the right of the leg into it, where the floor there and the
+    // straight walks into and out of it stay walkable; otherwise the corner itself
+    private void PlaceTargets()
+    {
+        targets.Clear();
+        var corners = path.CornerList;
+        var grid = NavigationSystem.Get().Grid;
+        for (var i = 0; i < corners.Count; i++)
+        {
+            var c = corners[i];
+            if (laneOffset > 0f && i > 0 && i < corners.Count - 1)
+            {
+                var from = targets[i - 1];
+                var leg = new Vector2(c.X - from.X, c.Z - from.Z);
+                var length = leg.Length();
+                if (length > 1e-4f)
+                {
+                    var beside = c + (new Vector3(leg.Y, 0f, -leg.X) / length * laneOffset);
+                    if (grid.IsWalkable(beside) && grid.LineWalkable(from, beside) && grid.LineWalkable(beside, corners[i + 1]))
+                    {
+                        c = beside;
+                    }
+                }
+            }
+            targets.Add(c);
+        }
+    }
+
     private void AdvanceCorner(Vector3 position)
     {
         while (corner < path.CornerList.Count - 1)
         {
-            var c = path.CornerList[corner];
+            var c = CornerTarget(corner);
             var gap = new Vector2(c.X - position.X, c.Z - position.Z).Length();
             if (gap > MathF.Max(0.1f, speed * Time.DeltaTime))
             {

@@ -313,6 +313,12 @@ public partial class GameManager : Behaviour
         {
             positionCount = 0;
         }
+        // a spot someone still stands on is passed over (one lap at most), so the newcomer does not land on them
+        var lap = Math.Min(8, PurchasersPositions.Length);
+        for (var tries = 1; tries < lap && !NpcCartMovement.SpotIsFree(PurchasersPositions[positionCount].Position); tries++)
+        {
+            positionCount = (positionCount + 1) % lap;
+        }
         var templates = RandomSource.Range(0, 6) % 2 == 1 ? NPC_Girls : NPC_Boys;
         if (PurchasersPositions.Length > 0)
         {

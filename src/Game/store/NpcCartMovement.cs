@@ -29,6 +29,27 @@ public sealed class NpcCartMovement : Behaviour
 
     public float lastGoalTime;
 
+    /// <summary>When the shopper last reached a product (or came into play).</summary>
+    internal float reachedAt;
+
+    /// <summary>Width and length of person and cart together, centred on the shopper's pivot.</summary>
+    public Vector2 footprint = new(0.66f, 1.64f);
+
+    // every shopper in play, on its feet or down, for keeping clear of each other
+    private static readonly List<NpcCartMovement> All = new();
+
+    private Vector3 steeredVelocity;
+
+    /// <summary>Until when the shopper gives way to another (game seconds), and the way off from them.</summary>
+    internal float givingWayUntil;
+    internal Vector2 awayFrom;
+
+    /// <summary>Seconds the shopper has stood still while its path went on.</summary>
+    internal float waiting;
+
+    /// <summary>How fast standing in someone's way grows tiresome for this shopper (each differs a little).</summary>
+    internal float patience = 1f;
+
     protected override void Start()
     {
         if (GroceryItems is not null)
@@ -42,11 +63,88 @@ public sealed class NpcCartMovement : Behaviour
         SetGoalForNpcCart();
     }
 
-    /// <summary>Picks a random product not taken by the player and heads for it.</summary>
-    public void SetGoalForNpcCart()
+    static NpcCartMovement() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics() => All.Clear();
+
+    protected override void Awake()
     {
+        All.Add(this);
+        reachedAt = Time.SinceStart;
+        patience = 0.6f + RandomSource.Range(0f, 0.8f);
+    }
+
+    protected override void OnDestroy() => All.Remove(this);
+
+    // with the agent left to plan only, the shopper steers itself: along the path, clear of the others
+    protected override void Update()
+    {
+        if (agent is null || agent.UpdatePosition || !agent.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var dt = Time.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+        var wanted = ShopperSteering.Choose(this, agent, out var backing);
+        var forward = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z);
+        var go = wanted;
+        if (!backing)
+        {
+            // a cart goes where it points: the shopper turns toward the way it chose and pushes on only as far
+            // as it already faces that way (turning on the spot when the way lies behind it)
+            var pace = wanted.Length();
+            if (pace > 0.01f)
+            {
+                var goal = Quaternions.LookRotation(wanted / pace, Vector3.UnitY);
+                Transform.Rotation = Quaternions.RotateTowards(Transform.Rotation, goal, agent.AngularSpeed * dt);
+                forward = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z);
+            }
+            var length = forward.Length();
+            var facing = length > 1e-5f ? forward / length : Vector3.UnitZ;
+            go = facing * (pace > 0.01f ? pace * MathF.Max(0f, Vector3.Dot(facing, wanted / pace)) : 0f);
+        }
+        steeredVelocity = MoveTowards(steeredVelocity, go, agent.Acceleration * dt);
+        agent.Move(steeredVelocity * dt);
+        // creeping counts as waiting too, and so does pressing against the floor's edge; walking on lets it fade
+        var went = agent.Velocity;
+        waiting = !agent.HasPath ? 0f : went.LengthSquared() < 0.16f ? waiting + dt : MathF.Max(0f, waiting - (2f * dt));
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var d = target - current;
+        var length = d.Length();
+        return length <= maxDelta || length < 1e-6f ? target : current + (d / length * maxDelta);
+    }
+
+    /// <summary>The shoppers in play, on their feet or down.</summary>
+    internal static IReadOnlyList<NpcCartMovement> InPlay => All;
+
+    /// <summary>The velocity the shopper steered last.</summary>
+    public Vector3 SteeredVelocity => steeredVelocity;
+
+    /// <summary>Picks a random product not taken by the player and heads for it.</summary>
+    public void SetGoalForNpcCart() => HeadFor(1, false);
+
+    /// <summary>How many random products a shopper held up or long on its way weighs, to take the nearest of them.</summary>
+    private const int RenewalDraws = 6;
+
+    // a path to weigh a drawn product by, kept for the shopper's life
+    private readonly NavMeshPath scratch = new();
+
+    // draws products not taken by the player and heads for the nearest of the draws (or keeps on to the product
+    // it has, when that is nearer still)
+    private void HeadFor(int draws, bool orKeep)
+    {
+        var keep = orKeep && item && agent is { HasPath: true } ? item : null;
+        var keepWay = keep is not null ? agent!.RemainingDistance : float.PositiveInfinity;
         var list = ItemSpawnManger.instance ? ItemSpawnManger.instance!.ShoppingItems : null;
         lastGoalTime = Time.SinceStart;
+        closest = float.MaxValue;
+        closerSince = lastGoalTime;
         if (list is null || list.Count == 0)
         {
             item = null;
@@ -66,16 +164,34 @@ public sealed class NpcCartMovement : Behaviour
             item = null;
             return;
         }
-        Transform pick;
-        do
+        Transform? pick = keep;
+        var nearest = keepWay;
+        for (var draw = 0; draw < draws; draw++)
         {
-            pick = list[RandomSource.Range(0, list.Count)];
+            Transform drawn;
+            do
+            {
+                drawn = list[RandomSource.Range(0, list.Count)];
+            }
+            while (!drawn || drawn.GameObject.CompareTag(FinishTag));
+            // one draw is the plain random pick; among several the shortest walk wins (a product just across a
+            // rack is a long way round)
+            var d = draws == 1 ? 0f : NavMesh.CalculatePath(Transform.Position, FloorBelow(drawn.Position), scratch) ? scratch.Length : float.MaxValue;
+            if (d < nearest && (keep is not null || !ReferenceEquals(drawn, item)))
+            {
+                nearest = d;
+                pick = drawn;
+            }
         }
-        while (!pick || pick.GameObject.CompareTag(FinishTag));
-        item = pick;
-        if (agent is not null && agent.IsActiveAndEnabled)
+        if (pick is not null && ReferenceEquals(pick, keep))
+        {
+            return;
+        }
+        item = pick ?? item;
+        if (item is not null && agent is not null && agent.IsActiveAndEnabled)
         {
             agent.SetDestination(FloorBelow(item.Position));
+            plannedAt = lastGoalTime;
         }
     }
 
@@ -91,16 +207,82 @@ public sealed class NpcCartMovement : Behaviour
             return;
         }
         distanceFromCartToItem = Vector3.Distance(Transform.Position, item.Position);
-        if (agent is not null && agent.IsActiveAndEnabled)
+        if (agent is not null && agent.IsActiveAndEnabled && RouteIsStale())
         {
-            agent.SetDestination(FloorBelow(item.Position));
+            plannedAt = Time.SinceStart;
+            if (!agent.SetDestination(FloorBelow(item.Position)))
+            {
+                // no way there from here (walled off): another product
+                HeadFor(RenewalDraws, false);
+                return;
+            }
         }
         if (distanceFromCartToItem < ArriveDistance)
         {
             goalsReached++;
+            reachedAt = Time.SinceStart;
             SetGoalForNpcCart();
         }
+        else if (Hemmed() && !(agent is { HasPath: true } && agent.RemainingDistance < NearlyThere))
+        {
+            // hemmed in for a while (others round it, a corner): a product nearer by, another way
+            HeadFor(RenewalDraws, false);
+        }
+        else if (Time.SinceStart - lastGoalTime > LongWay)
+        {
+            // long on the way: a product nearer by, if one of a few drawn is
+            HeadFor(RenewalDraws, true);
+        }
     }
+
+    private float closest = float.MaxValue;
+    private float closerSince;
+    private float plannedAt = float.MinValue;
+
+    /// <summary>How often the route to an unmoved product is planned again from where the shopper stands.</summary>
+    private const float RenewRouteEvery = 1f;
+
+    // the destination follows the product: planned again when it moved, when the shopper was steered off the
+    // straight walk to its next corner, and every second (a search each step would cost every shopper a path a step)
+    private bool RouteIsStale()
+    {
+        var target = FloorBelow(item!.Position);
+        if (!agent!.HasPath || Time.SinceStart - plannedAt >= RenewRouteEvery)
+        {
+            return true;
+        }
+        var planned = agent.Destination;
+        return new Vector2(planned.X - target.X, planned.Z - target.Z).LengthSquared() > 0.01f
+            || !NavMesh.LineWalkable(Transform.Position, agent.SteeringTarget);
+    }
+
+    // no nearer to the product for a while
+    private bool Hemmed()
+    {
+        var now = Time.SinceStart;
+        if (distanceFromCartToItem < closest - StuckDistance)
+        {
+            closest = distanceFromCartToItem;
+            closerSince = now;
+            return false;
+        }
+        if (now - closerSince < StuckTime)
+        {
+            return false;
+        }
+        closerSince = now;
+        closest = float.MaxValue;
+        return true;
+    }
+
+    /// <summary>Seconds on the way to one product after which the shopper settles for one nearer by.</summary>
+    private const float LongWay = 8f;
+
+    private const float StuckDistance = 0.5f;
+
+    /// <summary>A walk this short to the product is kept even when held up: it is all but there.</summary>
+    private const float NearlyThere = 2.5f;
+    private const float StuckTime = 3f;
 
     // a product stands on a shelf; the shopper heads for the floor in front of it (the grid also has floors on top of shelves)
     private Vector3 FloorBelow(Vector3 point) => new(point.X, Transform.Position.Y, point.Z);
@@ -128,13 +310,14 @@ public sealed class NpcCartMovement : Behaviour
             // only another shopper goes down with it: the player's own cart belongs to the player's crash
             var otherShopper = other.Transform.Root.GameObject;
             // one already down (bumped by the player earlier) is not knocked over and replaced a second time
-            if (otherShopper.GetComponent<NpcCartMovement>() is { Enabled: true })
+            if (otherShopper.GetComponent<NpcCartMovement>() is { Enabled: true } && !otherShopper.CompareTag(FallenTag))
             {
                 StartCoroutine(RespawnPurchaser(otherShopper));
                 FallEffect(otherShopper);
+                Untag(otherShopper);
             }
             other.Tag = FallenTag;
-            GameObject.Tag = FallenTag;
+            Untag(GameObject);
         }
         else
         {
@@ -144,12 +327,26 @@ public sealed class NpcCartMovement : Behaviour
         Enabled = false;
     }
 
-    /// <summary>Knocks <paramref name="purchaser"/> over: it and its goods become loose bodies.</summary>
+    // both shoppers of a cart collision are tagged fallen, person and cart too (each carries the "Cart" tag):
+    // neither reacts again, and no one else falls over what lies on the floor
+    private static void Untag(GameObject shopper)
+    {
+        foreach (var part in shopper.GetComponentsInChildren<Transform>(true))
+        {
+            if (part.GameObject.CompareTag(CartTag))
+            {
+                part.GameObject.Tag = FallenTag;
+            }
+        }
+    }
+
+    /// <summary>Knocks <paramref name="purchaser"/> over: the person tips over backwards and the goods spill from the cart.</summary>
     public void FallEffect(GameObject purchaser)
     {
         var shopper = purchaser.GetComponent<NpcCartMovement>();
         var shadow = shopper?.Shadow;
         shadow?.SetActive(false);
+        var back = -purchaser.Transform.Forward;
         if (purchaser.Transform.ChildCount > 0)
         {
             var body = purchaser.Transform.GetChild(0).GameObject;
@@ -161,17 +358,29 @@ public sealed class NpcCartMovement : Behaviour
             {
                 var tumbling = body.AddComponent<Rigidbody>();
                 tumbling.Mass = 50f;
-                // tip it over forward, as a bump from behind or the side would
-                tumbling.AddTorque(purchaser.Transform.Right * 3f, ForceMode.VelocityChange);
+                // a shove from the front tips the person over backwards, away from the cart
+                tumbling.AddForce(back * 0.6f, ForceMode.VelocityChange);
+                tumbling.AddTorque(-purchaser.Transform.Right * 3.5f, ForceMode.VelocityChange);
             }
         }
         if (shopper?.GroceryItems is { } goods)
         {
+            // the goods come out over the cart's rim (its box would hold them inside) and tumble down
+            var rim = goods.Parent?.GameObject.GetComponent<BoxCollider>() is { IsTrigger: false } cart ? cart.Bounds.Max.Y + 0.02f : float.MinValue;
+            var k = 0;
             foreach (var t in goods.GameObject.GetComponentsInChildren<Transform>(true))
             {
                 if (!ReferenceEquals(t, goods) && t.GameObject.GetComponent<Rigidbody>() is null)
                 {
-                    t.GameObject.AddComponent<Rigidbody>();
+                    if (t.Position.Y < rim && ReferenceEquals(t.Parent, goods))
+                    {
+                        t.Position = new Vector3(t.Position.X, rim, t.Position.Z);
+                    }
+                    var loose = t.GameObject.AddComponent<Rigidbody>();
+                    // thrown up and out over the basket's sides, alternately left and right
+                    var side = purchaser.Transform.Right * ((k++ % 2 == 0) ? 1.4f : -1.4f);
+                    loose.AddForce(side + new Vector3(0f, 1.8f, 0f) - (back * 0.4f), ForceMode.VelocityChange);
+                    loose.AddTorque(new Vector3(4f, 0f, 3f), ForceMode.VelocityChange);
                 }
             }
         }
@@ -218,6 +427,26 @@ public sealed class NpcCartMovement : Behaviour
         box.Center = (min + max) * 0.5f;
         box.Size = Vector3.Max(max - min, new Vector3(0.05f));
     }
+
+    /// <summary>
+    /// True when nobody stands within <paramref name="clearance"/> of <paramref name="spot"/> on the floor: no
+    /// shopper (on its feet or down) and no player, so one placed there does not land on someone.
+    /// </summary>
+    public static bool SpotIsFree(Vector3 spot, float clearance = SpotClearance)
+    {
+        foreach (var c in Physics.OverlapSphere(spot + new Vector3(0f, 0.5f, 0f), clearance, Physics.AllLayers, QueryTriggerInteraction.Collide))
+        {
+            var root = c.Transform.Root.GameObject;
+            if (root.GetComponent<NpcCartMovement>() is not null || root.CompareTag(PlayerTag) || c.GameObject.CompareTag(PlayerTag))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Room a newcomer needs round its spot: its own half length and a step.</summary>
+    public const float SpotClearance = 1.4f;
 
     /// <summary>Waits the respawn time, asks for a new shopper, and removes <paramref name="purchaser"/>.</summary>
     public IEnumerator RespawnPurchaser(GameObject purchaser)

@@ -519,6 +519,11 @@ internal sealed class ShopperBot(ScriptedInput input)
         var held = 0f;
         while (!arrived() && limit-- > 0 && Me && !RunOver && held <= MaxWait)
         {
+            // a moving thing (a shopper) is chased where it is now
+            if (thing)
+            {
+                at = new Vector3(thing.Transform.Position.X, 0f, thing.Transform.Position.Z);
+            }
             var to = at - Me.Position;
             to.Y = 0f;
             var off = Wrap(Flat(to) - Flat(Me.Forward));
@@ -538,6 +543,54 @@ internal sealed class ShopperBot(ScriptedInput input)
             Stop();
         }
         return arrived();
+    }
+
+    /// <summary>
+    /// Walks into the checkout counter until <paramref name="arrived"/>; a way held up by shoppers in an aisle is
+    /// left for the way round the aisle's far or near end, as a player would go round.
+    /// </summary>
+    public bool WalkToTheCounter(Func<bool> arrived, int tries = 6)
+    {
+        for (var attempt = 0; attempt < tries && !arrived(); attempt++)
+        {
+            if (Game.Util.FirstPersonController.collided || RunOver || !Me)
+            {
+                break;
+            }
+            if (attempt > 0)
+            {
+                // the cross aisles behind and before the gondolas' rack places
+                var far = Layout.RackPlaces.Where(static p => MathF.Abs(p.Position.X) < 10f).Max(static p => p.Position.Z) + 1.5f;
+                var near = Layout.RackPlaces.Where(static p => MathF.Abs(p.Position.X) < 10f).Min(static p => p.Position.Z) - 1.7f;
+                Log.Add("round the aisle's end to the counter");
+                WalkTo(new Vector3(Me.Position.X, 0f, attempt % 2 == 1 ? far : near), 0.6f, 15f);
+            }
+            WalkInto(Layout.CheckoutCounter, arrived);
+        }
+        return arrived();
+    }
+
+    /// <summary>
+    /// Walks into the nearest shopper on its feet until <paramref name="crashed"/>; one knocked over by another on
+    /// the way (the store's traffic goes on) is given up for the next nearest.
+    /// </summary>
+    public bool WalkIntoAShopper(Func<bool> crashed, float seconds = 30f)
+    {
+        for (var tries = 0; tries < 4 && !crashed(); tries++)
+        {
+            var shopper = EngineObject.FindObjectsOfType<NpcCartMovement>()
+                .Where(static s => s.Enabled && s.GameObject.CompareTag(NpcCartMovement.CartTag))
+                .OrderBy(s => Vector3.Distance(s.Transform.Position, Me.Position))
+                .FirstOrDefault();
+            if (shopper is null)
+            {
+                Log.Add("no shopper on its feet to walk into");
+                return false;
+            }
+            Log.Add($"walking into {shopper.GameObject.Name} at {V(shopper.Transform.Position)}");
+            WalkInto(shopper.GameObject, () => crashed() || !shopper || !shopper.Enabled, seconds);
+        }
+        return crashed();
     }
 
     public GameManager Run => GameManager.Instance!;

@@ -77,8 +77,7 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         Assert.False(run.Istoturial && run.ToturialParent!.ActiveSelf);
         Assert.True(game.Object("GoForCheckout").ActiveSelf);
 
-        var counter = GamePlayScene.Layout!.CheckoutCounter;
-        Assert.True(bot.WalkInto(counter, () => run.CheckoutMenu!.ActiveSelf), "the counter was not reached");
+        Assert.True(bot.WalkToTheCounter(() => run.CheckoutMenu!.ActiveSelf), "the counter was not reached: " + string.Join("\n", bot.Log));
         Assert.Equal(CheckOut.ThanksText, run.Status!.Content);
         var earned = ItemSpawnManger.instance!.totalEarnCash;
         Assert.Equal(3 * 50, earned);
@@ -111,10 +110,7 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         var run = GameManager.Instance!;
         bot.GivesWay = false;
         Assert.True(game.WaitFor(() => EngineObject.FindObjectsOfType<NpcCartMovement>().Length > 0, 25f));
-        var shopper = EngineObject.FindObjectsOfType<NpcCartMovement>()
-            .OrderBy(s => System.Numerics.Vector3.Distance(s.Transform.Position, GamePlayScene.Layout!.FirstPersonPlayer.Transform.Position))
-            .First();
-        Assert.True(bot.WalkInto(shopper.GameObject, () => Game.Util.FirstPersonController.collided || !GameManager.Instance || GameManager.Instance != run, 30f));
+        Assert.True(bot.WalkIntoAShopper(() => Game.Util.FirstPersonController.collided || !GameManager.Instance || GameManager.Instance != run), string.Join("\n", bot.Log));
         Assert.True(game.WaitFor(() => GameManager.Instance && GameManager.Instance != run, 5f));
         game.Wait(0.2f);
         Assert.False(Game.Util.FirstPersonController.collided);
@@ -142,7 +138,7 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         Assert.True(bot.PickTheList(), "the list could not be picked: " + string.Join("\n", bot.Log));
         run = GameManager.Instance!;
         var bill = CartHandle.CartHandler_ins!.MoneySpentOnNeedyItems + CartHandle.CartHandler_ins.MoneyWasted;
-        Assert.True(bot.WalkInto(GamePlayScene.Layout!.CheckoutCounter, () => run.CheckoutMenu!.ActiveSelf), "the counter was not reached");
+        Assert.True(bot.WalkToTheCounter(() => run.CheckoutMenu!.ActiveSelf), "the counter was not reached");
         Assert.Equal(GameManager.OutOfMoneyText, run.Status!.Content);
         Assert.True(CheckOut.checkoutStart);
 

@@ -54,12 +54,14 @@ public sealed class StoreSoakTests : IDisposable
 
         const float frame = 0.05f;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        // for each shopper on its feet: products reached when last seen, and time since it reached one
+        // for each shopper on its feet: products reached when last seen, and time since it reached one; and every
+        // shopper seen down
         var watch = new Dictionary<NpcCartMovement, (int Reached, float Since)>();
         var longest = 0f;
         var longestAt = "";
         var reached = 0;
         var seen = new HashSet<NpcCartMovement>();
+        var knockedOver = new HashSet<NpcCartMovement>();
         for (var t = 0f; t < 600f; t += frame)
         {
             loop.Step(frame);
@@ -68,6 +70,7 @@ public sealed class StoreSoakTests : IDisposable
                 seen.Add(s);
                 if (!s.Enabled || s.GameObject.CompareTag("Untagged"))
                 {
+                    knockedOver.Add(s);
                     watch.Remove(s);
                     continue;
                 }
@@ -84,7 +87,7 @@ public sealed class StoreSoakTests : IDisposable
                 Assert.True(p.Y > -0.5f && p.X > -15f && p.X < 15f && p.Z > -12f && p.Z < 14f, $"{s.GameObject.Name} left the floor at {p}");
             }
         }
-        output.WriteLine($"10 min of game time in {clock.Elapsed.TotalSeconds:F1} s: {reached} products reached, {seen.Count} shoppers over the run ({seen.Count - 8} replacements), longest wait {longest:F1} s ({longestAt})");
+        output.WriteLine($"10 min of game time in {clock.Elapsed.TotalSeconds:F1} s: {reached} products reached, {knockedOver.Count} knocked over, {seen.Count} shoppers over the run ({seen.Count - 8} replacements), longest wait {longest:F1} s ({longestAt})");
         Assert.True(longest <= 30f, $"{longestAt} went {longest:F1} s without reaching a product");
         Assert.True(reached >= 8 * 20, $"only {reached} products reached");
     }
