@@ -107,25 +107,42 @@ internal static class AisleBuilder
         Facings.OnShelf(unit, at, Quaternions.Euler(0f, FacingYaw(side), 0f), shape, Color.White, product.price, 1);
     }
 
-    // a promotion stand at the gondola's end: a sign over two blocks of its department's products, priced on a strip
+    // a promotion stand at the gondola's end: two shelves and a top of its department's products, priced on
+    // strips, under its sign; solid as a whole, so carts bump into the stand and not into its goods
     private static void EndCap(Transform unit, int gondola, float z, float facing)
     {
         var cap = Parts.Empty(unit, "EndCap", new Vector3(0f, 0f, z)).Transform;
         var department = EndCapDepartment(gondola, facing);
-        Parts.Box(cap, "Stand", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1.0f, 0.6f), StoreColours.Shelf, solid: true);
+        const float depth = 0.6f;
+        Parts.Blocker(cap, "Stand", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1.0f, depth));
+        Parts.Box(cap, "Back", new Vector3(0f, 0.5f, -facing * depth * 0.25f), new Vector3(1.2f, 1.0f, depth * 0.5f), StoreColours.Shelf);
+        Parts.Box(cap, "Top", new Vector3(0f, 0.985f, 0f), new Vector3(1.2f, 0.03f, depth), StoreColours.Shelf, shadows: false);
+        foreach (var x in new[] { -0.59f, 0.59f })
+        {
+            Parts.Box(cap, "Side", new Vector3(x, 0.5f, facing * depth * 0.25f), new Vector3(0.02f, 1.0f, depth * 0.5f), StoreColours.Shelf, shadows: false);
+        }
         Parts.Box(cap, "Sign", new Vector3(0f, 1.62f, 0f), new Vector3(1.1f, 0.4f, 0.04f), department.Colour, shadows: false);
         Parts.WordsBothSides(cap, "Words", new Vector3(0f, 1.62f, 0f), 0.025f, new Vector2(1.05f, 0.36f), department.Name, Color.White);
         Parts.Box(cap, "SignPost", new Vector3(0f, 1.21f, 0f), new Vector3(0.04f, 0.42f, 0.04f), StoreColours.DarkSteel, shadows: false);
-        Parts.Box(cap, "PriceStrip", new Vector3(0f, 0.965f, facing * 0.3f), new Vector3(1.2f, 0.05f, 0.01f), StoreColours.PriceStrip, shadows: false);
         var stock = ProductStock.ForDepartment(department.Name);
         var turn = Quaternions.Euler(0f, facing < 0f ? 0f : 180f, 0f);
-        for (var i = 0; i < 2; i++)
+        // the two shelves inside the stand's front half and its top, each block's front at the stand's front edge
+        (float Board, float Base)[] levels = [(0.06f, 0.06f + PlaceLift), (0.5f, 0.5f + PlaceLift), (0.965f, 1.0f)];
+        for (var level = 0; level < levels.Length; level++)
         {
-            var product = stock[(gondola + i + (facing > 0f ? 1 : 0)) % stock.Count];
-            var look = ProductLook.For(product);
-            // the block's front stands at the stand's front edge, where its strip is
-            var at = new Vector3((i - 0.5f) * 0.6f, 1.0f, facing * (0.3f - PlaceToStrip));
-            Facings.OnShelf(cap, at, turn, ProductModels.ShelfShapeOf(look), Color.White, product.price, 2);
+            var (board, floor) = levels[level];
+            if (level < levels.Length - 1)
+            {
+                Parts.Box(cap, "Shelf", new Vector3(0f, board, facing * depth * 0.25f), new Vector3(1.16f, 0.025f, depth * 0.5f), StoreColours.Shelf, shadows: false);
+            }
+            Parts.Box(cap, "PriceStrip", new Vector3(0f, floor - 0.035f, facing * depth * 0.5f), new Vector3(1.2f, 0.05f, 0.01f), StoreColours.PriceStrip, shadows: false);
+            for (var i = 0; i < 2; i++)
+            {
+                var product = stock[(gondola + i + level + (facing > 0f ? 1 : 0)) % stock.Count];
+                var look = ProductLook.For(product);
+                var at = new Vector3((i - 0.5f) * 0.6f, floor, facing * ((depth * 0.5f) - PlaceToStrip));
+                Facings.OnShelf(cap, at, turn, ProductModels.ShelfShapeOf(look), Color.White, product.price, 1);
+            }
         }
     }
 
