@@ -65,7 +65,11 @@ public sealed class NpcCartMovement : Behaviour
 
     static NpcCartMovement() => StaticResets.Register(ResetStatics);
 
-    internal static void ResetStatics() => All.Clear();
+    internal static void ResetStatics()
+    {
+        All.Clear();
+        Array.Clear(Near);
+    }
 
     protected override void Awake()
     {
@@ -119,6 +123,12 @@ public sealed class NpcCartMovement : Behaviour
         var length = d.Length();
         return length <= maxDelta || length < 1e-6f ? target : current + (d / length * maxDelta);
     }
+
+    /// <summary>The holder of the goods it spilled when it fell, let go of the cart until the shopper is cleared away.</summary>
+    internal GameObject? spilled;
+
+    /// <summary>On its feet and steering: not knocked over (the other shopper of a cart collision keeps its component enabled).</summary>
+    internal bool IsUp => Enabled && !GameObject.CompareTag(FallenTag) && agent is { IsActiveAndEnabled: true };
 
     /// <summary>The shoppers in play, on their feet or down.</summary>
     internal static IReadOnlyList<NpcCartMovement> InPlay => All;
@@ -329,14 +339,17 @@ public sealed class NpcCartMovement : Behaviour
 
     // both shoppers of a cart collision are tagged fallen, person and cart too (each carries the "Cart" tag):
     // neither reacts again, and no one else falls over what lies on the floor
-    private static void Untag(GameObject shopper)
+    private static void Untag(GameObject shopper) => Untag(shopper.Transform);
+
+    private static void Untag(Transform part)
     {
-        foreach (var part in shopper.GetComponentsInChildren<Transform>(true))
+        if (part.GameObject.CompareTag(CartTag))
         {
-            if (part.GameObject.CompareTag(CartTag))
-            {
-                part.GameObject.Tag = FallenTag;
-            }
+            part.GameObject.Tag = FallenTag;
+        }
+        for (var i = 0; i < part.ChildCount; i++)
+        {
+            Untag(part.GetChild(i));
         }
     }
 
@@ -365,23 +378,32 @@ public sealed class NpcCartMovement : Behaviour
         }
         if (shopper?.GroceryItems is { } goods)
         {
-            // the goods come out over the cart's rim (its box would hold them inside) and tumble down
+            // the goods come out over the cart's rim (its box would hold them inside) and tumble down as bodies of
+            // their own: their holder is let go of the cart, which would carry them along, and cleared away with the
+            // shopper
             var rim = goods.Parent?.GameObject.GetComponent<BoxCollider>() is { IsTrigger: false } cart ? cart.Bounds.Max.Y + 0.02f : float.MinValue;
-            var k = 0;
-            foreach (var t in goods.GameObject.GetComponentsInChildren<Transform>(true))
+            if (goods.Parent is not null)
             {
-                if (!ReferenceEquals(t, goods) && t.GameObject.GetComponent<Rigidbody>() is null)
+                goods.SetParent(null, true);
+                shopper.spilled = goods.GameObject;
+            }
+            for (var k = goods.ChildCount - 1; k >= 0; k--)
+            {
+                var t = goods.GetChild(k);
+                if (t.GameObject.GetComponent<Rigidbody>() is not null)
                 {
-                    if (t.Position.Y < rim && ReferenceEquals(t.Parent, goods))
-                    {
-                        t.Position = new Vector3(t.Position.X, rim, t.Position.Z);
-                    }
-                    var loose = t.GameObject.AddComponent<Rigidbody>();
-                    // thrown up and out over the basket's sides, alternately left and right
-                    var side = purchaser.Transform.Right * ((k++ % 2 == 0) ? 1.4f : -1.4f);
-                    loose.AddForce(side + new Vector3(0f, 1.8f, 0f) - (back * 0.4f), ForceMode.VelocityChange);
-                    loose.AddTorque(new Vector3(4f, 0f, 3f), ForceMode.VelocityChange);
+                    continue;
                 }
+                if (t.Position.Y < rim)
+                {
+                    t.Position = new Vector3(t.Position.X, rim, t.Position.Z);
+                }
+                var loose = t.GameObject.AddComponent<Rigidbody>();
+                // thrown up and out over the basket's side nearer to it (goods thrown across would meet mid-air)
+                var right = purchaser.Transform.Right;
+                var side = right * (Vector3.Dot(t.Position - goods.Position, right) >= 0f ? 1.6f : -1.6f);
+                loose.AddForce(side + new Vector3(0f, 1.6f, 0f) - (back * 0.4f), ForceMode.VelocityChange);
+                loose.AddTorque(new Vector3(4f, 0f, 3f), ForceMode.VelocityChange);
             }
         }
         if (shopper is not null)
@@ -434,16 +456,22 @@ public sealed class NpcCartMovement : Behaviour
     /// </summary>
     public static bool SpotIsFree(Vector3 spot, float clearance = SpotClearance)
     {
-        foreach (var c in Physics.OverlapSphere(spot + new Vector3(0f, 0.5f, 0f), clearance, Physics.AllLayers, QueryTriggerInteraction.Collide))
+        var found = Physics.OverlapSphereNonAlloc(spot + new Vector3(0f, 0.5f, 0f), clearance, Near, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        for (var i = 0; i < found; i++)
         {
-            var root = c.Transform.Root.GameObject;
-            if (root.GetComponent<NpcCartMovement>() is not null || root.CompareTag(PlayerTag) || c.GameObject.CompareTag(PlayerTag))
+            var root = Near[i].Transform.Root.GameObject;
+            if (root.GetComponent<NpcCartMovement>() is not null || root.CompareTag(PlayerTag) || Near[i].GameObject.CompareTag(PlayerTag))
             {
+                Array.Clear(Near, 0, found);
                 return false;
             }
         }
+        Array.Clear(Near, 0, found);
         return true;
     }
+
+    // what stands round a spot, looked at without making a new array each time
+    private static readonly Collider[] Near = new Collider[64];
 
     /// <summary>Room a newcomer needs round its spot: its own half length and a step.</summary>
     public const float SpotClearance = 1.4f;
@@ -456,6 +484,10 @@ public sealed class NpcCartMovement : Behaviour
         if (GameManager.Instance)
         {
             GameManager.Instance!.RespawnPurchase();
+        }
+        if (purchaser && purchaser.GetComponent<NpcCartMovement>() is { spilled: { } goods })
+        {
+            Destroy(goods);
         }
         Destroy(purchaser);
     }

@@ -47,7 +47,7 @@ internal static class ShopperSteering
             FirstTouch(shopper, Flat(here), preferred, heading, turnRate, out var blocker);
             // the player's walker always goes first
             var player = blocker is null ? PlayerInTheWay(shopper, here, preferred, heading, turnRate) : null;
-            if (player is not null || (blocker is not null && (!blocker.Enabled || GoesFirst(blocker, shopper) || shopper.waiting > 2f * GiveWayAfter)))
+            if (player is not null || (blocker is not null && (!blocker.IsUp || GoesFirst(blocker, shopper) || shopper.waiting > 2f * GiveWayAfter)))
             {
                 var away = Flat(here - (player ?? blocker!.Transform).Position);
                 shopper.awayFrom = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : -heading;
@@ -159,7 +159,7 @@ internal static class ShopperSteering
                 continue;
             }
             // the other keeps going as it goes now (a fallen one lies still)
-            var theirWay = other.Enabled ? Flat(other.SteeredVelocity) : Vector2.Zero;
+            var theirWay = other.IsUp ? Flat(other.SteeredVelocity) : Vector2.Zero;
             var t = Meeting(shopper, at, v, facing, turnRate, other.Transform, theirWay, other.footprint, first);
             if (t < first)
             {

@@ -1,0 +1,118 @@
+using System.Numerics;
+using MarketYear.Engine;
+using MarketYear.Game.Level;
+using MarketYear.Game.Scenes;
+using MarketYear.Game.Scenes.Store;
+using MarketYear.Game.Store;
+using Xunit.Abstractions;
+using Camera = MarketYear.Engine.Camera;
+
+namespace MarketYear.App.Tests;
+
+/// <summary>
+/// Two shoppers whose carts meet, drawn in the window: both go down, each person tipped over on the floor
+/// and the goods thrown out of the baskets. Shots go to the test output's <c>screens/shoppers/</c>.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ShopperFallScreensTests : IDisposable
+{
+    private readonly WindowFixture window;
+    private readonly ITestOutputHelper output;
+    private readonly GameLoop loop = new();
+    private readonly StoreLayout layout = new();
+    private readonly string shots = Path.Combine(AppContext.BaseDirectory, "screens", "shoppers");
+
+    public ShopperFallScreensTests(WindowFixture window, ITestOutputHelper output)
+    {
+        this.window = window;
+        this.output = output;
+        Directory.CreateDirectory(shots);
+        PlayerPrefs.Store = PreferenceStore.InMemory();
+        foreach (var _ in StoreBuilder.Build(layout))
+        {
+        }
+        GamePlayScene.Activate(layout, 0);
+    }
+
+    public void Dispose()
+    {
+        loop.Dispose();
+        Application.Host = new HeadlessPlatform();
+    }
+
+    private Picture Shoot(string name, int frames)
+    {
+        var path = Path.Combine(shots, name + ".png");
+        var picture = WindowFrames.Shoot(loop, window, path, frames);
+        output.WriteLine("screenshot: " + path);
+        Assert.True(picture.DistinctColors() > 30, $"{name} looks blank");
+        return picture;
+    }
+
+    private static void LookFrom(GameLoop loop, Vector3 eye, Vector3 at)
+    {
+        foreach (var cam in loop.GetSystem<RenderWorld>().Cameras.ToArray())
+        {
+            cam.GameObject.Tag = Tags.Untagged;
+            cam.GameObject.SetActive(false);
+        }
+        var go = new GameObject("ShotCamera") { Tag = Camera.MainCameraTag };
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.BackgroundColor = new Engine.Color(0.9f, 0.9f, 0.9f);
+        go.Transform.Position = eye;
+        go.Transform.LookAt(at);
+    }
+
+    [WindowFact]
+    public void Two_carts_that_meet_leave_both_shoppers_tipped_over_and_their_goods_spilled()
+    {
+        // the run manager is there for the respawn time only: it is long, so both lie there while shot
+        var run = GameObject.CreateInactive("Run").AddComponent<GameManager>();
+        run.purchaserRespawnTime = 60f;
+        GameManager.Instance = run;
+        // on the front cross aisle, heading for each other cart first
+        var boy = EngineObject.Instantiate(layout.NPC_Boys[0], new Vector3(-1.4f, 0f, -2.3f), Quaternions.LookRotation(Vector3.UnitX, Vector3.UnitY));
+        var girl = EngineObject.Instantiate(layout.NPC_Girls[1], new Vector3(1.4f, 0f, -2.3f), Quaternions.LookRotation(-Vector3.UnitX, Vector3.UnitY));
+        // with no product list they have nowhere to go: the test pushes each straight at the other
+        LookFrom(loop, new Vector3(0.2f, 2.4f, -6.4f), new Vector3(0f, 0.4f, -2.3f));
+        Shoot("carts-meeting", 3);
+        var goods = new List<(Transform Item, Transform Basket)>();
+        foreach (var s in new[] { boy, girl })
+        {
+            var basket = s.GetComponent<NpcCartMovement>()!.GroceryItems!;
+            for (var i = 0; i < basket.ChildCount; i++)
+            {
+                goods.Add((basket.GetChild(i), basket));
+            }
+        }
+        Assert.NotEmpty(goods);
+        for (var i = 0; i < 90 && boy.CompareTag(NpcCartMovement.CartTag); i++)
+        {
+            // the carts roll into each other
+            boy.Transform.Position += new Vector3(1.5f / 60f, 0f, 0f);
+            girl.Transform.Position -= new Vector3(1.5f / 60f, 0f, 0f);
+            WindowFrames.Run(loop, window, 1);
+        }
+        // both are down: tagged fallen, steering off, bodies loose
+        Assert.All(new[] { boy, girl }, s =>
+        {
+            Assert.Equal(NpcCartMovement.FallenTag, s.Tag);
+            Assert.False(s.GetComponent<NavMeshAgent>()!.Enabled);
+            Assert.False(s.GetComponent<Rigidbody>()!.IsKinematic);
+        });
+        WindowFrames.Run(loop, window, 90);
+        Shoot("carts-met-both-down", 3);
+        foreach (var s in new[] { boy, girl })
+        {
+            // the person lies on the floor: its up leans far over and its middle is low
+            var person = s.Transform.GetChild(0);
+            var lean = MathF.Acos(Math.Clamp(Vector3.Dot(person.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(lean > 55f, $"{s.Name}'s person leans only {lean:F0} degrees");
+            Assert.True(person.Position.Y < 0.6f, $"{s.Name}'s person stands at {person.Position}");
+        }
+        // most goods are out of their baskets, on the floor beside the carts
+        var spilled = goods.Count(g => g.Item.Position.Y < 0.3f && Vector2.Distance(new(g.Item.Position.X, g.Item.Position.Z), new(g.Basket.Position.X, g.Basket.Position.Z)) > 0.35f);
+        Assert.True(spilled * 2 > goods.Count, $"only {spilled} of {goods.Count} goods left their baskets");
+    }
+}
