@@ -5,7 +5,6 @@ using MarketYear.Game.Scenes;
 using MarketYear.Game.Scenes.Store;
 using MarketYear.Game.Store;
 using Xunit.Abstractions;
-using Camera = MarketYear.Engine.Camera;
 
 namespace MarketYear.App.Tests;
 
@@ -49,21 +48,6 @@ public sealed class ShopperFallScreensTests : IDisposable
         return picture;
     }
 
-    private static void LookFrom(GameLoop loop, Vector3 eye, Vector3 at)
-    {
-        foreach (var cam in loop.GetSystem<RenderWorld>().Cameras.ToArray())
-        {
-            cam.GameObject.Tag = Tags.Untagged;
-            cam.GameObject.SetActive(false);
-        }
-        var go = new GameObject("ShotCamera") { Tag = Camera.MainCameraTag };
-        var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.BackgroundColor = new Engine.Color(0.9f, 0.9f, 0.9f);
-        go.Transform.Position = eye;
-        go.Transform.LookAt(at);
-    }
-
     [WindowFact]
     public void Two_carts_that_meet_leave_both_shoppers_tipped_over_and_their_goods_spilled()
     {
@@ -75,7 +59,7 @@ public sealed class ShopperFallScreensTests : IDisposable
         var boy = EngineObject.Instantiate(layout.NPC_Boys[0], new Vector3(-1.4f, 0f, -2.3f), Quaternions.LookRotation(Vector3.UnitX, Vector3.UnitY));
         var girl = EngineObject.Instantiate(layout.NPC_Girls[1], new Vector3(1.4f, 0f, -2.3f), Quaternions.LookRotation(-Vector3.UnitX, Vector3.UnitY));
         // with no product list they have nowhere to go: the test pushes each straight at the other
-        LookFrom(loop, new Vector3(0.2f, 2.4f, -6.4f), new Vector3(0f, 0.4f, -2.3f));
+        WindowFrames.LookFrom(loop, new Vector3(0.2f, 2.4f, -6.4f), new Vector3(0f, 0.4f, -2.3f), 55f);
         Shoot("carts-meeting", 3);
         var goods = new List<(Transform Item, Transform Basket)>();
         foreach (var s in new[] { boy, girl })

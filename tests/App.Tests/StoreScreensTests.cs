@@ -8,7 +8,6 @@ using MarketYear.Game.Scenes.Store;
 using MarketYear.Game.Store;
 using Raylib_cs;
 using Xunit.Abstractions;
-using Camera = MarketYear.Engine.Camera;
 
 namespace MarketYear.App.Tests;
 
@@ -69,20 +68,7 @@ public sealed class StoreScreensTests : IDisposable
         return picture;
     }
 
-    private void LookFrom(Vector3 eye, Vector3 at)
-    {
-        foreach (var cam in loop.GetSystem<RenderWorld>().Cameras.ToArray())
-        {
-            cam.GameObject.Tag = Tags.Untagged;
-            cam.GameObject.SetActive(false);
-        }
-        var go = new GameObject("ShotCamera") { Tag = Camera.MainCameraTag };
-        var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
-        camera.BackgroundColor = new Engine.Color(0.9f, 0.9f, 0.9f);
-        go.Transform.Position = eye;
-        go.Transform.LookAt(at);
-    }
+    private void LookFrom(Vector3 eye, Vector3 at) => WindowFrames.LookFrom(loop, eye, at);
 
     [WindowFact]
     public void The_store_from_where_a_player_looks()
