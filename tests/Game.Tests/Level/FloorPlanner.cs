@@ -94,17 +94,18 @@ internal sealed class FloorPlanner
         Array.Fill(gap, float.MaxValue);
         foreach (var f in around)
         {
-            var x0 = Math.Max(0, (int)MathF.Floor((f.Min.X - keep - origin.X) / Cell));
-            var x1 = Math.Min(width - 1, (int)MathF.Floor((f.Max.X + keep - origin.X) / Cell));
-            var z0 = Math.Max(0, (int)MathF.Floor((f.Min.Y - keep - origin.Y) / Cell));
-            var z1 = Math.Min(depth - 1, (int)MathF.Floor((f.Max.Y + keep - origin.Y) / Cell));
+            var reach = keep + f.Margin;
+            var x0 = Math.Max(0, (int)MathF.Floor((f.Min.X - reach - origin.X) / Cell));
+            var x1 = Math.Min(width - 1, (int)MathF.Floor((f.Max.X + reach - origin.X) / Cell));
+            var z0 = Math.Max(0, (int)MathF.Floor((f.Min.Y - reach - origin.Y) / Cell));
+            var z1 = Math.Min(depth - 1, (int)MathF.Floor((f.Max.Y + reach - origin.Y) / Cell));
             for (var z = z0; z <= z1; z++)
             {
                 for (var x = x0; x <= x1; x++)
                 {
                     var p = Point(x, z);
                     var i = (z * width) + x;
-                    gap[i] = MathF.Min(gap[i], f.Distance(new Vector2(p.X, p.Z)));
+                    gap[i] = MathF.Min(gap[i], f.Distance(new Vector2(p.X, p.Z)) - f.Margin);
                 }
             }
         }

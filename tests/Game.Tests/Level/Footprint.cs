@@ -19,6 +19,12 @@ internal sealed class Footprint
 
     public Vector2 Max { get; }
 
+    /// <summary>Room kept round this footprint on top of what a way keeps round every one.</summary>
+    public float Margin { get; private init; }
+
+    /// <summary>The same outline with <paramref name="margin"/> more room kept round it.</summary>
+    public Footprint Widened(float margin) => new(hull, Min, Max) { Margin = Margin + margin };
+
     /// <summary>The outline of <paramref name="collider"/> as it stands, moved on by <paramref name="shift"/>.</summary>
     public static Footprint Of(Collider collider, Vector3 shift)
     {

@@ -30,6 +30,14 @@ internal sealed class ShopperBot(ScriptedInput input)
     /// <summary>What the bot did, for a failing test's message.</summary>
     public List<string> Log { get; } = new();
 
+    /// <summary>Seconds it stood with no way open, held by a cart closing in, and how often it stepped out of a cart's way.</summary>
+    public (float NoWay, float Held, int Dodges, int Crashes) Waits => (noWay, heldTotal, dodges, crashes);
+
+    private float noWay;
+    private float heldTotal;
+    private int dodges;
+    private int crashes;
+
     private static string V(Vector3 v) => $"({v.X:0.0},{v.Y:0.0},{v.Z:0.0})";
 
     private void Frame()
@@ -162,7 +170,7 @@ internal sealed class ShopperBot(ScriptedInput input)
     /// clear of the shoppers' carts as they stand and go; planned again as they move. Hemmed in, it waits
     /// for a way to open, a few seconds at most.
     /// </summary>
-    public bool WalkTo(Vector3 target, float within = 0.2f, float seconds = 25f)
+    public bool WalkTo(Vector3 target, float within = 0.2f, float seconds = 25f, float patience = 0.75f)
     {
         var limit = (int)(seconds / input.FrameSeconds);
         var startedAt = Me.Position;
@@ -176,7 +184,7 @@ internal sealed class ShopperBot(ScriptedInput input)
         var dodging = false;
         while (true)
         {
-            if (limit-- <= 0 || !Me || Game.Util.FirstPersonController.collided || RunOver || held > MaxWait)
+            if (limit-- <= 0 || !Me || Game.Util.FirstPersonController.collided || RunOver || held > patience)
             {
                 if (Game.Util.FirstPersonController.collided)
                 {
@@ -197,6 +205,10 @@ internal sealed class ShopperBot(ScriptedInput input)
                 dodging = threatened;
                 way = Plan(target, within);
                 plans++;
+                if (threatened)
+                {
+                    Log.Add($"a cart closing in at {V(Me.Position)}: way {string.Join(" ", (way ?? []).Take(3).Select(V))}");
+                }
                 planAgainIn = ReplanSeconds;
                 if (way is null)
                 {
@@ -207,6 +219,7 @@ internal sealed class ShopperBot(ScriptedInput input)
                     }
                     Stop();
                     held += input.FrameSeconds;
+                    noWay += input.FrameSeconds;
                     planAgainIn = 0.2f;
                     continue;
                 }
@@ -243,6 +256,7 @@ internal sealed class ShopperBot(ScriptedInput input)
                     Log.Add($"held at {V(Me.Position)}");
                 }
                 held += input.FrameSeconds;
+                heldTotal += input.FrameSeconds;
                 planAgainIn = MathF.Min(planAgainIn, 0.15f);
             }
             else if (go)
@@ -458,6 +472,7 @@ internal sealed class ShopperBot(ScriptedInput input)
             {
                 // bumped into a shopper: the month reloads with a new list; carry on with it
                 Log.Add("crashed; waiting for the reload");
+                crashes++;
                 WaitForReload();
             }
             var spawner = ItemSpawnManger.instance!;
@@ -501,7 +516,8 @@ internal sealed class ShopperBot(ScriptedInput input)
             Frame();
         }
         Log.Add($"reloaded: manager new {GameManager.Instance != old}, crashed {Game.Util.FirstPersonController.collided}, spawned {ItemSpawnManger.instance?.Spawned.Count}, rays on {CartHandle.CartHandler_ins?.IsEnabled}");
-        held.Clear();
+        // the keys held when it fell are let go: the new month's walker starts with the hands off them
+        Keys(false, false, false);
         turnSign = 0f;
         dragSign = 0f;
     }
@@ -512,7 +528,8 @@ internal sealed class ShopperBot(ScriptedInput input)
         var at = thing.Transform.Position;
         at.Y = 0f;
         var limit = (int)(seconds / input.FrameSeconds);
-        if (!WalkTo(at, 1.6f, seconds))
+        // the counter or the machine is where the run goes on: worth waiting for a way there
+        if (!WalkTo(at, 1.6f, seconds, MaxWait))
         {
             return arrived();
         }
@@ -530,7 +547,7 @@ internal sealed class ShopperBot(ScriptedInput input)
             if (GivesWay && Threatened())
             {
                 StepAside();
-                WalkTo(at, 1.6f, 10f);
+                WalkTo(at, 1.6f, 10f, MaxWait);
                 continue;
             }
             var go = MathF.Abs(off) < 20f && SafeStep();
@@ -600,7 +617,7 @@ internal sealed class ShopperBot(ScriptedInput input)
 
     private int stepFrame;
 
-    /// <summary>How long the bot stands hemmed in, with no way round, before it goes for something else.</summary>
+    /// <summary>How long the bot stands hemmed in on its way to the counter before it tries again; a product's spot it gives up on sooner (the list has others).</summary>
     private const float MaxWait = 5f;
 
     private const float ReplanSeconds = 0.5f;
@@ -610,6 +627,12 @@ internal sealed class ShopperBot(ScriptedInput input)
 
     /// <summary>What a planned way keeps between the walker's centre and a cart.</summary>
     private const float Keep = BodyRadius + 0.22f;
+
+    /// <summary>
+    /// The walker's reach (0.75 m before and behind it) knocks over a cart it meets, and a toppling cart
+    /// can fall on the walker: a moving cart is given this much more room.
+    /// </summary>
+    private const float MovingMargin = 0.25f;
 
     /// <summary>The run's clock ran out or its result is on screen: nothing in the store moves any more.</summary>
     private static bool RunOver => Time.TimeScale == 0f && GameManager.Instance is { ATMMenu.ActiveSelf: false };
@@ -658,7 +681,10 @@ internal sealed class ShopperBot(ScriptedInput input)
     }
 
     /// <summary>A way to <paramref name="target"/> round the carts: where they are and where they are going.</summary>
-    private List<Vector3>? Plan(Vector3 target, float within) => Planner.Way(Me.Position, target, within, Around(), Keep);
+    private List<Vector3>? Plan(Vector3 target, float within) =>
+        Planner.Way(Me.Position, target, within, Around(), Keep)
+        // nothing with room to spare: a closer way past the carts as they stand (each step is still checked)
+        ?? Planner.Way(Me.Position, target, within, [.. Solids().Select(static s => Footprint.Of(s.Collider, Vector3.Zero))], BodyRadius + 0.1f);
 
     private readonly Queue<string> recent = new();
 
@@ -677,8 +703,10 @@ internal sealed class ShopperBot(ScriptedInput input)
             around.Add(Footprint.Of(collider, Vector3.Zero));
             if (velocity.LengthSquared() > 0.01f)
             {
-                around.Add(Footprint.Of(collider, velocity * 0.5f));
-                around.Add(Footprint.Of(collider, velocity * 1.0f));
+                // a moving cart that meets the walker's reach topples over it: more room round where it goes
+                around.Add(Footprint.Of(collider, Vector3.Zero).Widened(MovingMargin));
+                around.Add(Footprint.Of(collider, velocity * 0.5f).Widened(MovingMargin));
+                around.Add(Footprint.Of(collider, velocity * 1.0f).Widened(MovingMargin));
             }
         }
         return around;
@@ -697,9 +725,9 @@ internal sealed class ShopperBot(ScriptedInput input)
             {
                 continue;
             }
-            for (var t = 0.1f; t <= 0.71f; t += 0.15f)
+            for (var t = 0.1f; t <= 1.01f; t += 0.15f)
             {
-                if (Footprint.Of(collider, velocity * t).Distance(here) < BodyRadius + 0.15f)
+                if (Footprint.Of(collider, velocity * t).Distance(here) < Keep + MovingMargin)
                 {
                     return true;
                 }
@@ -713,6 +741,7 @@ internal sealed class ShopperBot(ScriptedInput input)
     {
         if (Planner.WayOut(Me.Position, Around(), Keep) is { Count: > 0 } way)
         {
+            dodges++;
             Log.Add($"stepped aside from {V(Me.Position)} to {V(way[^1])}");
             WalkTo(way[^1], 0.2f, 3f);
         }

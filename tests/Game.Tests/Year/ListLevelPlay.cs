@@ -39,6 +39,15 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
         var month = MonthManager.LevelNo;
         Expect(game.WaitFor(() => game.Scene == GameScenes.GamePlay && GameManager.Instance is { } m && ItemSpawnManger.instance is { Spawned.Count: > 0 }, 20f), "the store");
         var run = GameManager.Instance!;
+        // the player's hands are off the keys as the month starts
+        foreach (var key in new[] { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D })
+        {
+            if (Input.GetKey(key))
+            {
+                log.Add($"m{month}: {key} still held from before");
+                game.Input.Release(key);
+            }
+        }
         // the clock (or the tutorial) starts a moment in; the tutorial waits for its first pick
         Expect(game.WaitFor(() => run.timeStart || (run.pickItemText?.ActiveInHierarchy ?? false), 30f), "the clock or the tutorial's pick");
         var started = Time.SinceStart;
@@ -60,9 +69,13 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
         run = GameManager.Instance!;
         Expect(run.CheckoutMenu!.ActiveSelf, "the counter");
         var spawner = ItemSpawnManger.instance!;
-        log.Add($"m{month}: {spawner.itemtotalcount} copies picked and brought to the counter with {run.LevelTime:0} s left of the clock ({Time.SinceStart - started:0} s in the store)");
+        log.Add($"m{month}: {spawner.itemtotalcount} copies picked and brought to the counter with {run.LevelTime:0} s left of the clock ({Time.SinceStart - started:0} s in the store; stood {bot.Waits.NoWay:0.0} s with no way and {bot.Waits.Held:0.0} s held, stepped aside {bot.Waits.Dodges}, crashed {bot.Waits.Crashes})");
         if (run.Status!.Content == GameManager.OutOfMoneyText && run.GoToAtmButton!.GameObject.ActiveInHierarchy)
         {
+            // the panel has just popped in: its button is pressed once it stands still
+            game.Wait(0.6f);
+            var button = game.Control("Cash machine");
+            log.Add($"m{month}: cash machine button at {button.Control?.RectTransform.ScreenCenter} problem '{button.Problem}'");
             game.Click("Cash machine");
             Withdraw(bill - GameConstants.Instance!.budgetInHand);
         }

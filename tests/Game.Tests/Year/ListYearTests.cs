@@ -12,7 +12,7 @@ public sealed class ListYearTests(ITestOutputHelper output)
 {
     public const string SeedVariable = "MARKETYEAR_LIST_YEAR_SEED";
 
-    [ListYearFact]
+    [Fact]
     public void Every_month_of_the_list_year_is_played_to_its_completion_and_opens_the_next()
     {
         var clock = Stopwatch.StartNew();
