@@ -14,6 +14,7 @@ using Raylib_cs;
 //   with its shoppers and HUD (else a synthetic store-sized scene); shots of it at each level.
 //   BENCH_LEVELS=0 (or 01, ...) measures only those quality levels; BENCH_TUTORIAL=0, the store of a
 //   player past the tutorials (the first launch shows them, dimming the store).
+//   BENCH_COARSE=M draws still shapes coarse beyond M metres (0 = never) at every level, to try distances.
 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
 {
     Console.Error.WriteLine("Render.Bench needs a window: " + problem + " (try: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Render.Bench)");
@@ -113,6 +114,10 @@ for (var level = 0; level < 3; level++)
         continue;
     }
     var quality = RenderQuality.ForLevel(level);
+    if (Environment.GetEnvironmentVariable("BENCH_COARSE") is { } coarseBeyond)
+    {
+        quality = quality with { CoarseBeyond = float.Parse(coarseBeyond, CultureInfo.InvariantCulture) };
+    }
     renderer.Quality = quality;
     using var straight = new StraightFrame(fonts, sprites, w, h, quality);
     // past the first frames, in which still shapes settle into the merged meshes
@@ -229,7 +234,7 @@ for (var level = 0; level < 3; level++)
     }
     var goal = level == picked ? "   <- the level a first launch picks here (goal: within 16.7 ms, 0 B)" : "";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws, {triangles} triangles)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame ({allocating} of 60 frames allocate; {drawBytes:F1} drawing), static meshes rebuilt {rebuilt}x{differing}{goal}
+          {quality.Name,-7} ours {ow,7:F2} ms wall {oc,7:F2} ms CPU  ({renderer.DrawCalls} draws, {triangles} triangles, {renderer.CoarsePatchesDrawn} patches coarse; merged {renderer.StaticTriangles.Fine} fine, {renderer.StaticTriangles.Coarse} coarse)   straight {dw,7:F2} ms wall {dc,7:F2} ms CPU   ratio {ow / dw:F3} wall {oc / dc:F3} CPU   {bytes:F1} B/frame ({allocating} of 60 frames allocate; {drawBytes:F1} drawing), static meshes rebuilt {rebuilt}x{differing}{goal}
                   main thread {Median(oursMain):F2} ms CPU; split: game step {stepMs:F2} ms, drawing calls {drawMs:F2} ms, GPU finishing {gpuMs:F2} ms, showing the frame {swapMs:F2} ms
         """));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"          without the UI: {bare.Wall:F2} ms wall, {bare.Cpu:F2} ms CPU (the UI's share about {ow - bare.Wall:F2} ms wall, {oc - bare.Cpu:F2} ms CPU; {(uiPass.Overlaid ? "kept" : "drawn")}, {uiPass.Redrawn:P1} of the window redrawn last frame, laid over {uiPass.Covered:P1})"));

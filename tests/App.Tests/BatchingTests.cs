@@ -202,4 +202,56 @@ public sealed class BatchingTests : IDisposable
         Assert.Equal(builds + 1, window.Renderer.StaticBuilds);
         Assert.Equal(1, window.Renderer.StaticPatchesRebuilt);
     }
+
+    [WindowTheory]
+    [InlineData(0, 4)]
+    [InlineData(1, 3)]
+    [InlineData(2, 0)]
+    public void Far_patches_are_drawn_from_boxes_with_far_fewer_triangles_round_the_same_space(int level, int coarsePatches)
+    {
+        var quality = RenderQuality.ForLevel(level);
+        var bottle = new MeshShapeBuilder()
+            .AddCylinder(Vector3.Zero, 0.04f, 0.2f, 12, new EColor(0.2f, 0.6f, 0.9f))
+            .AddSphere(new Vector3(0f, 0.22f, 0f), 0.03f, 8, 4, EColor.White)
+            .Build("bottle");
+        // four bottles to a patch, one patch every 4 m straight ahead: nearest points 0.46, 4.46, 8.46 ... 20.46 m off
+        for (var k = 0; k < 6; k++)
+        {
+            for (var j = 0; j < 4; j++)
+            {
+                var r = new GameObject($"bottle{k}.{j}").AddComponent<MeshRenderer>();
+                r.Shape = bottle;
+                r.Transform.Position = new Vector3(0.5f, 0f, 0.5f + (k * StaticBatches.PatchSize) + (j * 0.5f));
+                r.IsStatic = true;
+            }
+        }
+        var list = RenderWorld.Current!.MeshRenderers;
+        var merged = Enumerable.Repeat(true, list.Length).ToArray();
+        var poses = new Matrix4x4[list.Length];
+        using var statics = new StaticBatches();
+        statics.Refresh(list, merged, poses, (1, 0), quality);
+
+        var (fine, coarse) = statics.Triangles;
+        output.WriteLine($"{fine} triangles fine, {coarse} coarse");
+        Assert.Equal(24 * bottle.TriangleCount, fine);
+        if (level < 2)
+        {
+            Assert.Equal(24 * 12, coarse);
+            var (fineMin, fineMax) = statics.BoxOf(coarse: false);
+            var (boxMin, boxMax) = statics.BoxOf(coarse: true);
+            Assert.True(Vector3.Distance(fineMin, boxMin) < 1e-4f && Vector3.Distance(fineMax, boxMax) < 1e-4f, $"coarse {boxMin}..{boxMax}, fine {fineMin}..{fineMax}");
+        }
+        else
+        {
+            Assert.Equal(0, coarse);
+        }
+
+        var eye = GlSpace.Point(new Vector3(0.5f, 0.1f, 0f));
+        var volume = new ViewVolume();
+        volume.SetPerspective(eye, GlSpace.Point(Vector3.UnitZ), Vector3.UnitY, 90f, 1f, 0.01f, 100f);
+        statics.SortFrom(eye);
+        var material = Raylib.LoadMaterialDefault();
+        Assert.Equal(6, statics.DrawAll(volume, material));
+        Assert.Equal(coarsePatches, statics.CoarsePatchesDrawn);
+    }
 }

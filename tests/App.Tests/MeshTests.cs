@@ -101,4 +101,73 @@ public sealed class MeshTests
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), ((a + b + c) / 3f) - middle) > 0f, $"triangle {i / 3} faces inwards");
         }
     }
+
+    public static TheoryData<string, int, int, int> DetailedShapes() => new()
+    {
+        // name, red, green, blue of the mean (0-255) the far box must show
+        { "can", 230, 25, 25 },
+        { "two boxes", 204, 0, 51 },
+        { "label band", 128, 128, 0 },
+    };
+
+    private static MeshShape Detailed(string name) => name switch
+    {
+        "can" => new MeshShapeBuilder().AddCylinder(new Vector3(0.1f, 0f, -0.2f), 0.04f, 0.12f, 12, new Engine.Color(0.9f, 0.1f, 0.1f)).Build(name),
+        // 24 and 6 square metres of surface: the big red box weighs four times the blue one
+        "two boxes" => new MeshShapeBuilder().AddBox(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), new Engine.Color(1f, 0f, 0f))
+            .AddBox(new Vector3(0f, 2.5f, 0f), new Vector3(1f, 1f, 1f), new Engine.Color(0f, 0f, 1f)).Build(name),
+        // a lathe of two bands of equal area
+        _ => new MeshShapeBuilder().AddLathe([new Vector2(0.05f, 0f), new Vector2(0.05f, 0.1f), new Vector2(0.05f, 0.2f)],
+            [new Engine.Color(1f, 0f, 0f), new Engine.Color(0f, 1f, 0f)], 16, Matrix4x4.Identity, closeBottom: false, closeTop: false).Build(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(DetailedShapes))]
+    public void A_detailed_shape_seen_far_off_is_an_outward_box_round_it_in_its_area_weighted_colour(string name, int red, int green, int blue)
+    {
+        var shape = Detailed(name);
+        Assert.True(shape.TriangleCount > ShapeGeometry.CoarseTriangles);
+        var fine = ShapeGeometry.Of(shape);
+        var box = ShapeGeometry.Coarse(shape);
+        Assert.Equal(12, box.Indices.Length / 3);
+        Assert.Same(box, ShapeGeometry.Coarse(shape));
+
+        static (Vector3, Vector3) Extent(Vector3[] points) =>
+            (points.Aggregate(new Vector3(float.MaxValue), Vector3.Min), points.Aggregate(new Vector3(float.MinValue), Vector3.Max));
+        var (fineMin, fineMax) = Extent(fine.Positions);
+        var (boxMin, boxMax) = Extent(box.Positions);
+        Assert.True(Vector3.Distance(fineMin, boxMin) < 1e-5f && Vector3.Distance(fineMax, boxMax) < 1e-5f, $"box {boxMin}..{boxMax}, shape {fineMin}..{fineMax}");
+
+        var middle = (boxMin + boxMax) * 0.5f;
+        for (var i = 0; i < box.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (box.Positions[box.Indices[i]], box.Positions[box.Indices[i + 1]], box.Positions[box.Indices[i + 2]]);
+            var face = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(face, ((a + b + c) / 3f) - middle) > 0f, $"triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Dot(Vector3.Normalize(face), box.Normals[box.Indices[i]]) > 0.999f, $"triangle {i / 3} is not lit as its face");
+        }
+        foreach (var colour in box.Colors!)
+        {
+            Assert.InRange(colour.R, red - 2, red + 2);
+            Assert.InRange(colour.G, green - 2, green + 2);
+            Assert.InRange(colour.B, blue - 2, blue + 2);
+            Assert.Equal(255, colour.A);
+        }
+    }
+
+    [Fact]
+    public void A_shape_already_as_simple_as_a_box_stays_itself_far_off()
+    {
+        var crate = new MeshShapeBuilder().AddBox(Vector3.Zero, new Vector3(0.3f, 0.2f, 0.4f), new Engine.Color(0.2f, 0.6f, 0.3f)).Build("crate");
+        Assert.Same(ShapeGeometry.Of(crate), ShapeGeometry.Coarse(crate));
+    }
+
+    [Theory]
+    [InlineData(0, 5.9f, false)]
+    [InlineData(0, 6.1f, true)]
+    [InlineData(1, 9.9f, false)]
+    [InlineData(1, 10.1f, true)]
+    [InlineData(2, 200f, false)]
+    public void Still_shapes_are_drawn_coarse_only_beyond_the_qualitys_distance(int level, float metres, bool coarse) =>
+        Assert.Equal(coarse, RenderQuality.ForLevel(level).DrawsCoarse(metres * metres));
 }

@@ -62,6 +62,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>How many times the merged static meshes were built.</summary>
     public int StaticBuilds => statics.Builds;
 
+    /// <summary>How many patches of merged meshes the last frame drew from their coarse copies.</summary>
+    public int CoarsePatchesDrawn => statics.CoarsePatchesDrawn;
+
+    /// <summary>Triangles the merged meshes hold, fine and in their coarse copies.</summary>
+    public (int Fine, int Coarse) StaticTriangles => statics.Triangles;
+
     /// <summary>How many patches of merged meshes the last build made afresh.</summary>
     public int StaticPatchesRebuilt => statics.PatchesRebuilt;
 

@@ -12,6 +12,10 @@ internal sealed class ShapeGeometry
 
     // one copy per mesh shape, however many renderers share it; dropped with the shape
     private static readonly ConditionalWeakTable<MeshShape, ShapeGeometry> custom = new();
+    private static readonly ConditionalWeakTable<MeshShape, ShapeGeometry> boxes = new();
+
+    /// <summary>Mesh shapes with more triangles than this stand as a box when drawn far off.</summary>
+    public const int CoarseTriangles = 12;
 
     /// <summary>Shapes no larger than this (their largest side, in metres) may be drawn coarse.</summary>
     public const float SmallSize = 0.5f;
@@ -52,6 +56,46 @@ internal sealed class ShapeGeometry
         }
     }
 
+    /// <summary>A box of six flat faces around <paramref name="shape"/>, in its mean colour.</summary>
+    private ShapeGeometry(MeshShape shape, Raylib_cs.Color mean)
+    {
+        var box = shape.LocalBounds;
+        Positions = new Vector3[24];
+        Normals = new Vector3[24];
+        Colors = new Raylib_cs.Color[24];
+        Indices = new ushort[36];
+        var v = 0;
+        var t = 0;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            for (var side = -1; side <= 1; side += 2)
+            {
+                var normal = Axis(axis) * side;
+                var u = Axis((axis + 1) % 3);
+                var w = Axis((axis + 2) % 3);
+                ReadOnlySpan<(float U, float W)> corners = [(-1, -1), (1, -1), (1, 1), (-1, 1)];
+                foreach (var (cu, cw) in corners)
+                {
+                    Positions[v] = GlSpace.Point(box.Center + (box.Extents * (normal + (u * cu) + (w * cw))));
+                    Normals[v] = GlSpace.Point(normal);
+                    Colors[v] = mean;
+                    v++;
+                }
+                var first = v - 4;
+                // wind each face counter-clockwise seen along its normal, in OpenGL's frame
+                var face = Vector3.Cross(Positions[first + 1] - Positions[first], Positions[first + 2] - Positions[first]);
+                var turn = Vector3.Dot(face, Normals[first]) < 0f;
+                ReadOnlySpan<int> quad = turn ? [0, 2, 1, 0, 3, 2] : [0, 1, 2, 0, 2, 3];
+                foreach (var q in quad)
+                {
+                    Indices[t++] = (ushort)(first + q);
+                }
+            }
+        }
+    }
+
+    private static Vector3 Axis(int i) => i switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+
     public Vector3[] Positions { get; }
 
     public Vector3[] Normals { get; }
@@ -68,6 +112,48 @@ internal sealed class ShapeGeometry
 
     /// <summary>The triangles of <paramref name="shape"/>, made the first time it is drawn.</summary>
     public static ShapeGeometry Of(MeshShape shape) => custom.GetValue(shape, static s => new ShapeGeometry(s));
+
+    /// <summary>
+    /// What <paramref name="shape"/> looks like from far off: a box round it in the colour its
+    /// triangles show on average (weighted by area), or the shape itself when it is already simple.
+    /// </summary>
+    public static ShapeGeometry Coarse(MeshShape shape) =>
+        shape.TriangleCount <= CoarseTriangles ? Of(shape) : boxes.GetValue(shape, static s => new ShapeGeometry(s, MeanColor(s)));
+
+    /// <summary>What <paramref name="r"/> draws far off: its box if it is a detailed mesh shape, else what it draws near (coarse primitives when <paramref name="coarseSmall"/>).</summary>
+    public static ShapeGeometry CoarseFor(MeshRenderer r, in Matrix4x4 pose, bool coarseSmall) =>
+        r.Shape is { } shape ? Coarse(shape) : For(r, pose, coarseSmall);
+
+    /// <summary>The colour of <paramref name="shape"/>'s surface on average, each triangle weighing by its area.</summary>
+    public static Raylib_cs.Color MeanColor(MeshShape shape)
+    {
+        var sum = Vector4.Zero;
+        var area = 0f;
+        var p = shape.Positions;
+        var c = shape.Colors;
+        var idx = shape.Indices;
+        for (var t = 0; t < idx.Count; t += 3)
+        {
+            var (a, b, d) = (idx[t], idx[t + 1], idx[t + 2]);
+            var weight = Vector3.Cross(p[b] - p[a], p[d] - p[a]).Length() * 0.5f;
+            sum += (Tint(c[a]) + Tint(c[b]) + Tint(c[d])) * (weight / 3f);
+            area += weight;
+        }
+        if (area <= 1e-12f)
+        {
+            // degenerate triangles only: every vertex counts the same
+            sum = Vector4.Zero;
+            foreach (var colour in c)
+            {
+                sum += Tint(colour);
+            }
+            area = c.Count;
+        }
+        var mean = sum / area;
+        return new Engine.Color(mean.X, mean.Y, mean.Z, mean.W).ToRaylib();
+    }
+
+    private static Vector4 Tint(Engine.Color c) => new(c.R, c.G, c.B, c.A);
 
     /// <summary>
     /// What <paramref name="r"/> draws placed by <paramref name="pose"/> (engine frame): coarse when

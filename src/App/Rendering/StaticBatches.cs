@@ -9,6 +9,8 @@ namespace MarketYear.App.Rendering;
 /// merged into a few meshes per patch of floor, casters apart from the rest so the shadow pass draws
 /// only those. A patch is rebuilt only when one of its shapes changes, moves, comes or goes, or the
 /// quality changes which ones cast or how finely they are drawn; the other patches keep their meshes.
+/// Where the quality says so, a patch also keeps a coarse copy (detailed shapes as boxes) that the
+/// lit pass draws once the patch is far enough off that the detail is a few pixels.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -22,6 +24,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Bounds> floors = new();
     private (int, int) bakedVersion = (-1, -1);
     private RenderQuality? bakedQuality;
+    private RenderQuality drawQuality;
 
     /// <summary>How many shapes the merged meshes hold.</summary>
     public int Count => baked.Count;
@@ -44,6 +47,7 @@ internal sealed class StaticBatches : IDisposable
             return;
         }
         Rebuild(list, merged, poses, quality);
+        drawQuality = quality;
         bakedVersion = version;
         bakedQuality = quality;
     }
@@ -75,11 +79,63 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Draws the contact shadows of the static casters inside <paramref name="volume"/>; returns the draw calls made.</summary>
     public int DrawContactShadows(ViewVolume volume, Material material) => Draw(volume, material, castersOnly: true, blobs: true);
 
-    /// <summary>Draws every merged shape inside <paramref name="volume"/>; returns the draw calls made.</summary>
+    /// <summary>
+    /// Draws every merged shape inside <paramref name="volume"/>, the patches the quality finds far
+    /// (from where <see cref="SortFrom"/> last stood) from their coarse copies; returns the draw calls made.
+    /// </summary>
     public int DrawAll(ViewVolume volume, Material material) => Draw(volume, material, castersOnly: false, blobs: false);
+
+    /// <summary>How many patches the last <see cref="DrawAll"/> drew coarse, for benchmarks.</summary>
+    public int CoarsePatchesDrawn { get; private set; }
+
+    /// <summary>Triangles in the fine and coarse meshes of every patch, for tests and benchmarks.</summary>
+    public (int Fine, int Coarse) Triangles
+    {
+        get
+        {
+            var (fine, coarse) = (0, 0);
+            foreach (var patch in order)
+            {
+                fine += TrianglesIn(patch.Batches);
+                coarse += TrianglesIn(patch.FarBatches);
+            }
+            return (fine, coarse);
+        }
+    }
+
+    /// <summary>The box round the fine or the coarse meshes of every patch, in OpenGL's frame.</summary>
+    public (Vector3 Min, Vector3 Max) BoxOf(bool coarse)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var patch in order)
+        {
+            foreach (var b in coarse ? patch.FarBatches : patch.Batches)
+            {
+                min = Vector3.Min(min, b.Box.Min);
+                max = Vector3.Max(max, b.Box.Max);
+            }
+        }
+        return (min, max);
+    }
+
+    private static int TrianglesIn(List<MeshBatch> batches)
+    {
+        var n = 0;
+        foreach (var b in batches)
+        {
+            n += b.TriangleCount;
+        }
+        return n;
+    }
 
     private int Draw(ViewVolume volume, Material material, bool castersOnly, bool blobs)
     {
+        var lit = !castersOnly && !blobs;
+        if (lit)
+        {
+            CoarsePatchesDrawn = 0;
+        }
         var calls = 0;
         for (var p = 0; p < order.Count; p++)
         {
@@ -89,6 +145,11 @@ internal sealed class StaticBatches : IDisposable
                 continue;
             }
             var batches = blobs ? patch.Blobs : patch.Batches;
+            if (lit && patch.FarBatches.Count > 0 && drawQuality.DrawsCoarse(patch.Distance))
+            {
+                batches = patch.FarBatches;
+                CoarsePatchesDrawn++;
+            }
             for (var i = 0; i < batches.Count; i++)
             {
                 var (min, max) = batches[i].Box;
@@ -167,8 +228,11 @@ internal sealed class StaticBatches : IDisposable
     {
         Release(patch.Batches);
         Release(patch.Blobs);
+        Release(patch.FarBatches);
         MeshBatch? batch = null;
         MeshBatch? blob = null;
+        MeshBatch? far = null;
+        var coarse = quality.CoarseBeyond > 0f;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var (r, pose, _, _, _) in patch.Members)
@@ -177,6 +241,12 @@ internal sealed class StaticBatches : IDisposable
             var shape = ShapeGeometry.For(r, pose, quality.CoarseSmall);
             batch = Room(patch.Batches, batch, shape);
             batch.Append(shape, GlSpace.Frame(pose), r.Color.ToRaylib());
+            if (coarse)
+            {
+                var rough = ShapeGeometry.CoarseFor(r, pose, quality.CoarseSmall);
+                far = Room(patch.FarBatches, far, rough);
+                far.Append(rough, GlSpace.Frame(pose), r.Color.ToRaylib());
+            }
             if (patch.Cast && quality.ShadowMapSize == 0 && ContactShadows.Under(box, floors) is { } disc)
             {
                 blob = Room(patch.Blobs, blob, ShapeGeometry.Disc);
@@ -185,7 +255,13 @@ internal sealed class StaticBatches : IDisposable
         }
         batch?.Upload();
         blob?.Upload();
+        far?.Upload();
         foreach (var b in patch.Batches)
+        {
+            min = Vector3.Min(min, b.Box.Min);
+            max = Vector3.Max(max, b.Box.Max);
+        }
+        foreach (var b in patch.FarBatches)
         {
             min = Vector3.Min(min, b.Box.Min);
             max = Vector3.Max(max, b.Box.Max);
@@ -231,6 +307,7 @@ internal sealed class StaticBatches : IDisposable
         {
             Release(patch.Batches);
             Release(patch.Blobs);
+            Release(patch.FarBatches);
         }
         foreach (var b in spare)
         {
@@ -251,6 +328,9 @@ internal sealed class StaticBatches : IDisposable
         public readonly List<Member> Built = new();
         public readonly List<MeshBatch> Batches = new();
         public readonly List<MeshBatch> Blobs = new();
+
+        /// <summary>The coarse copy of <see cref="Batches"/>, drawn far off; empty where the quality keeps none.</summary>
+        public readonly List<MeshBatch> FarBatches = new();
         public readonly bool Cast = cast;
         public Vector3 Min = new(float.MaxValue);
         public Vector3 Max = new(float.MinValue);
