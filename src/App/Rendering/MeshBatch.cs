@@ -5,7 +5,7 @@ namespace MarketYear.App.Rendering;
 
 /// <summary>
 /// Many shapes in one mesh: each is written in world space with its colour in the vertices, so a
-/// whole group draws in one call. The buffers are made once at full size and refilled in place.
+/// whole group draws in one call. The buffers are made once at their full size and refilled in place.
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
@@ -21,15 +21,21 @@ internal sealed unsafe class MeshBatch : IDisposable
     private readonly float* normals;
     private readonly byte* colors;
     private readonly ushort* indices;
+    private readonly int maxVertices;
+    private readonly int maxTriangles;
     private Mesh mesh;
     private int uploadedVertices;
     private int uploadedTriangles;
     private Vector3 min = new(float.MaxValue);
     private Vector3 max = new(float.MinValue);
 
-    public MeshBatch()
+    /// <summary>A batch for up to <paramref name="maxVertices"/> and <paramref name="maxTriangles"/>; smaller ones suit groups known to stay small.</summary>
+    public MeshBatch(int maxVertices = MaxVertices, int maxTriangles = MaxTriangles)
     {
-        mesh = new Mesh(MaxVertices, MaxTriangles);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(maxVertices, MaxVertices);
+        this.maxVertices = maxVertices;
+        this.maxTriangles = maxTriangles;
+        mesh = new Mesh(maxVertices, maxTriangles);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -59,7 +65,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     }
 
     public bool Fits(ShapeGeometry shape) =>
-        VertexCount + shape.Positions.Length <= MaxVertices && TriangleCount + (shape.Indices.Length / 3) <= MaxTriangles;
+        VertexCount + shape.Positions.Length <= maxVertices && TriangleCount + (shape.Indices.Length / 3) <= maxTriangles;
 
     /// <summary>
     /// Appends <paramref name="shape"/> placed by <paramref name="glModel"/> (a System.Numerics matrix

@@ -21,6 +21,11 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<(int X, int Z, bool Cast), Patch> patches = new();
     private readonly List<Patch> order = new();
     private readonly Stack<MeshBatch> spare = new();
+    private readonly Stack<MeshBatch> spareCoarse = new();
+
+    // a patch's coarse copy is a few boxes per shape: a quarter of a full batch holds a packed patch
+    private const int CoarseVertices = MeshBatch.MaxVertices / 4;
+    private const int CoarseTriangles = MeshBatch.MaxTriangles / 4;
     private readonly List<Bounds> floors = new();
     private (int, int) bakedVersion = (-1, -1);
     private RenderQuality? bakedQuality;
@@ -228,7 +233,7 @@ internal sealed class StaticBatches : IDisposable
     {
         Release(patch.Batches);
         Release(patch.Blobs);
-        Release(patch.FarBatches);
+        Release(patch.FarBatches, spareCoarse);
         MeshBatch? batch = null;
         MeshBatch? blob = null;
         MeshBatch? far = null;
@@ -244,7 +249,7 @@ internal sealed class StaticBatches : IDisposable
             if (coarse)
             {
                 var rough = ShapeGeometry.CoarseFor(r, pose, quality.CoarseSmall);
-                far = Room(patch.FarBatches, far, rough);
+                far = Room(patch.FarBatches, far, rough, coarse: true);
                 far.Append(rough, GlSpace.Frame(pose), r.Color.ToRaylib());
             }
             if (patch.Cast && quality.ShadowMapSize == 0 && ContactShadows.Under(box, floors) is { } disc)
@@ -274,24 +279,27 @@ internal sealed class StaticBatches : IDisposable
         (patch.Min, patch.Max) = (min, max);
     }
 
-    private void Release(List<MeshBatch> batches)
+    private void Release(List<MeshBatch> batches) => Release(batches, spare);
+
+    private static void Release(List<MeshBatch> batches, Stack<MeshBatch> into)
     {
         foreach (var b in batches)
         {
-            spare.Push(b);
+            into.Push(b);
         }
         batches.Clear();
     }
 
     /// <summary>The batch to append <paramref name="shape"/> to: <paramref name="current"/>, or a fresh one added to <paramref name="into"/> when it is full.</summary>
-    private MeshBatch Room(List<MeshBatch> into, MeshBatch? current, ShapeGeometry shape)
+    private MeshBatch Room(List<MeshBatch> into, MeshBatch? current, ShapeGeometry shape, bool coarse = false)
     {
         if (current is not null && current.Fits(shape))
         {
             return current;
         }
         current?.Upload();
-        var batch = spare.Count > 0 ? spare.Pop() : new MeshBatch();
+        var pool = coarse ? spareCoarse : spare;
+        var batch = pool.Count > 0 ? pool.Pop() : coarse ? new MeshBatch(CoarseVertices, CoarseTriangles) : new MeshBatch();
         batch.Clear();
         into.Add(batch);
         return batch;
@@ -307,13 +315,14 @@ internal sealed class StaticBatches : IDisposable
         {
             Release(patch.Batches);
             Release(patch.Blobs);
-            Release(patch.FarBatches);
+            Release(patch.FarBatches, spareCoarse);
         }
-        foreach (var b in spare)
+        foreach (var b in spare.Concat(spareCoarse))
         {
             b.Dispose();
         }
         spare.Clear();
+        spareCoarse.Clear();
         order.Clear();
         patches.Clear();
     }
