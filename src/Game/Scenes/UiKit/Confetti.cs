@@ -16,18 +16,8 @@ public static class Confetti
         for (var i = 0; i < pieces; i++)
         {
             var angle = i * MathF.Tau / pieces;
-            var star = Ui.At(Ui.Box(root.Transform, "Piece" + i, colours[i % colours.Length], UiSprites.Star), 0f, 0f, 26f + (i % 3 * 8f), 26f + (i % 3 * 8f));
-            var fly = star.GameObject.AddComponent<TweenPosition>();
-            fly.From = Vector3.Zero;
-            fly.To = new Vector3(MathF.Cos(angle) * spread * (0.7f + (i % 4 * 0.1f)), MathF.Sin(angle) * spread * 0.6f, 0f);
-            fly.Duration = 0.9f;
-            fly.Method = Ease.OutCubic;
-            var spin = star.GameObject.AddComponent<TweenRotation>();
-            spin.From = Vector3.Zero;
-            spin.To = new Vector3(0f, 0f, 360f);
-            spin.Duration = 1.2f;
-            spin.Style = TweenStyle.Loop;
-            star.GameObject.AddComponent<PlayOnShow>();
+            var to = new Vector2(MathF.Cos(angle) * spread * (0.7f + (i % 4 * 0.1f)), MathF.Sin(angle) * spread * 0.6f);
+            Piece(root.Transform, i, Vector2.Zero, to);
         }
         root.GameObject.SetActive(false);
         return root.GameObject;
@@ -51,23 +41,31 @@ public static class Confetti
             var angle = i % 2 == 0 ? tilt : MathF.PI - tilt;
             var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var edge = way * EdgeDistance(half, way);
-            var size = 26f + (i % 3 * 8f);
-            var star = Ui.At(Ui.Box(root.Transform, "Piece" + i, colours[i % colours.Length], UiSprites.Star), 0f, 0f, size, size);
-            var fly = star.GameObject.AddComponent<TweenPosition>();
             // from well inside the card's edge (hidden) to a star's width or more past it
-            fly.From = new Vector3(edge * 0.8f, 0f);
-            fly.To = new Vector3(edge + (way * (size + (burst * (0.4f + (i % 4 * 0.2f))))), 0f);
-            fly.Duration = 0.9f;
-            fly.Method = Ease.OutCubic;
-            var spin = star.GameObject.AddComponent<TweenRotation>();
-            spin.From = Vector3.Zero;
-            spin.To = new Vector3(0f, 0f, 360f);
-            spin.Duration = 1.2f;
-            spin.Style = TweenStyle.Loop;
-            star.GameObject.AddComponent<PlayOnShow>();
+            Piece(root.Transform, i, edge * 0.8f, edge + (way * (PieceSize(i) + (burst * (0.4f + (i % 4 * 0.2f))))));
         }
         root.GameObject.SetActive(false);
         return root.GameObject;
+    }
+
+    private static float PieceSize(int i) => 26f + (i % 3 * 8f);
+
+    /// <summary>Star <paramref name="i"/> of a burst: it flies from <paramref name="from"/> to <paramref name="to"/> each time it is shown, spinning.</summary>
+    private static void Piece(Transform root, int i, Vector2 from, Vector2 to)
+    {
+        var size = PieceSize(i);
+        var star = Ui.At(Ui.Box(root, "Piece" + i, colours[i % colours.Length], UiSprites.Star), 0f, 0f, size, size);
+        var fly = star.GameObject.AddComponent<TweenPosition>();
+        fly.From = new Vector3(from, 0f);
+        fly.To = new Vector3(to, 0f);
+        fly.Duration = 0.9f;
+        fly.Method = Ease.OutCubic;
+        var spin = star.GameObject.AddComponent<TweenRotation>();
+        spin.From = Vector3.Zero;
+        spin.To = new Vector3(0f, 0f, 360f);
+        spin.Duration = 1.2f;
+        spin.Style = TweenStyle.Loop;
+        star.GameObject.AddComponent<PlayOnShow>();
     }
 
     /// <summary>How far from the centre a ray along <paramref name="way"/> leaves a box of half sizes <paramref name="half"/>.</summary>
