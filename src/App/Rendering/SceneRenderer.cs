@@ -22,7 +22,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const float ShadowStep = 2f;
 
     private readonly GpuMeshes meshes;
-    private readonly LitShader lit;
+    // made at the first world drawn: a menu over its backdrop never needs it, so the start does not wait for its compiling
+    private LitShader lit = null!;
     private readonly Material depthMaterial;
     private readonly List<Camera> cameras = new(4);
     private readonly StaticBatches statics = new();
@@ -40,7 +41,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public SceneRenderer(FontSet fonts, RenderQuality quality)
     {
         meshes = new GpuMeshes();
-        lit = new LitShader();
         depthMaterial = Raylib.LoadMaterialDefault();
         Text = new TextPainter(fonts);
         Overlay = new OverlayPainter(Text);
@@ -117,6 +117,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         // a benchmark's probe sees the frame's parts apart (the GL's own work on them included)
         probe = GameLoop.Current?.Probe;
+        lit ??= new LitShader();
         probe?.Enter("draw: UI prepared", null);
         // a dimmer over the whole window comes out the same as the world drawn darker, at no cost per pixel
         shade = Ui?.Prepare(width, height, shadeAllowed: !HasOverlays(world)) ?? 1f;
@@ -444,7 +445,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         moving.Dispose();
         overlays.Dispose();
         shadowMap?.Dispose();
-        lit.Dispose();
+        lit?.Dispose();
         meshes.Dispose();
     }
 }
