@@ -208,21 +208,7 @@ internal sealed class UiPass : IUiPass, IDisposable
         {
             items.Add(Describe(list[i].Graphic, height, 1f));
         }
-        dirty.Clear();
-        if (!cacheValid || previous.Count != items.Count)
-        {
-            dirty.Add(new Box(0, 0, width, height));
-        }
-        else
-        {
-            for (var i = 0; i < items.Count; i++)
-            {
-                if (items[i].Signature != previous[i].Signature)
-                {
-                    AddDirty(items[i].Box.Union(previous[i].Box), width, height);
-                }
-            }
-        }
+        MarkChanged(items, previous, cacheValid, width, height);
         // the elements at the bottom that stayed put (backdrop, stripes...) keep a picture of their own,
         // so a changed rectangle starts from a copy of them rather than drawing them all again
         var stable = 0;
@@ -296,21 +282,7 @@ internal sealed class UiPass : IUiPass, IDisposable
             overlayItems.Add(item);
             AddCover(item.Box, width, height);
         }
-        dirty.Clear();
-        if (!overlayValid || overlayPrevious.Count != overlayItems.Count)
-        {
-            dirty.Add(new Box(0, 0, width, height));
-        }
-        else
-        {
-            for (var i = 0; i < overlayItems.Count; i++)
-            {
-                if (overlayItems[i].Signature != overlayPrevious[i].Signature)
-                {
-                    AddDirty(overlayItems[i].Box.Union(overlayPrevious[i].Box), width, height);
-                }
-            }
-        }
+        MarkChanged(overlayItems, overlayPrevious, overlayValid, width, height);
         var area = 0f;
         if (dirty.Count > 0)
         {
@@ -469,6 +441,27 @@ internal sealed class UiPass : IUiPass, IDisposable
     /// Adds a changed box to the ones to draw again, in whole pixels with a pixel of slack for
     /// smoothed edges, joined with one it overlaps when that costs little; past a handful, all become one.
     /// </summary>
+    /// <summary>
+    /// The changed rectangles between two lists of drawn elements: the whole window when the kept picture
+    /// is not valid or the lists differ in length, else each element whose look changed, old box and new.
+    /// </summary>
+    private void MarkChanged(List<(ulong Signature, Box Box)> now, List<(ulong Signature, Box Box)> before, bool valid, int width, int height)
+    {
+        dirty.Clear();
+        if (!valid || before.Count != now.Count)
+        {
+            dirty.Add(new Box(0, 0, width, height));
+            return;
+        }
+        for (var i = 0; i < now.Count; i++)
+        {
+            if (now[i].Signature != before[i].Signature)
+            {
+                AddDirty(now[i].Box.Union(before[i].Box), width, height);
+            }
+        }
+    }
+
     private void AddDirty(Box box, int width, int height)
     {
         box = Snapped(box, width, height);
