@@ -129,6 +129,24 @@ public sealed class MeshShapeBuilder
         return this;
     }
 
+    /// <summary>A copy of <paramref name="shape"/> placed by <paramref name="transform"/>, its vertex colours kept.</summary>
+    public MeshShapeBuilder AddShape(MeshShape shape, Matrix4x4 transform)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        var normalMatrix = NormalMatrix(transform);
+        var first = positions.Count;
+        for (var i = 0; i < shape.VertexCount; i++)
+        {
+            Vertex(Vector3.Transform(shape.Positions[i], transform), Normal(shape.Normals[i], normalMatrix), shape.Colors[i]);
+        }
+        var indices = shape.Indices;
+        for (var i = 0; i < indices.Count; i += 3)
+        {
+            Triangle(first + indices[i], first + indices[i + 1], first + indices[i + 2]);
+        }
+        return this;
+    }
+
     /// <summary>The shape so far; the builder can go on to make more.</summary>
     public MeshShape Build(string name) => new(name, [.. positions], [.. normals], [.. colors], [.. indices]);
 

@@ -88,6 +88,30 @@ public sealed class MeshShapeBuilderTests
     }
 
     [Fact]
+    public void A_copied_shape_is_the_same_as_building_its_solids_in_place()
+    {
+        // copying a built shape under a transform must match building its solids under that transform:
+        // positions, normals, colours and winding, after what the builder already held
+        var part = Matrix4x4.CreateRotationX(0.4f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f);
+        var place = Matrix4x4.CreateScale(1f, 2f, 0.5f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(1f, 2f, 3f);
+        var piece = new MeshShapeBuilder().AddBox(new Vector3(0.2f, 0.4f, 0.1f), Color.Red, part)
+            .AddCylinder(Vector3.Zero, 0.1f, 0.3f, 6, Color.Blue).Build("piece");
+
+        var copied = new MeshShapeBuilder().AddSphere(Vector3.One, 0.1f, 4, 3, Color.Green).AddShape(piece, place).Build("copied");
+        var direct = new MeshShapeBuilder().AddSphere(Vector3.One, 0.1f, 4, 3, Color.Green)
+            .AddBox(new Vector3(0.2f, 0.4f, 0.1f), Color.Red, part * place)
+            .AddLathe([new Vector2(0.1f, 0f), new Vector2(0.1f, 0.3f)], 6, Color.Blue, place).Build("direct");
+
+        Assert.Equal(direct.Indices, copied.Indices);
+        Assert.Equal(direct.Colors, copied.Colors);
+        for (var i = 0; i < direct.VertexCount; i++)
+        {
+            Assert.True(Vector3.Distance(direct.Positions[i], copied.Positions[i]) < 1e-5f, $"vertex {i}");
+            Assert.True(Vector3.Distance(direct.Normals[i], copied.Normals[i]) < 1e-5f, $"normal {i}");
+        }
+    }
+
+    [Fact]
     public void A_mirroring_transform_still_faces_out()
     {
         var shape = new MeshShapeBuilder().AddBox(Vector3.One, Color.White, Matrix4x4.CreateScale(-1f, 1f, 1f)).Build("mirrored");

@@ -89,10 +89,10 @@ public sealed class ShelfStockTests : IDisposable
         Assert.Equal(blocks, Tags().Count);
         Assert.True(blocks > layout.RackPlaces.Count, "the shelves without places hold blocks too");
 
-        // the copies are shapes alone, so the cart's rays meet the place, and static, so they merge
-        var copies = layout.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.GameObject.Name == "Facing").ToList();
-        Assert.NotEmpty(copies);
-        Assert.All(copies, c => Assert.True(c.IsStatic && c.GameObject.GetComponent<Collider>() is null && !c.CastShadows));
+        // a block is one shape alone, so the cart's rays meet the place, and static, so it merges
+        var shapes = layout.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.GameObject.Name == "Facings").ToList();
+        Assert.NotEmpty(shapes);
+        Assert.All(shapes, c => Assert.True(c.IsStatic && c.GameObject.GetComponent<Collider>() is null && !c.CastShadows));
         Assert.Equal("$5", PriceTag.Text(5));
     }
 
@@ -139,14 +139,28 @@ public sealed class ShelfStockTests : IDisposable
         var look = new ProductLook(shape, Color.FromBytes(200, 40, 40), Color.White, Color.FromBytes(40, 40, 200));
         var item = ProductModels.ShapeOf(look).LocalBounds;
         var copy = ProductModels.ShelfShapeOf(look);
-        var group = new GameObject("Block").Transform;
         const float width = Facings.ShelfBlockWidth;
         var front = -(StorePlan.PlaceToStrip - 0.025f);
-        var laid = Facings.Lay(group, copy, Color.White, width, front, 1, StorePlan.ShelfHeadroom, item);
+        var origins = Facings.Layout(copy, width, front, 1, StorePlan.ShelfHeadroom, item);
+        var laid = origins.Count;
 
-        var boxes = Enumerable.Range(0, group.ChildCount)
-            .Select(i => new Bounds(group.GetChild(i).LocalPosition + copy.LocalBounds.Center, copy.LocalBounds.Extents)).ToList();
-        Assert.Equal(laid, boxes.Count);
+        var boxes = origins.Select(o => new Bounds(o + copy.LocalBounds.Center, copy.LocalBounds.Extents)).ToList();
+        // the block's one shape is those copies, and blocks laid out alike share it
+        var block = Facings.Block(copy, width, front, 1, StorePlan.ShelfHeadroom, item);
+        if (laid == 0)
+        {
+            Assert.Null(block);
+        }
+        else
+        {
+            Assert.NotNull(block);
+            Assert.Equal(laid * copy.TriangleCount, block.TriangleCount);
+            Assert.Same(block, Facings.Block(copy, width, front, 1, StorePlan.ShelfHeadroom, item));
+            var min = boxes.Aggregate(boxes[0].Min, (m, b) => Vector3.Min(m, b.Min));
+            var max = boxes.Aggregate(boxes[0].Max, (m, b) => Vector3.Max(m, b.Max));
+            Assert.True(Vector3.Distance(min, block.LocalBounds.Min) < 1e-4f && Vector3.Distance(max, block.LocalBounds.Max) < 1e-4f,
+                $"{shape}: the block spans {block.LocalBounds.Min}..{block.LocalBounds.Max}, its copies {min}..{max}");
+        }
         const float eps = 1e-4f;
         foreach (var b in boxes)
         {

@@ -5,8 +5,10 @@ namespace MarketYear.Game.Scenes.Store;
 
 /// <summary>
 /// A block of one product's copies on a shelf, faced up to the shelf front the way stock is put out:
-/// shapes only, static and without colliders, so the cart's rays still meet the rack place behind them.
-/// The group's local −Z is the shelf front; copies stand on its y 0.
+/// one static shape without a collider, so the cart's rays still meet the rack place behind it.
+/// The copies are merged into that one shape (shared by every block laid out alike), so the renderer
+/// handles a block as one thing and a far shelf draws one box a block. The block's local −Z is the
+/// shelf front; copies stand on its y 0.
 /// </summary>
 internal static class Facings
 {
@@ -31,7 +33,14 @@ internal static class Facings
         group.Transform.SetParent(parent, false);
         group.Transform.LocalPosition = at;
         group.Transform.LocalRotation = rotation;
-        Lay(group.Transform, shape, colour, ShelfBlockWidth, -(StorePlan.PlaceToStrip - ShelfLip), rows, StorePlan.ShelfHeadroom, keepClear);
+        if (Block(shape, ShelfBlockWidth, -(StorePlan.PlaceToStrip - ShelfLip), rows, StorePlan.ShelfHeadroom, keepClear) is { } block)
+        {
+            var renderer = group.AddComponent<MeshRenderer>();
+            renderer.Shape = block;
+            renderer.Color = colour;
+            renderer.CastShadows = false;
+            renderer.IsStatic = true;
+        }
         var tagAt = at + Vector3.Transform(new Vector3(0f, -(StorePlan.PlaceLift + 0.015f), -(StorePlan.PlaceToStrip + 0.012f)), rotation);
         PriceTag.Place(parent, tagAt, rotation, price);
         return group;
@@ -43,14 +52,59 @@ internal static class Facings
     // the shelf board stops this short of the strip
     private const float ShelfLip = 0.025f;
 
+    private readonly record struct BlockKey(MeshShape Shape, float Width, float Front, int Rows, float Headroom, Bounds? KeepClear);
+
+    private static readonly Dictionary<BlockKey, MeshShape?> blocks = new();
+
+    static Facings() => StaticResets.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        lock (blocks)
+        {
+            blocks.Clear();
+        }
+    }
+
     /// <summary>
-    /// Lays copies of <paramref name="shape"/> in <paramref name="rows"/> rows across <paramref name="width"/>,
-    /// the first row's face at local z <paramref name="front"/>; flat packs are piled up to
-    /// <paramref name="headroom"/>. Copies that would meet <paramref name="keepClear"/> (the place's own
-    /// product) are left out. Returns how many were laid.
+    /// The copies of <paramref name="shape"/> laid out by <see cref="Layout"/>, merged into one shape in the
+    /// block's frame; null when none fit. Blocks laid out alike share one shape.
     /// </summary>
-    public static int Lay(Transform group, MeshShape shape, Color colour, float width, float front, int rows, float headroom,
-        Bounds? keepClear = null)
+    public static MeshShape? Block(MeshShape shape, float width, float front, int rows, float headroom, Bounds? keepClear = null)
+    {
+        var key = new BlockKey(shape, width, front, rows, headroom, keepClear);
+        lock (blocks)
+        {
+            if (blocks.TryGetValue(key, out var made))
+            {
+                return made;
+            }
+        }
+        var origins = Layout(shape, width, front, rows, headroom, keepClear);
+        MeshShape? block = null;
+        if (origins.Count > 0)
+        {
+            var builder = new MeshShapeBuilder();
+            foreach (var origin in origins)
+            {
+                builder.AddShape(shape, Matrix4x4.CreateTranslation(origin));
+            }
+            block = builder.Build(shape.Name + " x" + origins.Count);
+        }
+        lock (blocks)
+        {
+            blocks.TryAdd(key, block);
+            return blocks[key];
+        }
+    }
+
+    /// <summary>
+    /// Where the copies of <paramref name="shape"/> go (each copy's origin): <paramref name="rows"/> rows across
+    /// <paramref name="width"/>, the first row's face at local z <paramref name="front"/>; flat packs are piled
+    /// up to <paramref name="headroom"/>. Copies that would meet <paramref name="keepClear"/> (the place's own
+    /// product) are left out.
+    /// </summary>
+    public static IReadOnlyList<Vector3> Layout(MeshShape shape, float width, float front, int rows, float headroom, Bounds? keepClear = null)
     {
         var b = shape.LocalBounds;
         var size = b.Size;
@@ -81,7 +135,7 @@ internal static class Facings
             z0 = front + (size.Z * 0.5f);
             firstRow = 0;
         }
-        var laid = 0;
+        var origins = new List<Vector3>();
         for (var r = firstRow; r < firstRow + rows; r++)
         {
             var z = z0 + (r * stepZ);
@@ -95,24 +149,11 @@ internal static class Facings
                     {
                         continue;
                     }
-                    Copy(group, shape, colour, centre - b.Center);
-                    laid++;
+                    origins.Add(centre - b.Center);
                 }
             }
         }
-        return laid;
-    }
-
-    private static void Copy(Transform group, MeshShape shape, Color colour, Vector3 origin)
-    {
-        var go = new GameObject("Facing");
-        go.Transform.SetParent(group, false);
-        go.Transform.LocalPosition = origin;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = colour;
-        renderer.CastShadows = false;
-        renderer.IsStatic = true;
+        return origins;
     }
 
     private static bool Overlaps(Bounds a, Bounds b)
