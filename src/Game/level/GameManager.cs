@@ -225,6 +225,8 @@ public partial class GameManager : Behaviour
         FbAnalytics.Instance.LogEvent("Level_" + (LevelNo + 1).ToString(CultureInfo.InvariantCulture) + "_Started");
         LevelTime += ClockBonus(LevelNo);
         clockTexts.MakeUpTo((int)LevelTime + 1);
+        // the month's whole time is on the clock before it starts (the tutorial points at it)
+        ShowClock();
         if (LevelNo == 0)
         {
             Show(ATMMenu, true);
@@ -556,11 +558,7 @@ public partial class GameManager : Behaviour
         }
         Show(TimeImage, true);
         LevelTime -= Time.DeltaTime;
-        time = (int)LevelTime;
-        if (Timer)
-        {
-            Timer!.Content = clockTexts.Of(time);
-        }
+        ShowClock();
         if (LevelTime < 20f && Timer)
         {
             Timer!.Color = Color.Yellow;
@@ -581,6 +579,16 @@ public partial class GameManager : Behaviour
         if (LevelTime <= 0f)
         {
             TimeOut();
+        }
+    }
+
+    /// <summary>The clock's text: the whole seconds left.</summary>
+    private void ShowClock()
+    {
+        time = (int)LevelTime;
+        if (Timer)
+        {
+            Timer!.Content = clockTexts.Of(time);
         }
     }
 

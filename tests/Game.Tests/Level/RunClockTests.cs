@@ -21,6 +21,21 @@ public sealed class RunClockTests
         Assert.Equal(["Level_" + (month + 1) + "_Started"], run.Events);
     }
 
+    [Theory]
+    [InlineData(0, true, "60")]
+    [InlineData(0, false, "60")]
+    [InlineData(8, true, "120")]
+    public void Before_the_clock_starts_it_shows_the_months_whole_time(int month, bool tutorialDone, string shown)
+    {
+        using var run = new RunFixture(month, tutorialDone: tutorialDone);
+        // the clock starts a moment in, and the tutorial keeps it stopped until the first pick
+        Assert.False(run.Run.timeStart);
+        Assert.Equal(shown, run.Timer.Content);
+        run.For(run.Run.startDelay + 0.5f);
+        Assert.Equal(tutorialDone, run.Run.timeStart);
+        Assert.Equal(tutorialDone ? (int.Parse(shown) - 1).ToString() : shown, run.Timer.Content);
+    }
+
     public static TheoryData<float, string> Colours => new()
     {
         { 20.0f, "white" },
