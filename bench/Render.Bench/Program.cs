@@ -50,6 +50,8 @@ if (realStore)
         PlayerPrefs.SetInt(MarketYear.Game.Level.GameManager.AtmTutorialKey, 1);
     }
     MarketYear.Game.GameSetup.Register(loop, new MarketYear.Game.LaunchSettings { DataFolder = data });
+    // the objects a player's run has by the time it reaches a level, made by the first menu scene
+    MarketYear.Game.Scenes.GameManagers.Ensure();
     MarketYear.Game.Menus.MonthManager.LevelNo = 11;
     loop.LoadSceneNow("GamePlay");
     // the level builds in steps behind its loading panel, then the shoppers set off

@@ -1,4 +1,3 @@
-using System.Globalization;
 using MarketYear.Engine;
 using MarketYear.Engine.UI;
 using MarketYear.Game.Core;
@@ -10,11 +9,14 @@ public class MonthBudgetLine : Behaviour
 {
     public Text? text;
 
+    // written every frame: a text per sum, made once
+    private readonly FigureTexts sums = new("$");
+
     protected override void Update()
     {
         if (text && GameConstants.Instance is { } constants)
         {
-            text!.Content = "$" + constants.remainingCurrentLevelBudget.ToString(CultureInfo.InvariantCulture);
+            text!.Content = sums.Of(constants.remainingCurrentLevelBudget);
         }
     }
 }

@@ -35,6 +35,10 @@ public class CheckOut : Behaviour
     public float timecount;
     public float starttime;
 
+    // written every frame: each text is made once
+    private readonly FigureTexts walletTexts = new("$");
+    private readonly Dictionary<int, string> elapsedTexts = new();
+
     public Text? timeCounter;
     public Text? ItemsCollected;
     public Text? TotalItems;
@@ -56,6 +60,14 @@ public class CheckOut : Behaviour
         cashbonusshown = false;
         CheckOut_ins = this;
         starttime = Time.SinceStart;
+        // the clock's texts for the first ten minutes, made now so counting up through them allocates nothing
+        if (timeCounter)
+        {
+            for (var t = 0; t < 600; t++)
+            {
+                ElapsedTextOnce(t / 60, t % 60);
+            }
+        }
     }
 
     protected override void OnDestroy()
@@ -85,7 +97,7 @@ public class CheckOut : Behaviour
         }
         if (MoneyInWallet)
         {
-            MoneyInWallet!.Content = "$" + constants.budgetInHand.ToString(CultureInfo.InvariantCulture);
+            MoneyInWallet!.Content = walletTexts.Of(constants.budgetInHand);
         }
         if (manager && manager!.timeStart)
         {
@@ -95,7 +107,7 @@ public class CheckOut : Behaviour
             fraction = t * 10f % 10f;
             if (timeCounter)
             {
-                timeCounter!.Content = ElapsedText(min, sec);
+                timeCounter!.Content = ElapsedTextOnce(min, sec);
             }
         }
     }
@@ -103,6 +115,17 @@ public class CheckOut : Behaviour
     /// <summary>Minutes and seconds of the elapsed-time clock; the seconds show rounded to the nearest whole.</summary>
     public static string ElapsedText(int minutes, float seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+
+    // the text changes once a second: it is made the first time its minute and shown second come round
+    private string ElapsedTextOnce(int minutes, float seconds)
+    {
+        var key = (minutes * 61) + (int)MathF.Round(seconds, MidpointRounding.AwayFromZero);
+        if (!elapsedTexts.TryGetValue(key, out var text))
+        {
+            elapsedTexts[key] = text = ElapsedText(minutes, seconds);
+        }
+        return text;
+    }
 
     protected override void OnCollisionEnter(Collision collision) => Touched(collision.GameObject);
 

@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Engine.UI;
+using MarketYear.Game.Core;
 
 namespace MarketYear.Game.Util;
 
@@ -30,6 +30,9 @@ public sealed class CharacterMovement : Behaviour
     public float Gravity = 20f;
     public float GravityEffect;
     public float GroundDistance;
+
+    // a text per distance, made once: written every frame, it would otherwise allocate every frame
+    private readonly FigureTexts distanceTexts = new("ATM\n", " m");
 
     static CharacterMovement() => StaticResets.Register(ResetStatics);
 
@@ -71,7 +74,7 @@ public sealed class CharacterMovement : Behaviour
         var distance = DistanceFromAtm1 >= DistanceFromAtm2 ? DistanceFromAtm2 : DistanceFromAtm1;
         if (DistanceFromAtmText is not null)
         {
-            DistanceFromAtmText.Content = "ATM\n" + distance.ToString(CultureInfo.InvariantCulture) + " m";
+            DistanceFromAtmText.Content = distanceTexts.Of(distance);
         }
         if (Arrow is not null && Arrow.GameObject.GetComponent<LookAtme>() is { } pointer)
         {
