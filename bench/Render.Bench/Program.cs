@@ -15,6 +15,7 @@ using Raylib_cs;
 //   BENCH_LEVELS=0 (or 01, ...) measures only those quality levels; BENCH_TUTORIAL=0, the store of a
 //   player past the tutorials (the first launch shows them, dimming the store).
 //   BENCH_COARSE=M draws still shapes coarse beyond M metres (0 = never) at every level, to try distances.
+//   BENCH_PROFILE=1 draws FRAMES of ours alone at each level and measures nothing, for a profiler to watch.
 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
 {
     Console.Error.WriteLine("Render.Bench needs a window: " + problem + " (try: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Render.Bench)");
@@ -124,6 +125,12 @@ for (var level = 0; level < 3; level++)
     using var straight = new StraightFrame(fonts, sprites, w, h, quality);
     // past the first frames, in which still shapes settle into the merged meshes
     Measure(renderer, SettledShapes.StillFrames + 10);
+    if (Environment.GetEnvironmentVariable("BENCH_PROFILE") == "1")
+    {
+        var alone = Measure(renderer, frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {quality.Name,-7} ours alone {alone.Wall:F2} ms wall, main thread {alone.Main:F2} ms CPU"));
+        continue;
+    }
     Measure(straight, 5);
     var ours = new List<double>();
     var oursCpu = new List<double>();

@@ -77,7 +77,7 @@ internal sealed unsafe class StraightFrame : IFrameRenderer, IDisposable
         }
 
         Load(proj, view);
-        lit.SetUnlit(false);
+        lit.SetPrelit(false);
         for (var i = 0; i < list.Length; i++)
         {
             lit.SetColor(list[i].Color.ToRaylib());
@@ -85,7 +85,7 @@ internal sealed unsafe class StraightFrame : IFrameRenderer, IDisposable
         }
         if (shadow is null)
         {
-            lit.SetUnlit(true);
+            lit.SetPrelit(true);
             lit.SetColor(new Raylib_cs.Color(0, 0, 0, 70));
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
@@ -101,7 +101,7 @@ internal sealed unsafe class StraightFrame : IFrameRenderer, IDisposable
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
-            lit.SetUnlit(false);
+            lit.SetPrelit(false);
         }
         Raylib.EndMode3D();
         DrawUi();

@@ -136,6 +136,38 @@ public sealed class BatchingTests : IDisposable
     }
 
     [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Lit_as_the_batches_are_written_the_low_picture_is_the_vertex_programs_and_follows_a_change_of_light(bool still)
+    {
+        window.Renderer.Quality = RenderQuality.ForLevel(0);
+        BuildAisle();
+        MarkStatic(still);
+        var onCpu = Draw($"cpulight-{still}.png");
+        window.Renderer.LightsOnCpu = false;
+        try
+        {
+            var onGpu = Draw($"gpulight-{still}.png");
+            var differing = Picture.Differing(onCpu, onGpu, 3);
+            output.WriteLine($"{differing} pixels differ");
+            Assert.True(differing < onCpu.Width * onCpu.Height / 1000, $"{differing} pixels differ between the light worked out on the CPU and by the vertex program");
+        }
+        finally
+        {
+            window.Renderer.LightsOnCpu = true;
+        }
+
+        // a dimmer sun darkens the sunlit floor at once, merged or not
+        var cam = Camera.Main!;
+        var floor = cam.WorldToScreenPoint(new Vector3(-0.3f, 0f, -1f));
+        var (x, y) = ((int)(floor.X * onCpu.Width / cam.PixelWidth), (int)((cam.PixelHeight - floor.Y) * onCpu.Height / cam.PixelHeight));
+        RenderWorld.Current!.Sun!.Intensity *= 0.3f;
+        var dimmer = Draw($"cpulight-dimmer-{still}.png");
+        var (before, after) = (onCpu[x, y], dimmer[x, y]);
+        Assert.True(after.R + after.G + after.B + 90 < before.R + before.G + before.B, $"the floor shows {after} under a dimmer sun, {before} before");
+    }
+
+    [WindowTheory]
     [InlineData(1)]
     [InlineData(2)]
     public void Still_casters_are_drawn_into_the_shadow_map_once_and_a_moving_ones_shadow_follows_it(int level)

@@ -28,9 +28,10 @@ internal sealed class BatchPool : IDisposable
 
     public void Add(PrimitiveType type, in Matrix4x4 glModel, Color color) => Add(ShapeGeometry.Of(type), glModel, color);
 
-    public void Add(ShapeGeometry shape, in Matrix4x4 glModel, Color color) => Add(shape, glModel, color.ToRaylib());
+    public void Add(ShapeGeometry shape, in Matrix4x4 glModel, Color color, in VertexLight light = default) => Add(shape, glModel, color.ToRaylib(), light);
 
-    public void Add(ShapeGeometry shape, in Matrix4x4 glModel, Raylib_cs.Color color)
+    /// <summary>Adds <paramref name="shape"/> in <paramref name="color"/>, lit by <paramref name="light"/> when it is on.</summary>
+    public void Add(ShapeGeometry shape, in Matrix4x4 glModel, Raylib_cs.Color color, in VertexLight light = default)
     {
         if (used == 0 || !batches[used - 1].Fits(shape))
         {
@@ -40,7 +41,7 @@ internal sealed class BatchPool : IDisposable
             }
             used++;
         }
-        batches[used - 1].Append(shape, glModel, color);
+        batches[used - 1].Append(shape, glModel, color, light);
         Shapes++;
     }
 

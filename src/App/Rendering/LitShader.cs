@@ -6,9 +6,10 @@ namespace MarketYear.App.Rendering;
 /// <summary>
 /// Our lighting: one directional light and ambient, solid colours, and the sun's shadow map
 /// sampled with a small filter. The colour is the material's times the vertices' (merged meshes carry
-/// each shape's colour in their vertices). "unlit" draws flat colour (contact shadows, particles).
-/// Without a shadow map the light is worked out per vertex by a second program: with diffuse light
-/// alone that looks the same, and a software rasteriser spends most of its time shading pixels.
+/// each shape's colour in their vertices). Without a shadow map the light is worked out per vertex by
+/// a second program: with diffuse light alone that looks the same, and a software rasteriser spends
+/// most of its time shading pixels. A third program takes the vertex colours as they are
+/// (<see cref="SetPrelit"/>): unlit things (contact shadows, particles) and batches lit on the CPU.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -48,7 +49,6 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D shadowMap;
         uniform int shadowsOn;
         uniform float shadowTexel;
-        uniform int unlit;
         uniform float shade;
         out vec4 finalColor;
         float shadowAt(vec3 n)
@@ -69,7 +69,6 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            if (unlit == 1) { finalColor = vec4(base.rgb * shade, base.a); return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float ndl = max(dot(n, -lightDir), 0.0);
@@ -91,20 +90,27 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform int unlit;
         out vec4 fragColor;
         void main()
         {
             vec4 base = colDiffuse * vertexColor;
-            if (unlit == 1)
-            {
-                fragColor = base;
-            }
-            else
-            {
-                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-                fragColor = vec4(base.rgb * (ambient + lightColor * max(dot(n, -lightDir), 0.0)), base.a);
-            }
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vec4(base.rgb * (ambient + lightColor * max(dot(n, -lightDir), 0.0)), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // no normal read, no sum: the colours come lit (or need no light)
+    private const string PrelitVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = colDiffuse * vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -122,12 +128,14 @@ internal sealed class LitShader : IDisposable
 
     private readonly Program shadowed;
     private readonly Program plain;
+    private readonly Program prelit;
     private readonly int lightVpLoc;
     private readonly int shadowMapLoc;
     private readonly int shadowsOnLoc;
     private readonly int shadowTexelLoc;
     private readonly bool perVertexWithoutShadows;
-    private Program current;
+    private Program lighting;
+    private bool prelitNow;
 
     /// <param name="perVertexWithoutShadows">
     /// Light per vertex when there is no shadow map; off keeps per-pixel light throughout (a
@@ -138,13 +146,15 @@ internal sealed class LitShader : IDisposable
         this.perVertexWithoutShadows = perVertexWithoutShadows;
         shadowed = new Program(VertexCode, FragmentCode);
         plain = new Program(PlainVertexCode, PlainFragmentCode);
+        // the same pixel step: the colour clipped and shaded
+        prelit = new Program(PrelitVertexCode, PlainFragmentCode);
         Shader = shadowed.Shader;
         lightVpLoc = Raylib.GetShaderLocation(Shader, "lightVP");
         shadowMapLoc = Raylib.GetShaderLocation(Shader, "shadowMap");
         shadowsOnLoc = Raylib.GetShaderLocation(Shader, "shadowsOn");
         shadowTexelLoc = Raylib.GetShaderLocation(Shader, "shadowTexel");
         Material = Raylib.LoadMaterialDefault();
-        current = shadowed;
+        lighting = shadowed;
         Material.Shader = Shader;
     }
 
@@ -164,11 +174,10 @@ internal sealed class LitShader : IDisposable
     public void SetShadows(bool on, Matrix4x4 lightViewProjection, uint depthTexture, int size)
     {
         var use = on || !perVertexWithoutShadows ? shadowed : plain;
-        if (!ReferenceEquals(use, current))
+        if (!ReferenceEquals(use, lighting))
         {
-            Rlgl.DrawRenderBatchActive();
-            current = use;
-            Material.Shader = use.Shader;
+            lighting = use;
+            Use(prelitNow ? prelit : lighting);
         }
         Raylib.SetShaderValue(Shader, shadowsOnLoc, on ? 1 : 0, ShaderUniformDataType.Int);
         if (!on)
@@ -184,13 +193,32 @@ internal sealed class LitShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    public void SetUnlit(bool value) => current.SetUnlit(value);
+    /// <summary>
+    /// On: the draws that follow show their vertex colours times the material's as they are, lit
+    /// already or unlit by nature; off: the lighting program chosen by <see cref="SetShadows"/>.
+    /// </summary>
+    public void SetPrelit(bool value)
+    {
+        if (value != prelitNow)
+        {
+            prelitNow = value;
+            Use(value ? prelit : lighting);
+        }
+    }
+
+    private void Use(Program program)
+    {
+        // what rlgl holds back was meant for the program before
+        Rlgl.DrawRenderBatchActive();
+        Material.Shader = program.Shader;
+    }
 
     /// <summary>What every colour drawn is multiplied by after lighting (below 1: the world under a dimmer).</summary>
     public void SetShade(float value)
     {
         shadowed.SetShade(value);
         plain.SetShade(value);
+        prelit.SetShade(value);
     }
 
     public unsafe void SetColor(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
@@ -199,6 +227,7 @@ internal sealed class LitShader : IDisposable
     {
         shadowed.Dispose();
         plain.Dispose();
+        prelit.Dispose();
     }
 
     /// <summary>One compiled program with the uniforms both kinds share.</summary>
@@ -207,9 +236,7 @@ internal sealed class LitShader : IDisposable
         private readonly int lightDirLoc;
         private readonly int lightColorLoc;
         private readonly int ambientLoc;
-        private readonly int unlitLoc;
         private readonly int shadeLoc;
-        private int unlitNow = -1;
         private float shadeNow = -1f;
 
         public unsafe Program(string vertex, string fragment)
@@ -224,7 +251,6 @@ internal sealed class LitShader : IDisposable
             lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
             lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
             ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
-            unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
             shadeLoc = Raylib.GetShaderLocation(Shader, "shade");
             SetShade(1f);
         }
@@ -236,18 +262,6 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, lightDirLoc, glDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        }
-
-        public void SetUnlit(bool value)
-        {
-            var v = value ? 1 : 0;
-            if (v != unlitNow)
-            {
-                // uniforms apply at draw time, so the batch before must go out first
-                Rlgl.DrawRenderBatchActive();
-                Raylib.SetShaderValue(Shader, unlitLoc, v, ShaderUniformDataType.Int);
-                unlitNow = v;
-            }
         }
 
         public void SetShade(float value)

@@ -70,9 +70,9 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>
     /// Appends <paramref name="shape"/> placed by <paramref name="glModel"/> (a System.Numerics matrix
     /// in OpenGL's frame) in <paramref name="color"/>, times the shape's own vertex colours if it has
-    /// them; the caller checks <see cref="Fits"/> first.
+    /// them, and lit by <paramref name="light"/> when it is on; the caller checks <see cref="Fits"/> first.
     /// </summary>
-    public void Append(ShapeGeometry shape, in Matrix4x4 glModel, Raylib_cs.Color color)
+    public void Append(ShapeGeometry shape, in Matrix4x4 glModel, Raylib_cs.Color color, in VertexLight light = default)
     {
         // normals go through the inverse transpose, so squashed shapes keep their shading
         if (!Matrix4x4.Invert(glModel, out var inverse))
@@ -98,21 +98,20 @@ internal sealed unsafe class MeshBatch : IDisposable
             normals[v + 1] = nn.Y;
             normals[v + 2] = nn.Z;
             var c = (first + i) * 4;
-            if (tints is null)
-            {
-                colors[c] = color.R;
-                colors[c + 1] = color.G;
-                colors[c + 2] = color.B;
-                colors[c + 3] = color.A;
-            }
-            else
+            var shown = color;
+            if (tints is not null)
             {
                 var t = tints[i];
-                colors[c] = Times(t.R, color.R);
-                colors[c + 1] = Times(t.G, color.G);
-                colors[c + 2] = Times(t.B, color.B);
-                colors[c + 3] = Times(t.A, color.A);
+                shown = new Raylib_cs.Color(Times(t.R, color.R), Times(t.G, color.G), Times(t.B, color.B), Times(t.A, color.A));
             }
+            if (light.On)
+            {
+                shown = light.Lit(shown, nn);
+            }
+            colors[c] = shown.R;
+            colors[c + 1] = shown.G;
+            colors[c + 2] = shown.B;
+            colors[c + 3] = shown.A;
             lo = Vector3.Min(lo, w);
             hi = Vector3.Max(hi, w);
         }

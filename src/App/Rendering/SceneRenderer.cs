@@ -135,6 +135,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         var ambient = new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B);
         lit.SetLight(lightDir, lightColor, ambient);
+        var useShadowMap = shadowMap is not null && sun is not null && sun.Shadows != LightShadows.None;
+        // without a shadow map the light is the same sum at every vertex: worked out as the batches are written
+        vertexLight = !useShadowMap && LightsOnCpu ? VertexLight.Of(lightDir, lightColor, ambient) : VertexLight.None;
         var list = world.MeshRenderers;
         if (merged.Length < list.Length)
         {
@@ -143,7 +146,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         probe?.Enter("draw: still shapes gathered", null);
         settled.Update(list, merged, poses);
-        statics.Refresh(list, merged, poses, (world.StaticVersion, settled.Version), quality);
+        statics.Refresh(list, merged, poses, (world.StaticVersion, settled.Version), quality, vertexLight);
         probe?.Leave();
 
         var shadowsDrawn = false;
@@ -160,7 +163,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                     GlNative.ClearDepth();
                     break;
             }
-            var useShadowMap = shadowMap is not null && sun is not null && sun.Shadows != LightShadows.None;
             if (useShadowMap && !shadowsDrawn)
             {
                 probe?.Enter("draw: shadow map", null);
@@ -203,6 +205,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     private FrameProbe? probe;
+    private VertexLight vertexLight;
+
+    /// <summary>
+    /// Whether, without a shadow map, merged and moving shapes are lit as their batches are written
+    /// (on) or by the per-vertex program (off: a reference to compare the faster drawing with).
+    /// </summary>
+    public bool LightsOnCpu { get; set; } = true;
 
     private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     private ((int, int, int), Vector3, int, int) stillShadows;
@@ -323,9 +332,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private void DrawOpaque(RenderWorld world)
     {
-        lit.SetUnlit(false);
         lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
         probe?.Enter("draw: merged shapes", null);
+        lit.SetPrelit(statics.Light.On);
         DrawCalls += statics.DrawAll(view, lit.Material);
         probe?.Leave();
         probe?.Enter("draw: flush", null);
@@ -345,10 +354,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var b = r.Bounds;
             if (Sees(view, b))
             {
-                moving.Add(ShapeGeometry.For(r, poses[i], quality.CoarseSmall), GlSpace.Frame(poses[i]), r.Color);
+                moving.Add(ShapeGeometry.For(r, poses[i], quality.CoarseSmall), GlSpace.Frame(poses[i]), r.Color, vertexLight);
             }
         }
+        lit.SetPrelit(vertexLight.On);
         DrawCalls += moving.Draw(lit.Material);
+        lit.SetPrelit(false);
         probe?.Leave();
     }
 
@@ -398,14 +409,14 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 overlays.Add(ShapeGeometry.Disc, disc, ContactShadows.Shade);
             }
         }
-        lit.SetUnlit(true);
+        lit.SetPrelit(true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawCalls += statics.DrawContactShadows(view, lit.Material);
         DrawCalls += overlays.Draw(lit.Material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        lit.SetUnlit(false);
+        lit.SetPrelit(false);
     }
 
     private void DrawParticles(RenderWorld world)
@@ -432,9 +443,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 overlays.Add(PrimitiveType.Cube, GlSpace.Frame(m), c);
             }
         }
-        lit.SetUnlit(true);
+        lit.SetPrelit(true);
         DrawCalls += overlays.Draw(lit.Material);
-        lit.SetUnlit(false);
+        lit.SetPrelit(false);
     }
 
     public void Dispose()

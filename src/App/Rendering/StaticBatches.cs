@@ -31,6 +31,9 @@ internal sealed class StaticBatches : IDisposable
     private RenderQuality? bakedQuality;
     private RenderQuality drawQuality;
 
+    /// <summary>The light the meshes' colours were lit by as they were built; <see cref="VertexLight.None"/> when they are left for the GPU to light.</summary>
+    public VertexLight Light { get; private set; }
+
     /// <summary>How many shapes the merged meshes hold.</summary>
     public int Count => baked.Count;
 
@@ -43,15 +46,18 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>
     /// Rebuilds the patches whose shapes changed since the last call. <paramref name="merged"/> and
     /// <paramref name="poses"/> run along <paramref name="list"/>: which shapes the merged meshes take,
-    /// and where the settled ones stand (static ones stand at their transform).
+    /// and where the settled ones stand (static ones stand at their transform). With
+    /// <paramref name="light"/> on, the colours are lit as they are written; every patch is built
+    /// again when it changes.
     /// </summary>
-    public void Refresh(ReadOnlySpan<MeshRenderer> list, ReadOnlySpan<bool> merged, ReadOnlySpan<Matrix4x4> poses, (int Static, int Settled) version, RenderQuality quality)
+    public void Refresh(ReadOnlySpan<MeshRenderer> list, ReadOnlySpan<bool> merged, ReadOnlySpan<Matrix4x4> poses, (int Static, int Settled) version, RenderQuality quality, VertexLight light = default)
     {
-        if (bakedVersion == version && bakedQuality == quality && !AnyMoved())
+        if (bakedVersion == version && bakedQuality == quality && Light == light && !AnyMoved())
         {
             return;
         }
-        Rebuild(list, merged, poses, quality);
+        Rebuild(list, merged, poses, quality, bakedQuality == quality && Light == light, light);
+        Light = light;
         drawQuality = quality;
         bakedVersion = version;
         bakedQuality = quality;
@@ -181,7 +187,7 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
-    private void Rebuild(ReadOnlySpan<MeshRenderer> list, ReadOnlySpan<bool> merged, ReadOnlySpan<Matrix4x4> poses, RenderQuality quality)
+    private void Rebuild(ReadOnlySpan<MeshRenderer> list, ReadOnlySpan<bool> merged, ReadOnlySpan<Matrix4x4> poses, RenderQuality quality, bool sameLooks, in VertexLight light)
     {
         // shapes by patch, so each merged mesh covers one piece of the store and culls as one
         foreach (var patch in order)
@@ -210,14 +216,13 @@ internal sealed class StaticBatches : IDisposable
         }
         ContactShadows.Floors(list, floors);
         var rebuilt = 0;
-        var sameQuality = bakedQuality == quality;
         foreach (var patch in order)
         {
-            if (sameQuality && patch.IsBuilt)
+            if (sameLooks && patch.IsBuilt)
             {
                 continue;
             }
-            Build(patch, quality);
+            Build(patch, quality, light);
             patch.Built.Clear();
             patch.Built.AddRange(patch.Members);
             rebuilt++;
@@ -229,7 +234,7 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private void Build(Patch patch, RenderQuality quality)
+    private void Build(Patch patch, RenderQuality quality, in VertexLight light)
     {
         Release(patch.Batches);
         Release(patch.Blobs);
@@ -245,12 +250,12 @@ internal sealed class StaticBatches : IDisposable
             var box = Bounds.Transformed(r.Shape?.LocalBounds ?? new Bounds(Vector3.Zero, PrimitiveShapes.HalfExtents(r.Mesh)), pose);
             var shape = ShapeGeometry.For(r, pose, quality.CoarseSmall);
             batch = Room(patch.Batches, batch, shape);
-            batch.Append(shape, GlSpace.Frame(pose), r.Color.ToRaylib());
+            batch.Append(shape, GlSpace.Frame(pose), r.Color.ToRaylib(), light);
             if (coarse)
             {
                 var rough = ShapeGeometry.CoarseFor(r, pose, quality.CoarseSmall);
                 far = Room(patch.FarBatches, far, rough, coarse: true);
-                far.Append(rough, GlSpace.Frame(pose), r.Color.ToRaylib());
+                far.Append(rough, GlSpace.Frame(pose), r.Color.ToRaylib(), light);
             }
             if (patch.Cast && quality.ShadowMapSize == 0 && ContactShadows.Under(box, floors) is { } disc)
             {
