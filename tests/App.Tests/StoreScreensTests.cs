@@ -100,6 +100,13 @@ public sealed class StoreScreensTests : IDisposable
         Shoot("aisle-close");
         LookFrom(new Vector3(0f, 3.2f, -11.5f), new Vector3(0f, 0.5f, 4f));
         Shoot("overview");
+        // the wall fittings close up: loaves on the bakery shelves, packs in the fridges, fruit in the crates
+        LookFrom(new Vector3(-12.4f, 1.5f, 2.4f), new Vector3(-14.6f, 0.8f, 5f));
+        Shoot("bakery");
+        LookFrom(new Vector3(12.2f, 1.5f, 2.4f), new Vector3(14.6f, 0.9f, 5f));
+        Shoot("dairy-fridges");
+        LookFrom(new Vector3(-3.6f, 1.7f, 7.4f), new Vector3(-5.6f, 0.7f, 11.6f));
+        Shoot("produce-and-back-fridges");
     }
 
     [WindowFact]

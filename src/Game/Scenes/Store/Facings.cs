@@ -29,11 +29,25 @@ internal static class Facings
     public static GameObject OnShelf(Transform parent, Vector3 at, Quaternion rotation, MeshShape shape, Color colour, int price, int rows,
         Bounds? keepClear = null)
     {
-        var group = new GameObject("Facings");
+        var group = Stand(parent, "Facings", at, rotation, shape, colour, ShelfBlockWidth, -(StorePlan.PlaceToStrip - ShelfLip), rows,
+            StorePlan.ShelfHeadroom, keepClear);
+        var tagAt = at + Vector3.Transform(new Vector3(0f, -(StorePlan.PlaceLift + 0.015f), -(StorePlan.PlaceToStrip + 0.012f)), rotation);
+        PriceTag.Place(parent, tagAt, rotation, price);
+        return group;
+    }
+
+    /// <summary>
+    /// A block of copies of <paramref name="shape"/> standing at <paramref name="at"/> (its −Z the front), laid out
+    /// by <see cref="Layout"/>: one static shape that casts no shadow, on an object of its own.
+    /// </summary>
+    public static GameObject Stand(Transform parent, string name, Vector3 at, Quaternion rotation, MeshShape shape, Color colour,
+        float width, float front, int rows, float headroom, Bounds? keepClear = null, int maxColumns = MaxColumns)
+    {
+        var group = new GameObject(name);
         group.Transform.SetParent(parent, false);
         group.Transform.LocalPosition = at;
         group.Transform.LocalRotation = rotation;
-        if (Block(shape, ShelfBlockWidth, -(StorePlan.PlaceToStrip - ShelfLip), rows, StorePlan.ShelfHeadroom, keepClear) is { } block)
+        if (Block(shape, width, front, rows, headroom, keepClear, maxColumns) is { } block)
         {
             var renderer = group.AddComponent<MeshRenderer>();
             renderer.Shape = block;
@@ -41,8 +55,6 @@ internal static class Facings
             renderer.CastShadows = false;
             renderer.IsStatic = true;
         }
-        var tagAt = at + Vector3.Transform(new Vector3(0f, -(StorePlan.PlaceLift + 0.015f), -(StorePlan.PlaceToStrip + 0.012f)), rotation);
-        PriceTag.Place(parent, tagAt, rotation, price);
         return group;
     }
 
@@ -52,7 +64,7 @@ internal static class Facings
     // the shelf board stops this short of the strip
     private const float ShelfLip = 0.025f;
 
-    private readonly record struct BlockKey(MeshShape Shape, float Width, float Front, int Rows, float Headroom, Bounds? KeepClear);
+    private readonly record struct BlockKey(MeshShape Shape, float Width, float Front, int Rows, float Headroom, Bounds? KeepClear, int MaxColumns);
 
     private static readonly Dictionary<BlockKey, MeshShape?> blocks = new();
 
@@ -70,9 +82,10 @@ internal static class Facings
     /// The copies of <paramref name="shape"/> laid out by <see cref="Layout"/>, merged into one shape in the
     /// block's frame; null when none fit. Blocks laid out alike share one shape.
     /// </summary>
-    public static MeshShape? Block(MeshShape shape, float width, float front, int rows, float headroom, Bounds? keepClear = null)
+    public static MeshShape? Block(MeshShape shape, float width, float front, int rows, float headroom, Bounds? keepClear = null,
+        int maxColumns = MaxColumns)
     {
-        var key = new BlockKey(shape, width, front, rows, headroom, keepClear);
+        var key = new BlockKey(shape, width, front, rows, headroom, keepClear, maxColumns);
         lock (blocks)
         {
             if (blocks.TryGetValue(key, out var made))
@@ -80,7 +93,7 @@ internal static class Facings
                 return made;
             }
         }
-        var origins = Layout(shape, width, front, rows, headroom, keepClear);
+        var origins = Layout(shape, width, front, rows, headroom, keepClear, maxColumns);
         MeshShape? block = null;
         if (origins.Count > 0)
         {
@@ -102,9 +115,10 @@ internal static class Facings
     /// Where the copies of <paramref name="shape"/> go (each copy's origin): <paramref name="rows"/> rows across
     /// <paramref name="width"/>, the first row's face at local z <paramref name="front"/>; flat packs are piled
     /// up to <paramref name="headroom"/>. Copies that would meet <paramref name="keepClear"/> (the place's own
-    /// product) are left out.
+    /// product) are left out. At most <paramref name="maxColumns"/> copies stand side by side.
     /// </summary>
-    public static IReadOnlyList<Vector3> Layout(MeshShape shape, float width, float front, int rows, float headroom, Bounds? keepClear = null)
+    public static IReadOnlyList<Vector3> Layout(MeshShape shape, float width, float front, int rows, float headroom, Bounds? keepClear = null,
+        int maxColumns = MaxColumns)
     {
         var b = shape.LocalBounds;
         var size = b.Size;
@@ -130,7 +144,7 @@ internal static class Facings
         }
         else
         {
-            columns = Math.Clamp((int)((width + Gap) / stepX), 1, MaxColumns);
+            columns = Math.Clamp((int)((width + Gap) / stepX), 1, maxColumns);
             x0 = -(columns - 1) * stepX * 0.5f;
             z0 = front + (size.Z * 0.5f);
             firstRow = 0;
