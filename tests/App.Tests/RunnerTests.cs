@@ -125,6 +125,28 @@ public sealed class RunnerTests : IDisposable
         Assert.Equal("MarketYear: there is no scene \"Nowhere\" in the game" + Environment.NewLine, stderr.ToString());
     }
 
+    [Theory]
+    [InlineData("Counting", 0)]
+    [InlineData("Nowhere", 2)]
+    public void The_game_is_registered_once_on_the_loop_that_runs_it(string scene, int exit)
+    {
+        var loops = new List<GameLoop>();
+        void Counted(GameLoop loop, LaunchSettings settings)
+        {
+            loops.Add(loop);
+            Scenes(loop, settings);
+        }
+        Assert.True(CommandLine.TryParse(["--headless", "--frames", "3", "--scene", scene, "--data-dir", data.Path], out var options, out var error), error);
+        FrameCounter.Frames = 0;
+
+        Assert.Equal(exit, new GameRunner(options, stdout, stderr, _ => null, Counted, "Counting").Run());
+
+        Assert.Single(loops);
+        // the frames ran on the loop registered, and it is ended with the run, scene or not
+        Assert.Equal(exit == 0 ? 3 : 0, FrameCounter.Frames);
+        Assert.Null(GameLoop.Current);
+    }
+
     [Fact]
     public void A_corrupt_store_is_moved_aside_with_one_warning_and_the_game_starts_fresh()
     {

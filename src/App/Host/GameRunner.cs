@@ -26,6 +26,8 @@ internal sealed class GameRunner
     private FontSet? fonts;
     private SpriteTextures? sprites;
     private LateAudioDevice? audio;
+    private Task<GameLoop?>? building;
+    private Task? logOpening;
     private Action<string> noSound = static _ => { };
     private readonly System.Diagnostics.Stopwatch sinceStart;
     private readonly StartTimeline timeline;
@@ -42,7 +44,8 @@ internal sealed class GameRunner
         this.sinceStart = sinceStart ?? System.Diagnostics.Stopwatch.StartNew();
         this.options = options;
         this.stdout = stdout;
-        this.stderr = stderr;
+        // a worker may say something (a log that cannot be opened) while the window opens
+        this.stderr = TextWriter.Synchronized(stderr);
         this.environment = environment;
         this.register = register ?? GameSetup.Register;
         this.firstScene = firstScene ?? GameScenes.FirstScene;
@@ -75,8 +78,6 @@ internal sealed class GameRunner
         }
         timeline.Mark("command line and display");
 
-        FileLogSink? fileLog = null;
-        ConsoleLogSink? consoleLog = null;
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
@@ -87,41 +88,24 @@ internal sealed class GameRunner
             Say($"cannot use the data folder {dataDir}: {e.Message}");
             return ExitCodes.Failure;
         }
-        try
+        using var log = new RunLog(options.Verbose);
+        if (options.Headless)
         {
-            fileLog = new FileLogSink(LogPath, static () => DateTimeOffset.UtcNow);
-            fileLog.Dropping += reason => Say($"the log cannot be written ({reason}); its lines are dropped until it can");
-            Debug.AddSink(fileLog);
+            OpenLogFile(log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        return RunWithLog(log, screenshot, script, scriptName);
+    }
+
+    /// <summary>Opens the log file; the game plays on without it when it cannot be.</summary>
+    private void OpenLogFile(RunLog log)
+    {
+        if (log.OpenFile(LogPath, reason => Say($"the log cannot be written ({reason}); its lines are dropped until it can")) is { } problem)
         {
-            // the game plays on without its log file
-            Say($"no log is kept: {OneLine(e.Message)}");
-        }
-        if (options.Verbose)
-        {
-            consoleLog = new ConsoleLogSink();
-            Debug.AddSink(consoleLog);
-        }
-        try
-        {
-            return RunWithLog(screenshot, script, scriptName);
-        }
-        finally
-        {
-            if (fileLog is not null)
-            {
-                Debug.RemoveSink(fileLog);
-                fileLog.Dispose();
-            }
-            if (consoleLog is not null)
-            {
-                Debug.RemoveSink(consoleLog);
-            }
+            Say($"no log is kept: {problem}");
         }
     }
 
-    private int RunWithLog(string? screenshot, List<ScriptCommand>? script, string scriptName)
+    private int RunWithLog(RunLog log, string? screenshot, List<ScriptCommand>? script, string scriptName)
     {
         Application.PersistentDataPath = dataDir;
         Application.Version = AppVersion.Text;
@@ -140,32 +124,29 @@ internal sealed class GameRunner
         {
             if (options.Headless)
             {
-                if (!SceneExists(register, settings, sceneName))
+                loop = NewLoop();
+                Application.Host = new HeadlessPlatform();
+                DisplaySettings.ApplyAtStart(null);
+                if (!LoadFirstScene(loop, settings, sceneName, window: false))
                 {
                     Say($"there is no scene \"{sceneName}\" in the game");
                     return ExitCodes.Usage;
                 }
-                loop = NewLoop();
-                Application.Host = new HeadlessPlatform();
-                DisplaySettings.ApplyAtStart(null);
-                AttachSound(loop, window: false);
-                register(loop, settings);
-                loop.LoadSceneNow(sceneName);
                 timeline.Mark("first scene");
             }
             else
             {
                 var window = PrepareWindow();
-                // the menus' font sizes are rasterised meanwhile (no GL needed until their upload), and
-                // the UI lays text out with their metrics, which need no GL either
-                fonts = new FontSet();
-                fonts.Warm(FontSet.MenuSizes);
-                TextMeasurer.Current = new FontTextMeasurer(new TextPainter(fonts));
-                // the first scene (the content, the game's set-up code run for the first time, the
-                // scene's objects) is built on a worker while the window opens, which waits on the display
-                var building = Task.Run(() => BuildFirstScene(settings, sceneName));
+                // the window waits on the display; meanwhile workers open the log file (what is logged
+                // until then is held for it) and build the first scene: the content, the game's set-up
+                // code run for the first time, the scene's objects (on a thread of its own: starting
+                // the thread pool here would hold up the window)
+                building = Task.Factory.StartNew(() => BuildFirstScene(log, settings, sceneName),
+                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
                 var opened = OpenWindow(window);
                 loop = building.GetAwaiter().GetResult();
+                building = null;
+                logOpening?.GetAwaiter().GetResult();
                 timeline.Mark("window and first scene");
                 if (loop is null)
                 {
@@ -210,7 +191,8 @@ internal sealed class GameRunner
             PlayerPrefs.Store.Save();
             try
             {
-                loop?.Dispose();
+                // a start that failed while the first scene was being built waits for it, to end it too
+                (loop ?? Built(building))?.Dispose();
             }
             catch (Exception e)
             {
@@ -257,22 +239,27 @@ internal sealed class GameRunner
     }
 
     /// <summary>
-    /// The loop with the first scene built, or null when the game has no such scene. It touches no GL
-    /// (texts are measured from the fonts' metrics, sound waits for its device), so it runs beside the
+    /// The loop with the first scene built, or null when the game has no such scene; meanwhile the
+    /// log file is opened and the menus' fonts rasterised on other workers. It touches no GL (texts
+    /// are measured from the fonts' metrics, sound waits for its device), so it runs beside the
     /// window's opening; the window and the stored settings are applied once both are done.
     /// </summary>
-    private GameLoop? BuildFirstScene(LaunchSettings settings, string sceneName)
+    private GameLoop? BuildFirstScene(RunLog log, LaunchSettings settings, string sceneName)
     {
-        if (!SceneExists(register, settings, sceneName))
-        {
-            return null;
-        }
+        logOpening = Task.Run(() => OpenLogFile(log));
+        // the menus' font sizes are rasterised on more workers (no GL is needed until their upload),
+        // and the UI lays text out with their metrics, which need no GL either
+        fonts = new FontSet();
+        fonts.Warm(FontSet.MenuSizes);
+        TextMeasurer.Current = new FontTextMeasurer(new TextPainter(fonts));
         var loop = NewLoop();
         try
         {
-            AttachSound(loop, window: true);
-            register(loop, settings);
-            loop.LoadSceneNow(sceneName);
+            if (!LoadFirstScene(loop, settings, sceneName, window: true))
+            {
+                loop.Dispose();
+                return null;
+            }
             // the pictures the scene shows are painted here too (on the CPU), not as its first frame is drawn
             foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
             {
@@ -290,20 +277,33 @@ internal sealed class GameRunner
         }
     }
 
-    private static bool SceneExists(Action<GameLoop, LaunchSettings> register, LaunchSettings settings, string name)
+    private static GameLoop? Built(Task<GameLoop?>? task)
     {
-        // a throwaway loop knows the build order without building anything
-        using var probe = new GameLoop();
-        register(probe, settings);
         try
         {
-            SceneManager.LoadScene(name);
-            return true;
+            return task?.GetAwaiter().GetResult();
         }
-        catch (ArgumentException)
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Registers the game on <paramref name="loop"/>, once, and loads the scene; false (nothing
+    /// loaded) when the game has no scene of that name.
+    /// </summary>
+    private bool LoadFirstScene(GameLoop loop, LaunchSettings settings, string sceneName, bool window)
+    {
+        AttachSound(loop, window);
+        register(loop, settings);
+        if (!loop.HasScene(sceneName))
         {
             return false;
         }
+        loop.LoadSceneNow(sceneName);
+        return true;
     }
 
     /// <summary>What the window opens with, read before anything runs beside the opening.</summary>

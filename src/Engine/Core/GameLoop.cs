@@ -89,6 +89,9 @@ public sealed class GameLoop : IDisposable
     /// <summary>Adds a scene built in steps, each yielding the builder's fraction done.</summary>
     public void AddScene(string name, Func<Scene, IEnumerable<float>> steps) => Scenes.Register(new SceneBuilder(name, steps));
 
+    /// <summary>Whether the build order holds a scene of this name.</summary>
+    public bool HasScene(string name) => Scenes.IndexOf(name) >= 0;
+
     /// <summary>Loads a scene of the build order at once (for start-up and tests).</summary>
     public void LoadSceneNow(string name)
     {
