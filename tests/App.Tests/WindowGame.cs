@@ -16,6 +16,8 @@ internal sealed class WindowGame : IDisposable
     public WindowGame(WindowFixture window, AdsAvailability ads, float frameSeconds = 1f / 60f)
     {
         Directory.CreateDirectory(Shots);
+        // the log's recent lines are this game's own (an earlier run's random seed may hold any digits)
+        Debug.Reset();
         Application.Host = window.Host;
         Application.PersistentDataPath = Data.Path;
         InputState.Clear();
