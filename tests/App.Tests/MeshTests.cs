@@ -16,6 +16,7 @@ public sealed class MeshTests
         {
             data.Add(type, 24);
             data.Add(type, PrimitiveMeshes.CoarseSegments);
+            data.Add(type, PrimitiveMeshes.FewestSegments);
         }
         return data;
     }
@@ -160,6 +161,30 @@ public sealed class MeshTests
     {
         var crate = new MeshShapeBuilder().AddBox(Vector3.Zero, new Vector3(0.3f, 0.2f, 0.4f), new Engine.Color(0.2f, 0.6f, 0.3f)).Build("crate");
         Assert.Same(ShapeGeometry.Of(crate), ShapeGeometry.Coarse(crate));
+    }
+
+    public static TheoryData<string, PrimitiveType, float, bool, float, int> Facets() => new()
+    {
+        // a limb 12 cm wide: 12 pixels across far off, 24 nearer, and at full detail where small shapes stay fine
+        { "far limb", PrimitiveType.Capsule, 0.12f, true, 100f, PrimitiveMeshes.FewestSegments },
+        { "near limb", PrimitiveType.Capsule, 0.12f, true, 200f, PrimitiveMeshes.CoarseSegments },
+        { "limb at full detail", PrimitiveType.Capsule, 0.12f, false, 10f, 24 },
+        // a body 60 cm wide is not small: full detail near, the fewest facets only once it is narrow on the screen
+        { "near body", PrimitiveType.Sphere, 0.6f, true, 200f, 24 },
+        { "far body", PrimitiveType.Sphere, 0.6f, true, 20f, PrimitiveMeshes.FewestSegments },
+        { "far wheel", PrimitiveType.Cylinder, 0.11f, true, 140f, PrimitiveMeshes.FewestSegments },
+    };
+
+    [Theory]
+    [MemberData(nameof(Facets))]
+    public void Round_shapes_get_fewer_facets_when_small_and_fewest_when_narrow_on_the_screen(string what, PrimitiveType type, float width, bool coarseSmall, float pixelsPerMetre, int segments)
+    {
+        using var loop = new GameLoop();
+        var r = Primitives.Create(type, what, Engine.Color.White).GetComponent<MeshRenderer>()!;
+        // capsules and cylinders long, the rest round all over
+        r.Transform.LocalScale = new Vector3(width, type is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : width, width);
+        var drawn = ShapeGeometry.For(r, r.Transform.LocalToWorldMatrix, coarseSmall, pixelsPerMetre);
+        Assert.Equal(PrimitiveMeshes.Build(type, segments).TriangleCount, drawn.Indices.Length / 3);
     }
 
     [Theory]

@@ -12,6 +12,9 @@ internal static class PrimitiveMeshes
     /// <summary>Segments round a coarse shape: small shapes, where the eye cannot count facets.</summary>
     public const int CoarseSegments = 12;
 
+    /// <summary>Segments round a shape only a few pixels wide on the screen.</summary>
+    public const int FewestSegments = 8;
+
     public static MeshData Build(PrimitiveType type) => Build(type, Segments);
 
     /// <summary>The shape with <paramref name="segments"/> facets round (and half as many rings on round ends).</summary>

@@ -295,7 +295,20 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         LoadMatrices(proj, view);
         volume.SetFromCamera(cam, aspect);
         statics.SortFrom(eye);
+        viewEye = t.Position;
+        viewOrthographic = cam.Orthographic;
+        pixelsAtOneMetre = cam.Orthographic
+            ? height / (2f * Math.Max(1e-4f, cam.OrthographicSize))
+            : height / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
     }
+
+    private Vector3 viewEye;
+    private bool viewOrthographic;
+    private float pixelsAtOneMetre;
+
+    /// <summary>How many pixels a metre spans on the screen <paramref name="distance"/> metres from the camera drawing now.</summary>
+    private float PixelsPerMetre(float distance) =>
+        viewOrthographic ? pixelsAtOneMetre : pixelsAtOneMetre / Math.Max(distance, 1e-3f);
 
     private static bool Sees(ViewVolume volume, Bounds b) => volume.Intersects(b);
 
@@ -354,12 +367,16 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var b = r.Bounds;
             if (Sees(view, b))
             {
-                moving.Add(ShapeGeometry.For(r, poses[i], quality.CoarseSmall), GlSpace.Frame(poses[i]), r.Color, vertexLight);
+                var across = PixelsPerMetre(Vector3.Distance(viewEye, Vector3.Clamp(viewEye, b.Min, b.Max)));
+                moving.Add(ShapeGeometry.For(r, poses[i], quality.CoarseSmall, across), GlSpace.Frame(poses[i]), r.Color, vertexLight);
             }
         }
+        // apart from the gathering above: the upload and the GL's vertex work
+        probe?.Enter("draw: moving shapes sent", null);
         lit.SetPrelit(vertexLight.On);
         DrawCalls += moving.Draw(lit.Material);
         lit.SetPrelit(false);
+        probe?.Leave();
         probe?.Leave();
     }
 

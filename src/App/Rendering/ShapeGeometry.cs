@@ -9,6 +9,7 @@ internal sealed class ShapeGeometry
 {
     private static readonly ShapeGeometry[] shapes = BuildAll(null);
     private static readonly ShapeGeometry[] coarse = BuildAll(PrimitiveMeshes.CoarseSegments);
+    private static readonly ShapeGeometry[] fewest = BuildAll(PrimitiveMeshes.FewestSegments);
 
     // one copy per mesh shape, however many renderers share it; dropped with the shape
     private static readonly ConditionalWeakTable<MeshShape, ShapeGeometry> custom = new();
@@ -19,6 +20,12 @@ internal sealed class ShapeGeometry
 
     /// <summary>Shapes no larger than this (their largest side, in metres) may be drawn coarse.</summary>
     public const float SmallSize = 0.5f;
+
+    /// <summary>
+    /// Round parts no wider than this on the screen, in pixels, may be drawn with the fewest facets:
+    /// there the flats of an octagon stray less than 0.6 of a pixel from the circle.
+    /// </summary>
+    public const float FewFacetsPixels = 16f;
 
     private ShapeGeometry(MeshData data)
     {
@@ -157,17 +164,23 @@ internal sealed class ShapeGeometry
 
     /// <summary>
     /// What <paramref name="r"/> draws placed by <paramref name="pose"/> (engine frame): coarse when
-    /// <paramref name="coarseSmall"/> and its round part is small. A long thin limb is judged by its
-    /// width, since that is what the facets go round.
+    /// <paramref name="coarseSmall"/> and its round part is small, and with the fewest facets when
+    /// it is also narrow on the screen, where a metre spans <paramref name="pixelsPerMetre"/>. A long
+    /// thin limb is judged by its width, since that is what the facets go round.
     /// </summary>
-    public static ShapeGeometry For(MeshRenderer r, in Matrix4x4 pose, bool coarseSmall)
+    public static ShapeGeometry For(MeshRenderer r, in Matrix4x4 pose, bool coarseSmall, float pixelsPerMetre = float.PositiveInfinity)
     {
         if (r.Shape is { } shape)
         {
             return Of(shape);
         }
         var type = r.Mesh;
-        return coarseSmall && RoundSize(type, pose) <= SmallSize ? coarse[(int)type] : shapes[(int)type];
+        if (!coarseSmall)
+        {
+            return shapes[(int)type];
+        }
+        var size = RoundSize(type, pose);
+        return size * pixelsPerMetre <= FewFacetsPixels ? fewest[(int)type] : size <= SmallSize ? coarse[(int)type] : shapes[(int)type];
     }
 
     /// <summary>How wide the round part of a primitive placed by <paramref name="pose"/> is, in metres (the largest side for boxes and flats).</summary>
