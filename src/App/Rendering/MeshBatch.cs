@@ -86,42 +86,34 @@ internal sealed unsafe class MeshBatch : IDisposable
         var tints = shape.Colors;
         var lo = min;
         var hi = max;
+        // through locals: stores through the pointers would make the JIT read the fields again
+        var at = (Vector3*)positions + first;
+        var facing = (Vector3*)normals + first;
+        var shade = (Raylib_cs.Color*)colors + first;
+        var lit = light.On;
         for (var i = 0; i < p.Length; i++)
         {
             var w = Vector3.Transform(p[i], glModel);
             var nn = Vector3.Normalize(Vector3.TransformNormal(n[i], normalMatrix));
-            var v = (first + i) * 3;
-            positions[v] = w.X;
-            positions[v + 1] = w.Y;
-            positions[v + 2] = w.Z;
-            normals[v] = nn.X;
-            normals[v + 1] = nn.Y;
-            normals[v + 2] = nn.Z;
-            var c = (first + i) * 4;
+            at[i] = w;
+            facing[i] = nn;
             var shown = color;
             if (tints is not null)
             {
                 var t = tints[i];
                 shown = new Raylib_cs.Color(Times(t.R, color.R), Times(t.G, color.G), Times(t.B, color.B), Times(t.A, color.A));
             }
-            if (light.On)
-            {
-                shown = light.Lit(shown, nn);
-            }
-            colors[c] = shown.R;
-            colors[c + 1] = shown.G;
-            colors[c + 2] = shown.B;
-            colors[c + 3] = shown.A;
+            shade[i] = lit ? light.Lit(shown, nn) : shown;
             lo = Vector3.Min(lo, w);
             hi = Vector3.Max(hi, w);
         }
         min = lo;
         max = hi;
         var idx = shape.Indices;
-        var at = TriangleCount * 3;
+        var into = indices + (TriangleCount * 3);
         for (var i = 0; i < idx.Length; i++)
         {
-            indices[at + i] = (ushort)(first + idx[i]);
+            into[i] = (ushort)(first + idx[i]);
         }
         VertexCount += p.Length;
         TriangleCount += idx.Length / 3;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace MarketYear.App.Rendering;
 
@@ -20,6 +21,7 @@ internal readonly record struct VertexLight(bool On, Vector3 TowardsLight, Vecto
     /// <paramref name="color"/> lit on a surface facing <paramref name="normal"/> (unit length), clipped
     /// to full brightness as the framebuffer would; alpha stays.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Raylib_cs.Color Lit(Raylib_cs.Color color, Vector3 normal)
     {
         var k = Ambient + (Color * MathF.Max(Vector3.Dot(normal, TowardsLight), 0f));
