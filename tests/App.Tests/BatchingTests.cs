@@ -168,6 +168,50 @@ public sealed class BatchingTests : IDisposable
     }
 
     [WindowTheory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void See_through_shapes_blend_one_over_another_in_the_order_of_the_list(int level)
+    {
+        window.Renderer.Quality = RenderQuality.ForLevel(level);
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 1f, -3f);
+        cam.Transform.LookAt(new Vector3(0f, 1f, 0f));
+        // no sun and a white ambient light: every colour shows as it is
+        RenderWorld.Current!.AmbientLight = EColor.White;
+        var wall = Primitives.Create(PrimitiveType.Cube, "wall", EColor.White);
+        wall.Transform.Position = new Vector3(0f, 1f, 2f);
+        wall.Transform.LocalScale = new Vector3(6f, 6f, 0.1f);
+        GameObject Pane(string name, EColor color, float x, float z)
+        {
+            var pane = Primitives.Create(PrimitiveType.Cube, name, color);
+            pane.Transform.Position = new Vector3(x, 1f, z);
+            pane.Transform.LocalScale = new Vector3(1f, 1f, 0.02f);
+            return pane;
+        }
+        // listed back to front: the nearer pane goes over the farther one
+        Pane("blue", new EColor(0f, 0f, 1f, 0.5f), -0.3f, 1f);
+        Pane("green", new EColor(0f, 1f, 0f, 0.5f), 0.3f, 0.5f);
+        var shot = Draw($"seethrough-{level}.png");
+
+        (int, int) Pixel(Vector3 world)
+        {
+            var at = cam.WorldToScreenPoint(world);
+            return ((int)(at.X * shot.Width / cam.PixelWidth), (int)((cam.PixelHeight - at.Y) * shot.Height / cam.PixelHeight));
+        }
+        (string Where, Vector3 At, Raylib_cs.Color Expected)[] cases =
+        [
+            ("the wall alone", new Vector3(2f, 1f, 1.9f), new Raylib_cs.Color(255, 255, 255, 255)),
+            ("blue over the wall", new Vector3(-0.6f, 1f, 0.98f), new Raylib_cs.Color(128, 128, 255, 255)),
+            ("green over blue over the wall", new Vector3(0f, 1f, 0.48f), new Raylib_cs.Color(64, 191, 128, 255)),
+        ];
+        foreach (var (where, at, expected) in cases)
+        {
+            var (x, y) = Pixel(at);
+            Assert.True(Picture.Near(shot[x, y], expected, 4), $"{where} shows {shot[x, y]}, expected {expected}");
+        }
+    }
+
+    [WindowTheory]
     [InlineData(1)]
     [InlineData(2)]
     public void Still_casters_are_drawn_into_the_shadow_map_once_and_a_moving_ones_shadow_follows_it(int level)

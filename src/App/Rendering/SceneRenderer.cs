@@ -21,7 +21,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>The step the sun's shadow box moves in, in metres.</summary>
     private const float ShadowStep = 2f;
 
-    private readonly GpuMeshes meshes;
     // made at the first world drawn: a menu over its backdrop never needs it, so the start does not wait for its compiling
     private LitShader lit = null!;
     private readonly Material depthMaterial;
@@ -40,7 +39,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public SceneRenderer(FontSet fonts, RenderQuality quality)
     {
-        meshes = new GpuMeshes();
         depthMaterial = Raylib.LoadMaterialDefault();
         Text = new TextPainter(fonts);
         Overlay = new OverlayPainter(Text);
@@ -380,31 +378,29 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         probe?.Leave();
     }
 
-    /// <summary>See-through shapes one by one, after everything solid, so what is behind them shows.</summary>
+    /// <summary>
+    /// See-through shapes after everything solid, so what is behind them shows: batched in the
+    /// order of the list, which draws them one over another just as one draw each would.
+    /// </summary>
     private void DrawTransparent(RenderWorld world)
     {
         var list = world.MeshRenderers;
+        overlays.Begin();
         for (var i = 0; i < list.Length; i++)
         {
             var r = list[i];
-            if (r.Color.A >= 0.99f || r.Color.A <= 0f || !Sees(view, r.Bounds))
+            var b = r.Bounds;
+            if (r.Color.A >= 0.99f || r.Color.A <= 0f || !Sees(view, b))
             {
                 continue;
             }
-            if (r.Shape is { } shape)
-            {
-                // a mesh of its own goes through a batch of one, which carries its vertex colours
-                lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
-                overlays.Begin();
-                overlays.Add(ShapeGeometry.Of(shape), GlSpace.Frame(poses[i]), r.Color);
-                DrawCalls += overlays.Draw(lit.Material);
-                continue;
-            }
-            lit.SetColor(r.Color.ToRaylib());
-            Raylib.DrawMesh(meshes[r.Mesh], lit.Material, GlSpace.Model(poses[i]));
-            DrawCalls++;
+            var across = PixelsPerMetre(Vector3.Distance(viewEye, Vector3.Clamp(viewEye, b.Min, b.Max)));
+            overlays.Add(ShapeGeometry.For(r, poses[i], quality.CoarseSmall, across), GlSpace.Frame(poses[i]), r.Color, vertexLight);
         }
         lit.SetColor(new Raylib_cs.Color(255, 255, 255, 255));
+        lit.SetPrelit(vertexLight.On);
+        DrawCalls += overlays.Draw(lit.Material);
+        lit.SetPrelit(false);
     }
 
     /// <summary>Contact shadows: the static casters' from their merged meshes, the moving ones' made here.</summary>
@@ -474,6 +470,5 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         overlays.Dispose();
         shadowMap?.Dispose();
         lit?.Dispose();
-        meshes.Dispose();
     }
 }
