@@ -148,6 +148,29 @@ public sealed class WorldTextWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_plate_already_drawn_shows_new_looks_and_a_new_place_in_the_next_frame()
+    {
+        var cam = Hall();
+        var plate = Plate("Sale", new Vector3(-0.8f, 1.8f, 4f), new Vector2(1.2f, 0.4f), EColor.White, signal);
+        var shot = Shoot("plate-before-change");
+        var box = OnScreen(cam, plate, shot);
+        var area = (box.X1 - box.X0) * (box.Y1 - box.Y0);
+        Assert.True(CountNear(shot, box, signal, 50) > area / 3, "the plate's background is missing");
+
+        plate.Text = "Sold out";
+        plate.Background = navy;
+        shot = Shoot("plate-recoloured");
+        Assert.True(CountNear(shot, box, navy, 50) > area / 3, "the plate kept its old background");
+        Assert.Equal(0, CountNear(shot, box, signal, 50));
+
+        plate.Transform.Position += new Vector3(1.6f, 0f, 0f);
+        shot = Shoot("plate-moved");
+        var moved = OnScreen(cam, plate, shot);
+        Assert.True(CountNear(shot, moved, navy, 50) > area / 3, "the moved plate is not where it went");
+        Assert.Equal(0, CountNear(shot, box, navy, 50));
+    }
+
+    [WindowFact]
     public void Plates_that_agree_share_one_picture_and_many_cost_little()
     {
         Hall();

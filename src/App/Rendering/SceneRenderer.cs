@@ -389,8 +389,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < list.Length; i++)
         {
             var r = list[i];
+            if (r.Color.A >= 0.99f || r.Color.A <= 0f)
+            {
+                continue;
+            }
             var b = r.Bounds;
-            if (r.Color.A >= 0.99f || r.Color.A <= 0f || !Sees(view, b))
+            if (!Sees(view, b))
             {
                 continue;
             }

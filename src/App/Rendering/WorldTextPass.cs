@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using MarketYear.Engine;
 using Raylib_cs;
+using EColor = MarketYear.Engine.Color;
 
 namespace MarketYear.App.Rendering;
 
@@ -60,7 +61,11 @@ internal sealed class WorldTextPass : IDisposable
     private readonly Stopwatch paintClock = new();
     private readonly List<PlateKey> dropped = new();
     private Quad[] quads = new Quad[64];
+    private Seen[] seen = new Seen[64];
     private int frame;
+
+    // counts pictures dropped from the atlas, so a plate's remembered place is known to be stale
+    private int dropGeneration;
     private Shader shader;
     private bool shaderReady;
 
@@ -89,6 +94,24 @@ internal sealed class WorldTextPass : IDisposable
         public Raylib_cs.Color Tint;
     }
 
+    /// <summary>
+    /// A plate as it was last drawn from the same place in the list: its pose and looks, the box
+    /// and corners made from them and its picture's place, kept while they hold (most plates never
+    /// move or change, and a frame holds hundreds of them).
+    /// </summary>
+    private struct Seen
+    {
+        public WorldText? Plate;
+        public Matrix4x4 Pose;
+        public Vector2 Size;
+        public Bounds Bounds;
+        public Vector3 A, B, C, D;
+        public string? Text;
+        public EColor Color, Background;
+        public PlateAtlas.Place Place;
+        public int Generation;
+    }
+
     /// <summary>What the plates' colours are multiplied by this frame (the world drawn darker under a dimmer).</summary>
     public float Shade { get; set; } = 1f;
 
@@ -104,11 +127,23 @@ internal sealed class WorldTextPass : IDisposable
         }
         paintClock.Restart();
         frame++;
+        if (seen.Length < plates.Length)
+        {
+            Array.Resize(ref seen, Math.Max(plates.Length, seen.Length * 2));
+        }
         var count = 0;
         for (var i = 0; i < plates.Length; i++)
         {
             var plate = plates[i];
-            if (!view.Intersects(plate.Bounds))
+            ref var s = ref seen[i];
+            var pose = plate.Transform.LocalToWorldMatrix;
+            if (!ReferenceEquals(s.Plate, plate) || s.Pose != pose || s.Size != plate.Size)
+            {
+                s = new Seen { Plate = plate, Pose = pose, Size = plate.Size, Bounds = plate.Bounds };
+                plate.Corners(corners);
+                (s.A, s.B, s.C, s.D) = (GlSpace.Point(corners[0]), GlSpace.Point(corners[1]), GlSpace.Point(corners[2]), GlSpace.Point(corners[3]));
+            }
+            if (!view.Intersects(s.Bounds))
             {
                 continue;
             }
@@ -117,9 +152,20 @@ internal sealed class WorldTextPass : IDisposable
                 Array.Resize(ref quads, quads.Length * 2);
             }
             ref var q = ref quads[count++];
-            q.Place = PlaceOf(plate, out q.Tint);
-            plate.Corners(corners);
-            (q.A, q.B, q.C, q.D) = (GlSpace.Point(corners[0]), GlSpace.Point(corners[1]), GlSpace.Point(corners[2]), GlSpace.Point(corners[3]));
+            if (s.Text is not null && s.Generation == dropGeneration && ReferenceEquals(s.Text, plate.Text) && s.Color == plate.Color && s.Background == plate.Background)
+            {
+                q.Place = s.Place;
+                q.Tint = new Raylib_cs.Color(255, 255, 255, 255);
+                atlas.Touch(q.Place.Page, frame);
+            }
+            else
+            {
+                q.Place = PlaceOf(plate, out q.Tint);
+                // a plate still waiting for its picture asks again next frame
+                var painted = q.Place.Page >= 0;
+                (s.Text, s.Color, s.Background, s.Place, s.Generation) = (painted ? plate.Text : null, plate.Color, plate.Background, q.Place, dropGeneration);
+            }
+            (q.A, q.B, q.C, q.D) = (s.A, s.B, s.C, s.D);
         }
         if (count == 0)
         {
@@ -208,6 +254,7 @@ internal sealed class WorldTextPass : IDisposable
                 pictures.Remove(k);
             }
             atlas.Empty(old);
+            dropGeneration++;
         }
         var place = atlas.Add(pixels, width, height);
         atlas.Touch(place.Page, frame);
