@@ -24,7 +24,8 @@ public static class GamePlayScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        SaveNoticeOverlay.Ensure();
+        // started straight into a level (--scene GamePlay), the run still needs its wallet, reputation and services
+        GameManagers.Ensure();
         var layout = new StoreLayout();
         Layout = layout;
         foreach (var p in StoreBuilder.Build(layout))
