@@ -161,7 +161,6 @@ internal sealed class GameRunner
                 Application.Host = host!;
                 DisplaySettings.ApplyAtStart(GlNative.Renderer());
                 loop.Renderer = renderer;
-                audio!.Open();
                 timeline.Mark("renderer and settings");
             }
             var runner = script is null
@@ -353,7 +352,7 @@ internal sealed class GameRunner
             sound.UseNoDevice("headless run");
             return;
         }
-        // the device opens once the window is open, while the first frames are drawn; what plays
+        // the device opens after the first frame, while the next ones are drawn; what plays
         // meanwhile starts late, in step
         audio = new LateAudioDevice(static () => (RaylibAudioDevice.Open(out var reason), reason), openNow: false);
         sound.Device = audio;
@@ -415,6 +414,9 @@ internal sealed class GameRunner
                 if (frames == 0)
                 {
                     timeline.Mark("first swap");
+                    // the sound device opens once the first frame is shown: its libraries load and its
+                    // devices are probed beside the game, not beside that frame's first-time work
+                    audio?.Open();
                     PlayerPrefs.Store.DefersFrameWrites = false;
                     PlayerPrefs.Store.Save();
                     Debug.Log(timeline.FirstFrame());
