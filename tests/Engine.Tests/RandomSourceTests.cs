@@ -44,6 +44,18 @@ public sealed class RandomSourceTests : EngineFixture
         Assert.True(seeds.Count > 1);
     }
 
+    [Fact]
+    public void Drawn_seeds_are_whole_numbers_from_zero_below_the_largest_int_and_differ()
+    {
+        var seeds = Enumerable.Range(0, 2000).Select(_ => RandomSource.DrawSeed()).ToList();
+        Assert.All(seeds, s => Assert.InRange(s, 0, int.MaxValue - 1));
+        // 31 random bits: one repeat among 2000 draws has a one-in-a-thousand chance, two would be a pattern
+        Assert.True(seeds.Distinct().Count() >= seeds.Count - 1);
+        // both halves of the range come up, so the top bit is not lost
+        Assert.Contains(seeds, s => s >= int.MaxValue / 2);
+        Assert.Contains(seeds, s => s < int.MaxValue / 2);
+    }
+
     [Theory]
     [InlineData(5, 5, 5)]
     [InlineData(3, 1, 3)]

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Buffers.Binary;
 
 namespace MarketYear.Engine;
 
@@ -41,8 +41,18 @@ public static class RandomSource
     /// <summary>Later loops draw their own seeds again; the running source goes on as it is.</summary>
     public static void Unpin() => pinned = null;
 
-    /// <summary>A seed nobody chose, for a run that was not given one.</summary>
-    public static int DrawSeed() => RandomNumberGenerator.GetInt32(int.MaxValue);
+    /// <summary>
+    /// A seed nobody chose, for a run that was not given one, in [0, int.MaxValue). It comes from
+    /// the system's entropy through a new Guid: the crypto library's generator would load and set up
+    /// that library first, 6–20 ms of the start, holding the loader while the window's libraries load.
+    /// </summary>
+    public static int DrawSeed()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        Guid.NewGuid().TryWriteBytes(bytes);
+        // the first four bytes of a version-4 Guid are all random
+        return (int)(BinaryPrimitives.ReadUInt32LittleEndian(bytes) % int.MaxValue);
+    }
 
     internal static int SeedForNewLoop() => pinned ?? DrawSeed();
 }
