@@ -48,6 +48,22 @@ public sealed class ShopperFallScreensTests : IDisposable
         return picture;
     }
 
+    // two shoppers on the front cross aisle, heading for each other cart first
+    private (GameObject Boy, GameObject Girl) FacingEachOther() =>
+        (EngineObject.Instantiate(layout.NPC_Boys[0], new Vector3(-1.4f, 0f, -2.3f), Quaternions.LookRotation(Vector3.UnitX, Vector3.UnitY)),
+         EngineObject.Instantiate(layout.NPC_Girls[1], new Vector3(1.4f, 0f, -2.3f), Quaternions.LookRotation(-Vector3.UnitX, Vector3.UnitY)));
+
+    // with no product list they have nowhere to go: the test pushes each straight at the other until they meet
+    private void RollTogether(GameObject boy, GameObject girl)
+    {
+        for (var i = 0; i < 90 && boy.CompareTag(NpcCartMovement.CartTag); i++)
+        {
+            boy.Transform.Position += new Vector3(1.5f / 60f, 0f, 0f);
+            girl.Transform.Position -= new Vector3(1.5f / 60f, 0f, 0f);
+            WindowFrames.Run(loop, window, 1);
+        }
+    }
+
     [WindowFact]
     public void Two_carts_that_meet_leave_both_shoppers_tipped_over_and_their_goods_spilled()
     {
@@ -55,10 +71,7 @@ public sealed class ShopperFallScreensTests : IDisposable
         var run = GameObject.CreateInactive("Run").AddComponent<GameManager>();
         run.purchaserRespawnTime = 60f;
         GameManager.Instance = run;
-        // on the front cross aisle, heading for each other cart first
-        var boy = EngineObject.Instantiate(layout.NPC_Boys[0], new Vector3(-1.4f, 0f, -2.3f), Quaternions.LookRotation(Vector3.UnitX, Vector3.UnitY));
-        var girl = EngineObject.Instantiate(layout.NPC_Girls[1], new Vector3(1.4f, 0f, -2.3f), Quaternions.LookRotation(-Vector3.UnitX, Vector3.UnitY));
-        // with no product list they have nowhere to go: the test pushes each straight at the other
+        var (boy, girl) = FacingEachOther();
         WindowFrames.LookFrom(loop, new Vector3(0.2f, 2.4f, -6.4f), new Vector3(0f, 0.4f, -2.3f), 55f);
         Shoot("carts-meeting", 3);
         var goods = new List<(Transform Item, Transform Basket)>();
@@ -71,13 +84,7 @@ public sealed class ShopperFallScreensTests : IDisposable
             }
         }
         Assert.NotEmpty(goods);
-        for (var i = 0; i < 90 && boy.CompareTag(NpcCartMovement.CartTag); i++)
-        {
-            // the carts roll into each other
-            boy.Transform.Position += new Vector3(1.5f / 60f, 0f, 0f);
-            girl.Transform.Position -= new Vector3(1.5f / 60f, 0f, 0f);
-            WindowFrames.Run(loop, window, 1);
-        }
+        RollTogether(boy, girl);
         // both are down: tagged fallen, steering off, bodies loose
         Assert.All(new[] { boy, girl }, s =>
         {
@@ -98,5 +105,48 @@ public sealed class ShopperFallScreensTests : IDisposable
         // most goods are out of their baskets, on the floor beside the carts
         var spilled = goods.Count(g => g.Item.Position.Y < 0.3f && Vector2.Distance(new(g.Item.Position.X, g.Item.Position.Z), new(g.Basket.Position.X, g.Basket.Position.Z)) > 0.35f);
         Assert.True(spilled * 2 > goods.Count, $"only {spilled} of {goods.Count} goods left their baskets");
+    }
+
+    [WindowFact]
+    public void A_knocked_over_shopper_stands_up_at_the_first_spot_with_its_goods_in_the_basket_and_walks_off()
+    {
+        var run = GameObject.CreateInactive("Run").AddComponent<GameManager>();
+        run.purchaserRespawnTime = 2f;
+        run.PurchasersPositions = [.. layout.PurchasersPositions];
+        GameManager.Instance = run;
+        var (boy, girl) = FacingEachOther();
+        WindowFrames.Run(loop, window, 2);
+        RollTogether(boy, girl);
+        Assert.Equal(NpcCartMovement.FallenTag, boy.Tag);
+        // once down they have products to go to when they are back
+        var list = GameObject.CreateInactive("List").AddComponent<ItemSpawnManger>();
+        for (var i = 0; i < layout.RackPlaces.Count; i += 4)
+        {
+            list.ShoppingItems.Add(layout.RackPlaces[i]);
+        }
+        ItemSpawnManger.instance = list;
+        var spot = layout.PurchasersPositions[0];
+        WindowFrames.LookFrom(loop, spot.Position + new Vector3(2.6f, 2.2f, -2.6f), spot.Position + new Vector3(0f, 0.6f, 1.2f), 55f);
+        for (var i = 0; i < 200 && !boy.CompareTag(NpcCartMovement.CartTag); i++)
+        {
+            WindowFrames.Run(loop, window, 1);
+        }
+        var back = new[] { boy, girl }.MinBy(s => Vector3.Distance(s.Transform.Position, spot.Position))!;
+        Assert.True(Vector3.Distance(back.Transform.Position, spot.Position) < 0.5f, $"{back.Name} came back at {back.Transform.Position}");
+        Shoot("stood-up-at-the-first-spot", 3);
+        WindowFrames.Run(loop, window, 60);
+        Shoot("stood-up-walking-off", 3);
+        var npc = back.GetComponent<NpcCartMovement>()!;
+        Assert.Equal(NpcCartMovement.CartTag, back.Tag);
+        Assert.NotNull(npc.item);
+        Assert.True(Vector3.Distance(back.Transform.Position, spot.Position) > 0.3f, $"{back.Name} stayed at {back.Transform.Position}");
+        var person = back.Transform.GetChild(0);
+        Assert.True(Vector3.Dot(person.Up, Vector3.UnitY) > 0.99f, $"{back.Name}'s person leans to {person.Up}");
+        var basket = npc.GroceryItems!;
+        for (var i = 0; i < basket.ChildCount; i++)
+        {
+            var good = basket.GetChild(i).Position - basket.Position;
+            Assert.True(new Vector2(good.X, good.Z).Length() < 0.4f && MathF.Abs(good.Y) < 0.2f, $"good {i} lies {good} off the basket");
+        }
     }
 }

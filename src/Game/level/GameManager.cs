@@ -309,24 +309,29 @@ public partial class GameManager : Behaviour
         }
     }
 
-    public void RespawnPurchase()
+    /// <summary>
+    /// Brings <paramref name="fallen"/> back as the replacement for itself at the next spot no one stands on
+    /// (one lap of the first eight at most); false when there is no spot to bring it to.
+    /// </summary>
+    public bool RespawnPurchase(NpcCartMovement fallen)
     {
+        if (PurchasersPositions.Length == 0)
+        {
+            return false;
+        }
         if (positionCount == 8 || positionCount >= PurchasersPositions.Length)
         {
             positionCount = 0;
         }
-        // a spot someone still stands on is passed over (one lap at most), so the newcomer does not land on them
+        // a spot someone still stands on is passed over, so the newcomer does not land on them
         var lap = Math.Min(8, PurchasersPositions.Length);
         for (var tries = 1; tries < lap && !NpcCartMovement.SpotIsFree(PurchasersPositions[positionCount].Position); tries++)
         {
             positionCount = (positionCount + 1) % lap;
         }
-        var templates = RandomSource.Range(0, 6) % 2 == 1 ? NPC_Girls : NPC_Boys;
-        if (PurchasersPositions.Length > 0)
-        {
-            Spawn(templates, PurchasersPositions[positionCount]);
-        }
+        fallen.StandUpAt(PurchasersPositions[positionCount]);
         positionCount++;
+        return true;
     }
 
     private static void Spawn(GameObject[] templates, Transform at)

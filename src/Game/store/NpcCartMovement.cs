@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Game.Level;
@@ -8,7 +7,8 @@ namespace MarketYear.Game.Store;
 /// <summary>
 /// A shopper pushing a cart from product to product on the store's walkable grid. A bump from the player
 /// or another shopper's cart knocks it over with its goods (both carts, when two meet), and after the run
-/// manager's respawn time a new shopper takes its place.
+/// manager's respawn time it comes back as its own replacement: picked up, goods back in the basket, at
+/// the spot the run manager gives it. Nothing is made or thrown away for a fall, so play allocates nothing.
 /// </summary>
 public sealed class NpcCartMovement : Behaviour
 {
@@ -52,13 +52,6 @@ public sealed class NpcCartMovement : Behaviour
 
     protected override void Start()
     {
-        if (GroceryItems is not null)
-        {
-            foreach (var body in GroceryItems.GameObject.GetComponentsInChildren<Rigidbody>(true))
-            {
-                DestroyImmediate(body);
-            }
-        }
         agent = GetComponent<NavMeshAgent>();
         SetGoalForNpcCart();
     }
@@ -76,7 +69,11 @@ public sealed class NpcCartMovement : Behaviour
         All.Add(this);
         reachedAt = Time.SinceStart;
         patience = 0.6f + RandomSource.Range(0f, 0.8f);
+        kept = new StandingPose(this);
     }
+
+    // how the shopper stood when it came into play, to be put back so after a fall
+    private StandingPose? kept;
 
     protected override void OnDestroy() => All.Remove(this);
 
@@ -313,16 +310,21 @@ public sealed class NpcCartMovement : Behaviour
         {
             return;
         }
-        StartCoroutine(RespawnPurchaser(GameObject));
+        var otherShopper = other.Transform.Root.GameObject;
+        if (ReferenceEquals(otherShopper, GameObject))
+        {
+            // its own person and goods ride with bodies of their own, inside its feelers
+            return;
+        }
+        ComeBackLater();
         FallEffect(GameObject);
         if (byCart)
         {
-            // only another shopper goes down with it: the player's own cart belongs to the player's crash
-            var otherShopper = other.Transform.Root.GameObject;
+            // only another shopper goes down with it: the player's own cart belongs to the player's crash;
             // one already down (bumped by the player earlier) is not knocked over and replaced a second time
-            if (otherShopper.GetComponent<NpcCartMovement>() is { Enabled: true } && !otherShopper.CompareTag(FallenTag))
+            if (otherShopper.GetComponent<NpcCartMovement>() is { Enabled: true } down && !otherShopper.CompareTag(FallenTag))
             {
-                StartCoroutine(RespawnPurchaser(otherShopper));
+                down.ComeBackLater();
                 FallEffect(otherShopper);
                 Untag(otherShopper);
             }
@@ -367,10 +369,13 @@ public sealed class NpcCartMovement : Behaviour
             {
                 FitBox(body, body.AddComponent<BoxCollider>());
             }
-            if (body.GetComponent<Rigidbody>() is null)
+            // the person rides with a kinematic body of its own (or gets one now): loose, it tumbles
+            var tumbling = body.GetComponent<Rigidbody>();
+            if (tumbling is null || tumbling.IsKinematic)
             {
-                var tumbling = body.AddComponent<Rigidbody>();
+                tumbling ??= body.AddComponent<Rigidbody>();
                 tumbling.Mass = 50f;
+                tumbling.IsKinematic = false;
                 // a shove from the front tips the person over backwards, away from the cart
                 tumbling.AddForce(back * 0.6f, ForceMode.VelocityChange);
                 tumbling.AddTorque(-purchaser.Transform.Right * 3.5f, ForceMode.VelocityChange);
@@ -381,7 +386,7 @@ public sealed class NpcCartMovement : Behaviour
             // the goods come out over the cart's rim (its box would hold them inside) and tumble down as bodies of
             // their own: their holder is let go of the cart, which would carry them along, and cleared away with the
             // shopper
-            var rim = goods.Parent?.GameObject.GetComponent<BoxCollider>() is { IsTrigger: false } cart ? cart.Bounds.Max.Y + 0.02f : float.MinValue;
+            var rim = shopper.kept is { } pose ? purchaser.Transform.Position.Y + pose.RimAbove : float.MinValue;
             if (goods.Parent is not null)
             {
                 goods.SetParent(null, true);
@@ -390,7 +395,8 @@ public sealed class NpcCartMovement : Behaviour
             for (var k = goods.ChildCount - 1; k >= 0; k--)
             {
                 var t = goods.GetChild(k);
-                if (t.GameObject.GetComponent<Rigidbody>() is not null)
+                var loose = t.GameObject.GetComponent<Rigidbody>();
+                if (loose is { IsKinematic: false })
                 {
                     continue;
                 }
@@ -398,7 +404,8 @@ public sealed class NpcCartMovement : Behaviour
                 {
                     t.Position = new Vector3(t.Position.X, rim, t.Position.Z);
                 }
-                var loose = t.GameObject.AddComponent<Rigidbody>();
+                loose ??= t.GameObject.AddComponent<Rigidbody>();
+                loose.IsKinematic = false;
                 // thrown up and out over the basket's side nearer to it (goods thrown across would meet mid-air)
                 var right = purchaser.Transform.Right;
                 var side = right * (Vector3.Dot(t.Position - goods.Position, right) >= 0f ? 1.6f : -1.6f);
@@ -439,12 +446,10 @@ public sealed class NpcCartMovement : Behaviour
         foreach (var r in renderers)
         {
             var b = r.Bounds;
-            foreach (var corner in new[] { b.Min, b.Max })
-            {
-                var p = Vector3.Transform(corner, toLocal);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
+            var low = Vector3.Transform(b.Min, toLocal);
+            var high = Vector3.Transform(b.Max, toLocal);
+            min = Vector3.Min(min, Vector3.Min(low, high));
+            max = Vector3.Max(max, Vector3.Max(low, high));
         }
         box.Center = (min + max) * 0.5f;
         box.Size = Vector3.Max(max - min, new Vector3(0.05f));
@@ -476,19 +481,60 @@ public sealed class NpcCartMovement : Behaviour
     /// <summary>Room a newcomer needs round its spot: its own half length and a step.</summary>
     public const float SpotClearance = 1.4f;
 
-    /// <summary>Waits the respawn time, asks for a new shopper, and removes <paramref name="purchaser"/>.</summary>
-    public IEnumerator RespawnPurchaser(GameObject purchaser)
+    /// <summary>After the run manager's respawn time the fallen shopper is replaced: by itself, put back on its feet.</summary>
+    private void ComeBackLater()
     {
         var manager = GameManager.Instance;
-        yield return new WaitForSeconds(manager ? manager!.purchaserRespawnTime : 5f);
-        if (GameManager.Instance)
+        Invoke(nameof(ComeBack), manager ? manager!.purchaserRespawnTime : 5f);
+    }
+
+    // the run manager gives it a spot to come back at; without one (no manager, no spots) it is cleared away
+    private void ComeBack()
+    {
+        if (GameManager.Instance && GameManager.Instance!.RespawnPurchase(this))
         {
-            GameManager.Instance!.RespawnPurchase();
+            return;
         }
-        if (purchaser && purchaser.GetComponent<NpcCartMovement>() is { spilled: { } goods })
+        if (spilled)
         {
-            Destroy(goods);
+            Destroy(spilled);
         }
-        Destroy(purchaser);
+        Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// Puts the fallen shopper back in play at <paramref name="spot"/> as a fresh one: standing, its goods back in
+    /// the basket, its bodies riding kinematic again, tagged as before, walking, with no product in mind yet.
+    /// </summary>
+    public void StandUpAt(Transform spot)
+    {
+        kept?.Restore(this);
+        spilled = null;
+        Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
+        if (Shadow)
+        {
+            Shadow!.SetActive(true);
+        }
+        if (GetComponent<Animator>() is { } animator)
+        {
+            animator.Enabled = true;
+            animator.SetBool("walk", true);
+        }
+        steeredVelocity = Vector3.Zero;
+        givingWayUntil = 0f;
+        awayFrom = Vector2.Zero;
+        waiting = 0f;
+        goalsReached = 0;
+        reachedAt = Time.SinceStart;
+        patience = 0.6f + RandomSource.Range(0f, 0.8f);
+        plannedAt = float.MinValue;
+        item = null;
+        Enabled = true;
+        if (agent is not null || (agent = GetComponent<NavMeshAgent>()) is not null)
+        {
+            agent.Enabled = true;
+            agent.Warp(spot.Position);
+        }
+        SetGoalForNpcCart();
     }
 }

@@ -31,12 +31,17 @@ public sealed class RunOutcomeTests
             ["Boy@0", "Girl@1", "Boy@2", "Girl@3", "Boy@4", "Girl@5"],
             placed.Select(s => (s.Name.StartsWith("Boy") ? "Boy" : "Girl") + "@" + Spot(s)));
 
+        // a knocked-over shopper comes back as its own replacement, each time at the next spot
+        var fallen = GameObject.CreateInactive("Fallen");
+        var npc = fallen.AddComponent<Game.Store.NpcCartMovement>();
+        fallen.SetActive(true);
         var spots = new List<int>();
         for (var n = 0; n < 9; n++)
         {
             var known = Shoppers().ToHashSet();
-            run.Run.RespawnPurchase();
-            spots.Add(Spot(Shoppers().Single(s => !known.Contains(s))));
+            Assert.True(run.Run.RespawnPurchase(npc));
+            Assert.Equal(known, Shoppers().ToHashSet());
+            spots.Add(Spot(fallen));
         }
         Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 0], spots);
 

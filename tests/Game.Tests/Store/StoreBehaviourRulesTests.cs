@@ -196,9 +196,18 @@ public sealed class StoreBehaviourRulesTests : IDisposable
             Assert.NotNull(s.GroceryItems!.GetChild(0).GameObject.GetComponent<Rigidbody>());
         }
         Run(1.5f);
+        // each came back as its own replacement, on its feet at one of the first two spots
         Assert.Equal(2, manager.positionCount);
-        Assert.False(a.GameObject.IsAlive);
-        Assert.False(b.GameObject.IsAlive);
+        Assert.Equal([100f, 105f], new[] { a, b }.Select(s => s.Transform.Position.X).Order());
+        foreach (var s in new[] { a, b })
+        {
+            Assert.True(s.GameObject.IsAlive);
+            Assert.True(s.Enabled);
+            Assert.Equal("Cart", s.GameObject.Tag);
+            Assert.True(s.GameObject.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.Same(s.Transform, s.GroceryItems!.Parent);
+            Assert.True(s.GroceryItems.GetChild(0).GameObject.GetComponent<Rigidbody>()!.IsKinematic);
+        }
     }
 
     [Fact]

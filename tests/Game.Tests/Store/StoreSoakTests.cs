@@ -61,7 +61,8 @@ public sealed class StoreSoakTests : IDisposable
         var longestAt = "";
         var reached = 0;
         var seen = new HashSet<NpcCartMovement>();
-        var knockedOver = new HashSet<NpcCartMovement>();
+        // a knocked-over shopper comes back as itself: falls are counted as they happen
+        var knockedOver = 0;
         for (var t = 0f; t < 600f; t += frame)
         {
             loop.Step(frame);
@@ -70,8 +71,7 @@ public sealed class StoreSoakTests : IDisposable
                 seen.Add(s);
                 if (!s.Enabled || s.GameObject.CompareTag("Untagged"))
                 {
-                    knockedOver.Add(s);
-                    watch.Remove(s);
+                    knockedOver += watch.Remove(s) ? 1 : 0;
                     continue;
                 }
                 var (was, since) = watch.TryGetValue(s, out var w) ? w : (s.goalsReached, 0f);
@@ -87,7 +87,7 @@ public sealed class StoreSoakTests : IDisposable
                 Assert.True(p.Y > -0.5f && p.X > -15f && p.X < 15f && p.Z > -12f && p.Z < 14f, $"{s.GameObject.Name} left the floor at {p}");
             }
         }
-        output.WriteLine($"10 min of game time in {clock.Elapsed.TotalSeconds:F1} s: {reached} products reached, {knockedOver.Count} knocked over, {seen.Count} shoppers over the run ({seen.Count - 8} replacements), longest wait {longest:F1} s ({longestAt})");
+        output.WriteLine($"10 min of game time in {clock.Elapsed.TotalSeconds:F1} s: {reached} products reached, {knockedOver} knocked over, {seen.Count} shoppers over the run, longest wait {longest:F1} s ({longestAt})");
         Assert.True(longest <= 30f, $"{longestAt} went {longest:F1} s without reaching a product");
         Assert.True(reached >= 8 * 20, $"only {reached} products reached");
     }

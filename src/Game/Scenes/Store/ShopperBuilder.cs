@@ -8,7 +8,8 @@ namespace MarketYear.Game.Scenes.Store;
 /// <summary>
 /// The shopper templates (three boys, three girls, each pushing a cart with goods under "GroceryItems")
 /// and the positions they are placed at. A template's root is tagged "Cart" and carries the shopper's
-/// kinematic body, its solid box and a slightly larger trigger that feels bumps; child 0 is the person.
+/// kinematic body, its solid box and a slightly larger trigger that feels bumps; child 0 is the person. Person
+/// and goods carry kinematic bodies of their own for the fall.
 /// </summary>
 internal static class ShopperBuilder
 {
@@ -82,6 +83,13 @@ internal static class ShopperBuilder
         var personBox = person.GameObject.AddComponent<BoxCollider>();
         personBox.Center = new Vector3(0f, 0f, 0.05f);
         personBox.Size = new Vector3(0.5f, style.Height, 0.5f);
+        // person and goods ride with kinematic bodies of their own, let loose when the shopper falls and held
+        // again when it stands up: a fall makes and throws away no bodies
+        Riding(person.GameObject, 50f);
+        for (var i = 0; i < goods.ChildCount; i++)
+        {
+            Riding(goods.GetChild(i).GameObject, 1f);
+        }
         // person and cart are what the player's walker crashes into: both carry the shopper's "Cart" tag
         person.GameObject.Tag = StoreTags.Cart;
         cart.Tag = StoreTags.Cart;
@@ -107,6 +115,13 @@ internal static class ShopperBuilder
         npc.Shadow = shadow;
         shopper.GetComponent<Animator>()!.SetBool("walk", true);
         return shopper;
+    }
+
+    private static void Riding(GameObject part, float mass)
+    {
+        var body = part.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = mass;
     }
 
     private static void Feeler(GameObject shopper, Vector3 centre, Vector3 size)
