@@ -45,7 +45,13 @@ internal sealed class FrameCosts : FrameProbe
         var key = (stage, part?.GetType());
         if (!costs.TryGetValue(key, out var cost))
         {
+            // a part seen for the first time: the probe's own record of it is not the enclosing part's cost
+            var made = GC.GetAllocatedBytesForCurrentThread();
             costs[key] = cost = new Cost();
+            if (depth > 0)
+            {
+                stack[depth - 1].ChildBytes += GC.GetAllocatedBytesForCurrentThread() - made;
+            }
         }
         if (depth == MaxDepth)
         {

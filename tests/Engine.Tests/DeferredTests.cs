@@ -68,6 +68,20 @@ public sealed class DeferredTests : EngineFixture
         Assert.Equal(52, cooldown.Resets);
     }
 
+    [Fact]
+    public void A_behaviours_first_deferred_call_costs_no_allocation_once_one_of_its_type_has_run()
+    {
+        var first = new GameObject("first").AddComponent<Cooldown>();
+        var later = new GameObject("later").AddComponent<Cooldown>();
+        first.Invoke(nameof(Cooldown.Reset), 0f);
+        Frames(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        later.Invoke(nameof(Cooldown.Reset), 0f);
+        Frames(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 1), (first.Resets, later.Resets));
+    }
+
     private void Setup()
     {
         parent = new GameObject("parent");

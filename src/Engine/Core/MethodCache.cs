@@ -66,15 +66,24 @@ internal static class MethodCache
         return method ?? throw new MissingMethodException($"{type.Name} has no method {name} with {parameters} parameter(s)");
     }
 
-    public static Action CreateCall(Behaviour target, string methodName)
+    /// <summary>A call of the method named <paramref name="methodName"/> (no parameters) on any behaviour of <paramref name="type"/>.</summary>
+    public static Action<Behaviour> CreateOpenCall(Type type, string methodName)
     {
-        var method = Find(target.GetType(), methodName, 0);
+        var method = Find(type, methodName, 0);
         if (method.ReturnType == typeof(IEnumerator))
         {
             // a routine named by a deferred call is started, as scripts expect
-            return () => target.StartCoroutine((IEnumerator)method.Invoke(target, null)!);
+            return target => target.StartCoroutine((IEnumerator)method.Invoke(target, null)!);
         }
-        return (Action)method.CreateDelegate(typeof(Action), target);
+        var open = typeof(MethodCache).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(method.DeclaringType!);
+        return (Action<Behaviour>)open.Invoke(null, [method])!;
+    }
+
+    private static Action<Behaviour> OpenCall<T>(MethodInfo method)
+        where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
     }
 
     public static IEnumerator CreateRoutine(Behaviour target, string methodName, object? argument)

@@ -20,8 +20,11 @@ public static class Physics
     private static bool queryTriggers;
     private static readonly DynamicTree.RayCastFilterPre rayPre = static proxy => Accepts(proxy);
     private static readonly DynamicTree.RayCastFilterPost rayPost = static result => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
-    private static readonly List<IDynamicTreeProxy> candidates = new();
-    private static readonly List<RaycastHit> hitList = new();
+    // queries in a crowded store find dozens of shapes: room for them from the start
+    private static readonly List<IDynamicTreeProxy> candidates = new(QueryRoom);
+    private static readonly List<RaycastHit> hitList = new(QueryRoom);
+
+    internal const int QueryRoom = 256;
 
     public static Vector3 Gravity
     {

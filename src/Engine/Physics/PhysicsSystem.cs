@@ -18,7 +18,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal bool QueriesHitTriggers { get; set; } = true;
 
-    internal List<Collider> OverlapScratch { get; } = new();
+    internal List<Collider> OverlapScratch { get; } = new(Physics.QueryRoom);
 
     internal static PhysicsSystem Get() => GameLoop.Require().GetSystem<PhysicsSystem>();
 

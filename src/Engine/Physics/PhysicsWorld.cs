@@ -27,14 +27,16 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> triggers = new();
     private readonly List<Collider> allColliders = new();
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
-    private readonly Dictionary<long, ColliderPair> contacts = new();
-    private Dictionary<long, ColliderPair> overlaps = new();
-    private Dictionary<long, ColliderPair> previousOverlaps = new();
-    private readonly List<(ulong, ulong)> begun = new();
-    private readonly List<PhysicsEvent> pending = new();
-    private readonly List<PhysicsEvent> stepEvents = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<Collider> scratch = new();
+    // the pairs and events of a step, with room for a store full of shoppers and their falls from the start,
+    // so a pile-up in play does not grow them
+    private readonly Dictionary<long, ColliderPair> contacts = new(PairRoom);
+    private Dictionary<long, ColliderPair> overlaps = new(PairRoom);
+    private Dictionary<long, ColliderPair> previousOverlaps = new(PairRoom);
+    private readonly List<(ulong, ulong)> begun = new(EventRoom);
+    private readonly List<PhysicsEvent> pending = new(EventRoom);
+    private readonly List<PhysicsEvent> stepEvents = new(EventRoom);
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<Collider> scratch = new(64);
     private readonly Collision collision = new();
     private readonly Action<Arbiter> onBegin;
     private bool disposed;
@@ -56,6 +58,12 @@ internal sealed class PhysicsWorld : IDisposable
         world.DynamicTree.EnableAutomaticOptimization = false;
         onBegin = OnBegin;
     }
+
+    // room in the library's pools is made when the first body comes (a menu with none pays nothing at start-up)
+    private bool roomMade;
+
+    private const int PairRoom = 1024;
+    private const int EventRoom = 1024;
 
     public World Jitter => world;
 
@@ -163,6 +171,11 @@ internal sealed class PhysicsWorld : IDisposable
         {
             return;
         }
+        if (!roomMade)
+        {
+            roomMade = true;
+            JitterRoom.Prepare(world);
+        }
         var t = rb.Transform;
         var body = world.CreateRigidBody();
         body.Tag = rb;
@@ -171,12 +184,14 @@ internal sealed class PhysicsWorld : IDisposable
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = Rigidbody.AllowedMotion(rb.Constraints);
         body.BeginCollide += onBegin;
+        JitterRoom.ForBody(body);
         rb.Body = body;
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
         rb.DampingStep = -1f;
         rb.Slot = bodies.Count;
         bodies.Add(rb);
+        JitterRoom.KeepIslandsSpare(world, roomy: true);
         ApplyMotionType(rb);
         ApplyMass(rb);
         if (!rb.IsKinematic)
@@ -277,10 +292,19 @@ internal sealed class PhysicsWorld : IDisposable
             shape = new ColliderShape(c, primitive, centre.ToJ(), JMatrix.Identity);
             carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
             ApplyMaterial(carrier, c.EffectiveMaterial);
+            if (!c.IsTrigger && !c.IsControllerBody)
+            {
+                JitterRoom.ForStill(carrier, shape.WorldBoundingBox);
+            }
+            if (roomMade)
+            {
+                JitterRoom.KeepIslandsSpare(world, roomy: false);
+            }
             if (c.IsControllerBody)
             {
                 carrier.BeginCollide += onBegin;
                 carrier.AffectedByGravity = false;
+                JitterRoom.ForBody(carrier);
             }
             c.OwnsCarrier = true;
             c.StaticSlot = owningColliders.Count;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace MarketYear.Engine;
 
 /// <summary>Deferred and repeating calls by method name, due in scaled time, run just before and just after the <c>Update</c> walk.</summary>
@@ -9,17 +7,31 @@ internal sealed class InvokeScheduler
     {
         public Behaviour Owner = null!;
         public string Name = "";
-        public Action Call = null!;
+        public Action<Behaviour> Call = null!;
         public double Due;
         public float Rate;
         public bool Cancelled;
     }
 
-    private readonly List<Entry> entries = new(32);
+    private readonly List<Entry> entries = new(Room);
 
-    // a behaviour that calls the same method again and again (a cooldown reset) reuses its entry and call
-    private readonly Stack<Entry> free = new();
-    private readonly ConditionalWeakTable<Behaviour, Dictionary<string, Action>> calls = new();
+    // entries are reused (a behaviour that calls the same method again and again, a cooldown reset, reuses
+    // one); a few are made ahead, so a scene's first calls in play allocate nothing either
+    private readonly Stack<Entry> free = MadeAhead();
+
+    private const int Room = 64;
+
+    private static Stack<Entry> MadeAhead()
+    {
+        var free = new Stack<Entry>(Room);
+        for (var i = 0; i < Room / 2; i++)
+        {
+            free.Push(new Entry());
+        }
+        return free;
+    }
+    // a call is made once per type and method and takes its behaviour, so a behaviour's first deferred call allocates nothing
+    private readonly Dictionary<(Type, string), Action<Behaviour>> calls = new();
     private int walking;
     private bool anyCancelled;
 
@@ -33,10 +45,10 @@ internal sealed class InvokeScheduler
         {
             return;
         }
-        var known = calls.GetOrCreateValue(owner);
-        if (!known.TryGetValue(methodName, out var call))
+        var key = (owner.GetType(), methodName);
+        if (!calls.TryGetValue(key, out var call))
         {
-            known[methodName] = call = MethodCache.CreateCall(owner, methodName);
+            calls[key] = call = MethodCache.CreateOpenCall(key.Item1, methodName);
         }
         var e = free.Count > 0 ? free.Pop() : new Entry();
         e.Owner = owner;
@@ -107,7 +119,7 @@ internal sealed class InvokeScheduler
                     Probe?.Enter("invoke", e.Owner);
                     try
                     {
-                        e.Call();
+                        e.Call(e.Owner);
                     }
                     finally
                     {
