@@ -12,7 +12,8 @@ namespace MarketYear.Engine;
 /// first time play needs more of them, in the middle of a frame: a pile-up of bodies (a shopper's fall,
 /// goods on the floor) makes new contacts and islands. A pile of boxes collided once when the world
 /// gets its first body and then taken out leaves contacts pooled and the solver's lists long enough;
-/// spare islands are kept pooled; each body gets room for a few contacts and connections. The library keeps the pooled islands and a
+/// spare islands are kept pooled; each body gets room for a few contacts and connections; the searches
+/// that split an island get room for many bodies. The library keeps the pooled islands and a
 /// body's sets in fields of its own, reached here by name; without them (another version) those are
 /// simply left to grow.
 /// </summary>
@@ -22,10 +23,10 @@ internal static class JitterRoom
     public const int PileSide = 4;
 
     /// <summary>Contacts and connections a body has room for from the start.</summary>
-    public const int BodyContacts = 16;
+    public const int BodyContacts = 32;
 
     /// <summary>Bodies a pooled island has room for.</summary>
-    public const int IslandBodies = 32;
+    public const int IslandBodies = 64;
 
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
@@ -34,9 +35,17 @@ internal static class JitterRoom
     private static readonly FieldInfo? islandPool = typeof(World).GetField("islandPool", Fields);
     private static readonly FieldInfo? islandBodies = islandPool?.FieldType.GetGenericArguments() is [var island] ? island.GetField("InternalBodies", Fields) : null;
 
+    // the searches that split an island after a fall keep their queues in static fields of a helper
+    private static readonly FieldInfo[] islandSearches =
+        typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public) ?? [];
+
+    /// <summary>Bodies the island searches have room for.</summary>
+    public const int SearchedBodies = 256;
+
     /// <summary>True when every field this looks for is there in the library at hand.</summary>
     public static bool FindsLibraryFields =>
-        bodyContactSet is not null && bodyConnectionList is not null && islandPool is not null && islandBodies is not null;
+        bodyContactSet is not null && bodyConnectionList is not null && islandPool is not null && islandBodies is not null &&
+        islandSearches.Count(static f => f.FieldType == typeof(Queue<RigidBody>) || f.FieldType == typeof(List<RigidBody>)) == 4;
 
     /// <summary>
     /// Collides a pile of boxes far below everything beside many lone boxes, pulls half of the pile apart
@@ -79,6 +88,18 @@ internal static class JitterRoom
         }
         world.Remove(floor);
         RoomInIslands(world);
+        foreach (var search in islandSearches)
+        {
+            switch (search.GetValue(null))
+            {
+                case Queue<RigidBody> queue:
+                    queue.EnsureCapacity(SearchedBodies);
+                    break;
+                case List<RigidBody> list when list.Capacity < SearchedBodies:
+                    list.Capacity = SearchedBodies;
+                    break;
+            }
+        }
     }
 
     /// <summary>
