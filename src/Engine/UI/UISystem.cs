@@ -488,7 +488,7 @@ public sealed class UISystem : EngineSystem
         {
             UIHandlers.Execute<IPointerUpHandler>(press, pointer, UIHandlers.Up);
             var clickHandler = over is null ? null : UIHandlers.GetHandler<IPointerClickHandler>(over);
-            if (pointer.EligibleForClick && ReferenceEquals(clickHandler, press))
+            if (pointer.EligibleForClick && (ReferenceEquals(clickHandler, press) || MovedFromUnderATap(press, over, clickHandler)))
             {
                 UIHandlers.Execute<IPointerClickHandler>(press, pointer, UIHandlers.Click);
             }
@@ -503,6 +503,16 @@ public sealed class UISystem : EngineSystem
         pointer.IsDragging = false;
         pointer.EligibleForClick = false;
     }
+
+    /// <summary>
+    /// A tap (the pointer still where it went down) whose control slid from under it before the release, as
+    /// a dialog's buttons do while it pops in, still clicks it, so long as what the pointer is over now holds
+    /// that control and is no control itself: a window that opened over it in between takes the tap.
+    /// </summary>
+    private bool MovedFromUnderATap(GameObject press, GameObject? over, GameObject? clickHandler) =>
+        over is not null && clickHandler is null && !pointer.IsDragging
+        && Vector2.Distance(pointer.Position, pointer.PressPosition) < DragThreshold
+        && press.Transform.IsChildOf(over.Transform);
 
     // selection and keys
 

@@ -173,6 +173,45 @@ public sealed class PointerRoutingTests : UIFixture
         Assert.Empty(clicks);
     }
 
+    public static TheoryData<string, bool> MovedUnderAStillPointer => new()
+    {
+        // the card it sits on slid on (a dialog popping in): the tap is still the button's
+        { "card moved", true },
+        // another window opened over it between press and release: that window has the pointer now
+        { "covered", false },
+        // the card went away, so nothing of it is under the pointer
+        { "card hidden", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovedUnderAStillPointer))]
+    public void A_tap_on_a_button_that_moves_before_the_release_clicks_it_while_its_own_card_is_under_the_pointer(string change, bool clicked)
+    {
+        var card = UIFactory.CreatePanel(Canvas, "card", Color.White);
+        card.RectTransform.AnchorMin = card.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        card.RectTransform.SizeDelta = new Vector2(600, 400);
+        MakeButton(card, "ok", new Vector2(0, -120));
+        Step();
+        Pointer(ToScreen(new Vector2(0, -120)), true);
+        Step();
+        switch (change)
+        {
+            case "card moved":
+                card.RectTransform.AnchoredPosition = new Vector2(0, -100);
+                break;
+            case "covered":
+                UIFactory.CreatePanel(Canvas, "cover", new Color(0, 0, 0, 0.5f));
+                break;
+            default:
+                card.GameObject.SetActive(false);
+                break;
+        }
+        Step();
+        Pointer(ToScreen(new Vector2(0, -120)), false);
+        Step();
+        Assert.Equal(clicked ? ["ok"] : [], clicks);
+    }
+
     [Fact]
     public void A_press_on_the_label_reaches_the_button()
     {

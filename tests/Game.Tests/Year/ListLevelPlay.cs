@@ -72,8 +72,7 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
         log.Add($"m{month}: {spawner.itemtotalcount} copies picked and brought to the counter with {run.LevelTime:0} s left of the clock ({Time.SinceStart - started:0} s in the store; stood {bot.Waits.NoWay:0.0} s with no way and {bot.Waits.Held:0.0} s held, stepped aside {bot.Waits.Dodges}, crashed {bot.Waits.Crashes})");
         if (run.Status!.Content == GameManager.OutOfMoneyText && run.GoToAtmButton!.GameObject.ActiveInHierarchy)
         {
-            // the panel has just popped in: its button is pressed once it stands still
-            game.Wait(0.6f);
+            // pressed as soon as it shows, while the panel is still popping in
             var button = game.Control("Cash machine");
             log.Add($"m{month}: cash machine button at {button.Control?.RectTransform.ScreenCenter} problem '{button.Problem}'");
             game.Click("Cash machine");
@@ -81,8 +80,6 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
         }
         Expect(game.WaitFor(() => run.Status!.Content == CheckOut.ThanksText, 4f), "the paid bill");
         Earned = ItemSpawnManger.instance!.totalEarnCash;
-        // a panel that has just popped in is pressed once it stands still, as a player would
-        game.Wait(0.6f);
         game.Click("Finish");
         game.Wait(0.6f);
         if (run.unlockcartPanel!.ActiveSelf)
