@@ -165,6 +165,7 @@ public partial class GameManager
         if (!(Adloader && Adloader!.ActiveInHierarchy))
         {
             particles?.Play();
+            Show(CompleteStars, true);
         }
         yield return new WaitForSecondsRealtime(1f);
         Coinsound2?.Play();

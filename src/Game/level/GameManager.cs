@@ -123,6 +123,9 @@ public partial class GameManager : Behaviour
     public List<GameObject?> cartsParticles = new();
     public ParticleSystem? particles;
 
+    /// <summary>The completion panel's stars, shown with its count-ups.</summary>
+    public GameObject? CompleteStars;
+
     // sounds
     public AudioSource? Complete;
     public AudioSource? Checkoutstart;

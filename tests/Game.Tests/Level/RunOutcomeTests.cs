@@ -169,6 +169,20 @@ public sealed class RunOutcomeTests
         Assert.Equal(1, run.Run.count);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_count_up_bursts_the_completion_stars_unless_the_loading_cover_is_up(bool leaving, bool stars)
+    {
+        using var run = new RunFixture(1);
+        run.Run.CompleteStars = GameObject.CreateInactive("CompleteStars");
+        run.Run.Adloader = new GameObject("Adloader");
+        run.Run.Adloader.SetActive(leaving);
+        run.Run.StartCoroutine(run.Run.ScoreUpdater(100, null));
+        run.Frames();
+        Assert.Equal(stars, run.Run.CompleteStars.ActiveSelf);
+    }
+
     [Fact]
     public void Taking_the_double_reward_doubles_the_earnings_and_spares_the_next_interstitial()
     {

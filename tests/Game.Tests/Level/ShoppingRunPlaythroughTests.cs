@@ -92,6 +92,10 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         game.Click("OK");
         Assert.True(game.WaitFor(() => run.LevelComplete!.ActiveSelf, 1f));
         game.Wait(3f);
+        // the panel's stars are out, drawn under its card
+        var stars = game.Object("CompleteStars");
+        Assert.True(stars.ActiveInHierarchy);
+        Assert.Equal(0, stars.Transform.GetSiblingIndex());
         Assert.Equal("500", CheckOut.CheckOut_ins!.earnCash!.Content);
         Assert.Equal(earned.ToString(), CheckOut.CheckOut_ins.coinsEarned!.Content);
         // the counted-up gift is paid, once

@@ -91,8 +91,8 @@ public static class ShoppingRunPanels
         var home = Ui.Button(t, "HomeButton", "Menu", Palette.Calm, run.Home);
         var replay = Ui.Button(t, "ReplayMonthButton", "Replay", Palette.Primary, run.RestartScene);
         Ui.DialogButtons(home, replay, next);
-        var stars = Confetti.Build(t, "CompleteStars", 16, 280f);
-        _ = stars;
+        // the stars burst from behind the card and settle round its sides, clear of the figures
+        run.CompleteStars = Confetti.Behind(card, "CompleteStars", 16);
         var burst = new GameObject("particles");
         burst.Transform.SetParent(t, false);
         run.particles = burst.AddComponent<ParticleSystem>();
