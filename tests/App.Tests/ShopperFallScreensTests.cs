@@ -2,7 +2,6 @@ using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Game.Level;
 using MarketYear.Game.Scenes;
-using MarketYear.Game.Scenes.Store;
 using MarketYear.Game.Store;
 using Xunit.Abstractions;
 
@@ -15,43 +14,22 @@ namespace MarketYear.App.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class ShopperFallScreensTests : IDisposable
 {
-    private readonly WindowFixture window;
-    private readonly ITestOutputHelper output;
-    private readonly GameLoop loop = new();
-    private readonly StoreLayout layout = new();
-    private readonly string shots = Path.Combine(AppContext.BaseDirectory, "screens", "shoppers");
+    private readonly StoreInWindow store;
 
     public ShopperFallScreensTests(WindowFixture window, ITestOutputHelper output)
     {
-        this.window = window;
-        this.output = output;
-        Directory.CreateDirectory(shots);
-        PlayerPrefs.Store = PreferenceStore.InMemory();
-        foreach (var _ in StoreBuilder.Build(layout))
-        {
-        }
-        GamePlayScene.Activate(layout, 0);
+        store = new StoreInWindow(window, output, "shoppers");
+        GamePlayScene.Activate(store.Layout, 0);
     }
 
-    public void Dispose()
-    {
-        loop.Dispose();
-        Application.Host = new HeadlessPlatform();
-    }
+    public void Dispose() => store.Dispose();
 
-    private Picture Shoot(string name, int frames)
-    {
-        var path = Path.Combine(shots, name + ".png");
-        var picture = WindowFrames.Shoot(loop, window, path, frames);
-        output.WriteLine("screenshot: " + path);
-        Assert.True(picture.DistinctColors() > 30, $"{name} looks blank");
-        return picture;
-    }
+    private Picture Shoot(string name, int frames) => store.Shoot(name, frames);
 
     // two shoppers on the front cross aisle, heading for each other cart first
     private (GameObject Boy, GameObject Girl) FacingEachOther() =>
-        (EngineObject.Instantiate(layout.NPC_Boys[0], new Vector3(-1.4f, 0f, -2.3f), Quaternions.LookRotation(Vector3.UnitX, Vector3.UnitY)),
-         EngineObject.Instantiate(layout.NPC_Girls[1], new Vector3(1.4f, 0f, -2.3f), Quaternions.LookRotation(-Vector3.UnitX, Vector3.UnitY)));
+        (EngineObject.Instantiate(store.Layout.NPC_Boys[0], new Vector3(-1.4f, 0f, -2.3f), Quaternions.LookRotation(Vector3.UnitX, Vector3.UnitY)),
+         EngineObject.Instantiate(store.Layout.NPC_Girls[1], new Vector3(1.4f, 0f, -2.3f), Quaternions.LookRotation(-Vector3.UnitX, Vector3.UnitY)));
 
     // with no product list they have nowhere to go: the test pushes each straight at the other until they meet
     private void RollTogether(GameObject boy, GameObject girl)
@@ -60,7 +38,7 @@ public sealed class ShopperFallScreensTests : IDisposable
         {
             boy.Transform.Position += new Vector3(1.5f / 60f, 0f, 0f);
             girl.Transform.Position -= new Vector3(1.5f / 60f, 0f, 0f);
-            WindowFrames.Run(loop, window, 1);
+            store.Run(1);
         }
     }
 
@@ -72,7 +50,7 @@ public sealed class ShopperFallScreensTests : IDisposable
         run.purchaserRespawnTime = 60f;
         GameManager.Instance = run;
         var (boy, girl) = FacingEachOther();
-        WindowFrames.LookFrom(loop, new Vector3(0.2f, 2.4f, -6.4f), new Vector3(0f, 0.4f, -2.3f), 55f);
+        store.LookFrom(new Vector3(0.2f, 2.4f, -6.4f), new Vector3(0f, 0.4f, -2.3f), 55f);
         Shoot("carts-meeting", 3);
         var goods = new List<(Transform Item, Transform Basket)>();
         foreach (var s in new[] { boy, girl })
@@ -92,7 +70,7 @@ public sealed class ShopperFallScreensTests : IDisposable
             Assert.False(s.GetComponent<NavMeshAgent>()!.Enabled);
             Assert.False(s.GetComponent<Rigidbody>()!.IsKinematic);
         });
-        WindowFrames.Run(loop, window, 90);
+        store.Run(90);
         Shoot("carts-met-both-down", 3);
         foreach (var s in new[] { boy, girl })
         {
@@ -112,29 +90,29 @@ public sealed class ShopperFallScreensTests : IDisposable
     {
         var run = GameObject.CreateInactive("Run").AddComponent<GameManager>();
         run.purchaserRespawnTime = 2f;
-        run.PurchasersPositions = [.. layout.PurchasersPositions];
+        run.PurchasersPositions = [.. store.Layout.PurchasersPositions];
         GameManager.Instance = run;
         var (boy, girl) = FacingEachOther();
-        WindowFrames.Run(loop, window, 2);
+        store.Run(2);
         RollTogether(boy, girl);
         Assert.Equal(NpcCartMovement.FallenTag, boy.Tag);
         // once down they have products to go to when they are back
         var list = GameObject.CreateInactive("List").AddComponent<ItemSpawnManger>();
-        for (var i = 0; i < layout.RackPlaces.Count; i += 4)
+        for (var i = 0; i < store.Layout.RackPlaces.Count; i += 4)
         {
-            list.ShoppingItems.Add(layout.RackPlaces[i]);
+            list.ShoppingItems.Add(store.Layout.RackPlaces[i]);
         }
         ItemSpawnManger.instance = list;
-        var spot = layout.PurchasersPositions[0];
-        WindowFrames.LookFrom(loop, spot.Position + new Vector3(2.6f, 2.2f, -2.6f), spot.Position + new Vector3(0f, 0.6f, 1.2f), 55f);
+        var spot = store.Layout.PurchasersPositions[0];
+        store.LookFrom(spot.Position + new Vector3(2.6f, 2.2f, -2.6f), spot.Position + new Vector3(0f, 0.6f, 1.2f), 55f);
         for (var i = 0; i < 200 && !boy.CompareTag(NpcCartMovement.CartTag); i++)
         {
-            WindowFrames.Run(loop, window, 1);
+            store.Run(1);
         }
         var back = new[] { boy, girl }.MinBy(s => Vector3.Distance(s.Transform.Position, spot.Position))!;
         Assert.True(Vector3.Distance(back.Transform.Position, spot.Position) < 0.5f, $"{back.Name} came back at {back.Transform.Position}");
         Shoot("stood-up-at-the-first-spot", 3);
-        WindowFrames.Run(loop, window, 60);
+        store.Run(60);
         Shoot("stood-up-walking-off", 3);
         var npc = back.GetComponent<NpcCartMovement>()!;
         Assert.Equal(NpcCartMovement.CartTag, back.Tag);
