@@ -433,14 +433,20 @@ internal sealed class ShopperBot(ScriptedInput input)
             Frame();
             return place.CompareTag(CartHandle.FinishTag);
         }
+        Log.AddRange(RaysNow());
+        Log.Add($"target {V(place.Position)} enabled {Cart.IsEnabled}");
+        return false;
+    }
+
+    /// <summary>What each of the cart's rays meets now, nearest first.</summary>
+    public IEnumerable<string> RaysNow()
+    {
         foreach (var ray in new[] { Cart.LeftRayObject!, Cart.RightRayObject! })
         {
             var (o, d) = Cart.RayOf(ray);
             var hits = Physics.RaycastAll(o, d, Cart.RayDistance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
-            Log.Add($"ray {ray.Name} yaw {ray.LocalEulerAngles.Y:0} from {V(o)} dir {V(d)}: " + string.Join(", ", hits.OrderBy(h => h.Distance).Select(h => $"{h.Transform.Name}@{h.Distance:0.00}{(h.Transform.IsChildOf(Me.Root) ? "*" : "")}")));
+            yield return $"ray {ray.Name} yaw {ray.LocalEulerAngles.Y:0} from {V(o)} dir {V(d)}: " + string.Join(", ", hits.OrderBy(h => h.Distance).Select(h => $"{h.Transform.Name}@{h.Distance:0.00}{(h.Transform.IsChildOf(Me.Root) ? "*" : "")}"));
         }
-        Log.Add($"target {V(place.Position)} enabled {Cart.IsEnabled}");
-        return false;
     }
 
     private static IEnumerable<(float Yaw, float Pitch)> Nudges() => [(0f, 0f), (-2f, 0f), (2f, 0f), (0f, -2f), (0f, 2f)];

@@ -71,6 +71,12 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         }, 25f));
         Assert.Equal(tutorialSteps, seen);
         Assert.False(run.timeStart);
+        // "the product in front of you": the ray that takes the pick offers it, and it stands in the view
+        var layout = GamePlayScene.Layout!;
+        var seenAt = layout.FirstPersonCamera.WorldToViewportPoint(layout.ToturialPickPoint.Position + new System.Numerics.Vector3(0f, 0.1f, 0f));
+        var cart = CartHandle.CartHandler_ins!;
+        Assert.True(cart.LeftItemToBePicked == layout.ToturialPickPoint, $"offered left {cart.LeftItemToBePicked?.Position}, right {cart.RightItemToBePicked?.Position}, the tutorial's at {layout.ToturialPickPoint.Position} ({seenAt} of the view); " + string.Join(" / ", bot.RaysNow()));
+        Assert.True(seenAt.Z > 0f && seenAt.X is > 0.1f and < 0.9f && seenAt.Y is > 0.1f and < 0.9f, $"the tutorial's product is at {seenAt} of the view");
 
         Assert.True(bot.PickTheList(), "the list could not be picked: " + string.Join("\n", bot.Log));
         Assert.True(run.timeStart);

@@ -258,7 +258,8 @@ public static class ShoppingRunScene
         var eyeAt = target + (aisle * AisleMiddle) + new Vector3(0f, 0f, along);
         eyeAt.Y = player.Position.Y;
         var toTarget = target - eyeAt;
-        var yaw = MathF.Atan2(toTarget.X, toTarget.Z) - (60f * MathF.PI / 180f);
+        // the left ray, which takes the pick, looks 20 degrees left of the walker
+        var yaw = MathF.Atan2(toTarget.X, toTarget.Z) + (20f * MathF.PI / 180f);
         var facing = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         var back = eye.Position - player.Position;
         var behind = new Vector2(back.X, back.Z).Length();

@@ -5,14 +5,15 @@ using MarketYear.Game.Scenes.Store;
 namespace MarketYear.Game.Scenes.Level;
 
 /// <summary>
-/// Where the first-time run starts: the cart's right ray (turned 60 degrees in the tutorial) meets the
-/// tutorial's product first at the walker's resting look, and the left ray meets no product at all, so
-/// the pick button takes "the product in front of you" (the left ray would win otherwise).
+/// Where the first-time run starts: the cart's left ray (20 degrees left of the look, well in view) meets
+/// the tutorial's product first at the walker's resting look, and the right ray, turned 60 degrees in the
+/// tutorial and so aimed past the edge of the view, meets no product at all. The pick button takes the
+/// left ray's product, so "the product in front of you" is the one the player sees.
 /// </summary>
 public static class TutorialStand
 {
-    private const float RightRayYaw = 60f;
     private const float LeftRayYaw = -20f;
+    private const float RightRayYaw = 60f;
     private const float Step = 0.1f;
 
     /// <summary>Puts the walker on the best stand found; false (walker untouched) when none fits.</summary>
@@ -44,10 +45,12 @@ public static class TutorialStand
         {
             var origin = new Vector3(at.X, player.Position.Y + eyeHeight, at.Y);
             var toTarget = aim - origin;
-            var yaw = MathF.Atan2(toTarget.X, toTarget.Z) - (RightRayYaw * MathF.PI / 180f);
-            if (!Hits(boxes, origin, Direction(yaw + (RightRayYaw * MathF.PI / 180f), pitch), rayDistance, out var first, out var distance)
+            var yaw = MathF.Atan2(toTarget.X, toTarget.Z) - (LeftRayYaw * MathF.PI / 180f);
+            var left = Direction(yaw + (LeftRayYaw * MathF.PI / 180f), pitch);
+            if (!Hits(boxes, origin, left, rayDistance, out var first, out var distance)
                 || first != target
-                || Hits(boxes, origin, Direction(yaw + (LeftRayYaw * MathF.PI / 180f), pitch), rayDistance, out _, out _))
+                || !StillMeets(boxes, origin, left, rayDistance, target)
+                || Hits(boxes, origin, Direction(yaw + (RightRayYaw * MathF.PI / 180f), pitch), rayDistance, out _, out _))
             {
                 continue;
             }
@@ -100,6 +103,24 @@ public static class TutorialStand
             && p.X >= StorePlan.GondolaX(0) - 1f && p.X <= StorePlan.GondolaX(1) + 1f;
         return inAisle || walkway;
     }
+
+    /// <summary>
+    /// The ray meets the target first from a little above and below as well: the walker settles on the floor
+    /// by a few centimetres once the run starts, and a ray that only grazes the target would pass to its neighbour.
+    /// </summary>
+    private static bool StillMeets(Box[] boxes, Vector3 origin, Vector3 direction, float reach, int target)
+    {
+        foreach (var lift in new[] { -Settle, Settle })
+        {
+            if (!Hits(boxes, origin + new Vector3(0f, lift, 0f), direction, reach, out var first, out _) || first != target)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private const float Settle = 0.06f;
 
     private static Vector3 Direction(float yaw, float pitch) =>
         new(MathF.Cos(pitch) * MathF.Sin(yaw), -MathF.Sin(pitch), MathF.Cos(pitch) * MathF.Cos(yaw));
