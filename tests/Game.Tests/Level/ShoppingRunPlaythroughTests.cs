@@ -151,6 +151,9 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         Assert.True(bot.WalkToTheCounter(() => run.CheckoutMenu!.ActiveSelf), "the counter was not reached");
         Assert.Equal(GameManager.OutOfMoneyText, run.Status!.Content);
         Assert.True(CheckOut.checkoutStart);
+        // the receipt covers the store's screen: the pause button and the cash machine's hints stay under it
+        Assert.Contains("covered", game.Control("PauseButton").Problem ?? "");
+        Assert.True(run.Atmtick1!.Transform.GetSiblingIndex() < run.CheckoutMenu!.Transform.GetSiblingIndex());
 
         game.Click("Cash machine");
         var atm = EngineObject.FindObjectOfType<ATMManager>()!;

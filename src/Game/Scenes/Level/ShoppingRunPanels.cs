@@ -16,6 +16,8 @@ public static class ShoppingRunPanels
     /// <returns>The life-revival panel, for the walker.</returns>
     public static GameObject Build(Transform canvas, GameManager run, CheckOut checkout)
     {
+        // before the panels, so every panel that shows dims and covers it
+        PauseButton(canvas, run);
         Checkout(canvas, run, checkout);
         Complete(canvas, run, checkout);
         Fail(canvas, run);
@@ -119,10 +121,14 @@ public static class ShoppingRunPanels
         run.LevelFail = root;
     }
 
-    private static void Pause(Transform canvas, GameManager run)
+    private static void PauseButton(Transform canvas, GameManager run)
     {
         var pause = Ui.RoundButton(canvas, "PauseButton", UiSprites.Gear, Palette.Calm, run.PuseButtonClick, 60f);
         Ui.Place(pause, Ui.TopRight, -200f, -18f, 60f, 60f);
+    }
+
+    private static void Pause(Transform canvas, GameManager run)
+    {
         var (root, card) = Ui.Modal(canvas, "Pausemenu", "Paused", 560f, 420f);
         var t = card.Transform;
         var resume = Ui.DialogButtonAt(Ui.Button(t, "ResumeButton", "Resume", Palette.Good, run.ResumeButtonClick), 0f, 80f);

@@ -281,6 +281,12 @@ public static class ShoppingRunScene
         }
         run.Atmtick1 = Tick("Atmtick1", "Take cash at the green cash machine", Ui.Top, 0f, -400f, listRun);
         run.Atmtick2 = Tick("Atmtick2", "Walk into the machine's front to use it", Ui.Top, 0f, -450f, listRun);
+        // hints for the store: right above its screen, so the receipt and the machine's panel cover them
+        if (run.OriginalParent is { } hud)
+        {
+            run.Atmtick2.Transform.SetSiblingIndex(hud.GetSiblingIndex() + 1);
+            run.Atmtick1.Transform.SetSiblingIndex(hud.GetSiblingIndex() + 1);
+        }
         // the PIN change's marks: an arrow at the confirmation field and one at the Enter key
         GameObject Mark(string name, float x, float y, float degrees)
         {
