@@ -211,6 +211,36 @@ public sealed class BatchingTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void At_low_quality_a_moving_solid_box_leaves_a_disc_on_the_floor_and_a_see_through_one_none()
+    {
+        window.Renderer.Quality = RenderQuality.ForLevel(0);
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        // low, looking under the boxes at the floor beneath them
+        cam.Transform.Position = new Vector3(0f, 0.5f, -4f);
+        cam.Transform.LookAt(new Vector3(0f, 0.2f, 0f));
+        RenderWorld.Current!.AmbientLight = EColor.White;
+        Primitives.Create(PrimitiveType.Plane, "floor", new EColor(0.7f, 0.7f, 0.7f));
+        foreach (var (name, x, alpha) in new[] { ("solid", -1f, 1f), ("see-through", 1f, 0.5f) })
+        {
+            var box = Primitives.Create(PrimitiveType.Cube, name, new EColor(0.2f, 0.4f, 0.8f, alpha));
+            box.Transform.Position = new Vector3(x, 1f, 0f);
+            box.Transform.LocalScale = new Vector3(0.8f, 0.2f, 0.8f);
+        }
+        var shot = Draw("contact-discs.png");
+        Raylib_cs.Color At(Vector3 world)
+        {
+            var at = cam.WorldToScreenPoint(world);
+            return shot[(int)(at.X * shot.Width / cam.PixelWidth), (int)((cam.PixelHeight - at.Y) * shot.Height / cam.PixelHeight)];
+        }
+        static int Light(Raylib_cs.Color c) => c.R + c.G + c.B;
+        var bare = At(new Vector3(0f, 0f, 0f));
+        var underSolid = At(new Vector3(-1f, 0f, 0f));
+        var underClear = At(new Vector3(1f, 0f, 0f));
+        Assert.True(Light(underSolid) + 60 < Light(bare), $"the floor under the solid box shows {underSolid}, bare floor {bare}");
+        Assert.True(Picture.Near(underClear, bare, 4), $"the floor under the see-through box shows {underClear}, bare floor {bare}");
+    }
+
     [WindowTheory]
     [InlineData(1)]
     [InlineData(2)]

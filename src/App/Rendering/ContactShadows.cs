@@ -20,12 +20,15 @@ internal static class ContactShadows
         floors.Clear();
         for (var i = 0; i < list.Length; i++)
         {
-            if (list[i].Shape is null && list[i].Mesh == PrimitiveType.Plane)
+            if (IsFloor(list[i]))
             {
                 floors.Add(list[i].Bounds);
             }
         }
     }
+
+    /// <summary>Whether discs may fall on <paramref name="r"/>: a plane.</summary>
+    public static bool IsFloor(MeshRenderer r) => r.Shape is null && r.Mesh == PrimitiveType.Plane;
 
     /// <summary>The disc (a unit disc's matrix in OpenGL's frame) under a caster's box, or null when no floor is near below it.</summary>
     public static Matrix4x4? Under(Bounds b, List<Bounds> floors)

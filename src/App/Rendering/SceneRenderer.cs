@@ -146,6 +146,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         settled.Update(list, merged, poses);
         statics.Refresh(list, merged, poses, (world.StaticVersion, settled.Version), quality, vertexLight);
         probe?.Leave();
+        probe?.Enter("draw: shapes sorted", null);
+        Sort(list);
+        probe?.Leave();
 
         var shadowsDrawn = false;
         for (var i = 0; i < cameras.Count; i++)
@@ -203,6 +206,59 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     private FrameProbe? probe;
+
+    // the frame's shapes drawn one by one, sorted once: what each pass walks, in the list's order
+    private readonly List<int> solid = new();
+    private readonly List<int> seeThrough = new();
+    private readonly List<int> casters = new();
+    private Bounds[] bounds = new Bounds[256];
+
+    /// <summary>
+    /// Sorts the shapes the merged meshes leave out into solid, see-through and casting ones (with
+    /// their boxes) and gathers the floors, in one walk of the list, so each pass looks at its own
+    /// few rather than at every shape of the store.
+    /// </summary>
+    private void Sort(ReadOnlySpan<MeshRenderer> list)
+    {
+        solid.Clear();
+        seeThrough.Clear();
+        casters.Clear();
+        floors.Clear();
+        if (bounds.Length < list.Length)
+        {
+            // room for every shape, so a frame that draws more of them one by one allocates nothing
+            bounds = new Bounds[list.Length * 2];
+            solid.Capacity = seeThrough.Capacity = casters.Capacity = bounds.Length;
+        }
+        for (var i = 0; i < list.Length; i++)
+        {
+            var r = list[i];
+            if (ContactShadows.IsFloor(r))
+            {
+                floors.Add(r.Bounds);
+            }
+            if (merged[i])
+            {
+                continue;
+            }
+            var alpha = r.Color.A;
+            if (alpha <= 0f)
+            {
+                continue;
+            }
+            bounds[i] = r.Bounds;
+            if (alpha < 0.99f)
+            {
+                seeThrough.Add(i);
+                continue;
+            }
+            solid.Add(i);
+            if (StaticBatches.Casts(r, quality))
+            {
+                casters.Add(i);
+            }
+        }
+    }
     private VertexLight vertexLight;
 
     /// <summary>
@@ -248,16 +304,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         LoadMatrices(proj, lightView);
         moving.Begin();
         var list = world.MeshRenderers;
-        for (var i = 0; i < list.Length; i++)
+        foreach (var i in casters)
         {
-            var r = list[i];
-            if (merged[i] || !StaticBatches.Casts(r, quality))
+            if (Sees(sunBox, bounds[i]))
             {
-                continue;
-            }
-            var b = r.Bounds;
-            if (Sees(sunBox, b))
-            {
+                var r = list[i];
                 moving.Add(ShapeGeometry.For(r, poses[i], quality.CoarseSmall), GlSpace.Frame(poses[i]), r.Color);
             }
         }
@@ -355,16 +406,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         probe?.Enter("draw: moving shapes", null);
         moving.Begin();
         var list = world.MeshRenderers;
-        for (var i = 0; i < list.Length; i++)
+        foreach (var i in solid)
         {
-            var r = list[i];
-            if (r.Color.A < 0.99f || merged[i])
-            {
-                continue;
-            }
-            var b = r.Bounds;
+            var b = bounds[i];
             if (Sees(view, b))
             {
+                var r = list[i];
                 var across = PixelsPerMetre(Vector3.Distance(viewEye, Vector3.Clamp(viewEye, b.Min, b.Max)));
                 moving.Add(ShapeGeometry.For(r, poses[i], quality.CoarseSmall, across), GlSpace.Frame(poses[i]), r.Color, vertexLight);
             }
@@ -386,18 +433,14 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         var list = world.MeshRenderers;
         overlays.Begin();
-        for (var i = 0; i < list.Length; i++)
+        foreach (var i in seeThrough)
         {
-            var r = list[i];
-            if (r.Color.A >= 0.99f || r.Color.A <= 0f)
-            {
-                continue;
-            }
-            var b = r.Bounds;
+            var b = bounds[i];
             if (!Sees(view, b))
             {
                 continue;
             }
+            var r = list[i];
             var across = PixelsPerMetre(Vector3.Distance(viewEye, Vector3.Clamp(viewEye, b.Min, b.Max)));
             overlays.Add(ShapeGeometry.For(r, poses[i], quality.CoarseSmall, across), GlSpace.Frame(poses[i]), r.Color, vertexLight);
         }
@@ -410,17 +453,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Contact shadows: the static casters' from their merged meshes, the moving ones' made here.</summary>
     private void DrawContactShadows(RenderWorld world)
     {
-        var list = world.MeshRenderers;
-        ContactShadows.Floors(list, floors);
         overlays.Begin();
-        for (var i = 0; i < list.Length; i++)
+        foreach (var i in casters)
         {
-            var r = list[i];
-            if (merged[i] || !StaticBatches.Casts(r, quality))
-            {
-                continue;
-            }
-            var b = r.Bounds;
+            var b = bounds[i];
             if (Sees(view, b) && ContactShadows.Under(b, floors) is { } disc)
             {
                 overlays.Add(ShapeGeometry.Disc, disc, ContactShadows.Shade);
