@@ -33,6 +33,15 @@ public sealed class SettledShapesTests : IDisposable
         return r;
     }
 
+    [Fact]
+    public void Goods_a_knocked_over_shopper_spills_are_picked_up_before_they_would_settle()
+    {
+        // merging them and taking them out again a moment later would rebuild the floor's patches twice a fall
+        var run = GameObject.CreateInactive("Run").AddComponent<MarketYear.Game.Level.GameManager>();
+        Assert.True(SettledShapes.StillFrames / 60f > run.purchaserRespawnTime + 0.5f,
+            $"shapes settle after {SettledShapes.StillFrames / 60f:F1} s, a shopper comes back after {run.purchaserRespawnTime} s");
+    }
+
     public static TheoryData<string> Changes => new() { "moved", "recoloured", "reshaped", "shadow turned off", "made see-through" };
 
     [Theory]

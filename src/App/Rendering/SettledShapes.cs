@@ -11,8 +11,11 @@ namespace MarketYear.App.Rendering;
 /// </summary>
 internal sealed class SettledShapes
 {
-    /// <summary>How many frames a shape must keep its pose and looks before it is merged.</summary>
-    public const int StillFrames = 90;
+    /// <summary>
+    /// How many frames a shape must keep its pose and looks before it is merged: six seconds, longer than a
+    /// knocked-over shopper's goods lie on the floor, so a fall does not rebuild the patches it lands in twice.
+    /// </summary>
+    public const int StillFrames = 360;
 
     /// <summary>How often a still shape looks again for an animator above it, in frames.</summary>
     private const int AnimatorRecheck = 64;
