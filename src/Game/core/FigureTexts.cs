@@ -8,21 +8,22 @@ namespace MarketYear.Game.Core;
 /// </summary>
 public sealed class FigureTexts
 {
-    private readonly string prefix;
-    private readonly string suffix;
+    private readonly Func<int, string> format;
     private readonly Dictionary<int, string> made = new();
 
     public FigureTexts(string prefix = "", string suffix = "")
+        : this(value => prefix + value.ToString(CultureInfo.InvariantCulture) + suffix)
     {
-        this.prefix = prefix;
-        this.suffix = suffix;
     }
+
+    /// <summary>Texts made by <paramref name="format"/>, once for each value it is given.</summary>
+    public FigureTexts(Func<int, string> format) => this.format = format;
 
     public string Of(int value)
     {
         if (!made.TryGetValue(value, out var text))
         {
-            made[value] = text = prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
+            made[value] = text = format(value);
         }
         return text;
     }

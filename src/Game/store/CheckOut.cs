@@ -37,7 +37,8 @@ public class CheckOut : Behaviour
 
     // written every frame: each text is made once
     private readonly FigureTexts walletTexts = new("$");
-    private readonly Dictionary<int, string> elapsedTexts = new();
+    // the elapsed clock keyed by minute and shown second: 61 keys a minute, as 59.5 s and more shows "60"
+    private readonly FigureTexts elapsedTexts = new(static key => ElapsedText(key / 61, key % 61));
 
     public Text? timeCounter;
     public Text? ItemsCollected;
@@ -63,10 +64,7 @@ public class CheckOut : Behaviour
         // the clock's texts for the first ten minutes, made now so counting up through them allocates nothing
         if (timeCounter)
         {
-            for (var t = 0; t < 600; t++)
-            {
-                ElapsedTextOnce(t / 60, t % 60);
-            }
+            elapsedTexts.MakeUpTo((10 * 61) - 1);
         }
     }
 
@@ -117,15 +115,8 @@ public class CheckOut : Behaviour
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
     // the text changes once a second: it is made the first time its minute and shown second come round
-    private string ElapsedTextOnce(int minutes, float seconds)
-    {
-        var key = (minutes * 61) + (int)MathF.Round(seconds, MidpointRounding.AwayFromZero);
-        if (!elapsedTexts.TryGetValue(key, out var text))
-        {
-            elapsedTexts[key] = text = ElapsedText(minutes, seconds);
-        }
-        return text;
-    }
+    private string ElapsedTextOnce(int minutes, float seconds) =>
+        elapsedTexts.Of((minutes * 61) + (int)MathF.Round(seconds, MidpointRounding.AwayFromZero));
 
     protected override void OnCollisionEnter(Collision collision) => Touched(collision.GameObject);
 
