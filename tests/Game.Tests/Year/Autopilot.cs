@@ -23,7 +23,10 @@ internal sealed class Autopilot(PlayerHands game)
         }
     }
 
-    /// <summary>Walks (the joystick's keys move along the world's axes) until within <paramref name="reach"/>.</summary>
+    /// <summary>
+    /// Walks until within <paramref name="reach"/>, choosing the keys by what the screen shows: W where the
+    /// walker's camera looks, D to its right (along the world's axes when the walker has no camera).
+    /// </summary>
     public bool WalkTo(Transform walker, Vector3 target, float reach = 0.4f, float seconds = 30f, Func<bool>? stop = null)
     {
         try
@@ -36,11 +39,11 @@ internal sealed class Autopilot(PlayerHands game)
                 {
                     return true;
                 }
-                var dir = Vector3.Normalize(d);
-                InputState.SetKey(KeyCode.D, dir.X > 0.3f);
-                InputState.SetKey(KeyCode.A, dir.X < -0.3f);
-                InputState.SetKey(KeyCode.W, dir.Z > 0.3f);
-                InputState.SetKey(KeyCode.S, dir.Z < -0.3f);
+                var (right, ahead) = OnScreen(walker, Vector3.Normalize(d));
+                InputState.SetKey(KeyCode.D, right > 0.3f);
+                InputState.SetKey(KeyCode.A, right < -0.3f);
+                InputState.SetKey(KeyCode.W, ahead > 0.3f);
+                InputState.SetKey(KeyCode.S, ahead < -0.3f);
                 EachFrame?.Invoke();
                 game.Input.Frames();
             }
@@ -50,6 +53,21 @@ internal sealed class Autopilot(PlayerHands game)
         {
             ReleaseAll();
         }
+    }
+
+    /// <summary>A way on the floor as the walker's camera sees it: how far right and how far ahead on the screen.</summary>
+    private static (float Right, float Ahead) OnScreen(Transform walker, Vector3 way)
+    {
+        var view = walker.GameObject.GetComponent<Game.Util.CharacterMovement>()?.view;
+        if (view is null)
+        {
+            return (way.X, way.Z);
+        }
+        var ahead = view.Forward;
+        ahead.Y = 0f;
+        ahead = Vector3.Normalize(ahead);
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        return (Vector3.Dot(way, right), Vector3.Dot(way, ahead));
     }
 
     /// <summary>
