@@ -18,10 +18,9 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
     public Transform? target;
     public bool lockCamera { get; set; } = true;
     public float distance = 4.2f;
-    public float height = 2.4f;
     public float lookHeight = 1.2f;
     public float yaw;
-    public float pitch = 18f;
+    public float pitch = 22f;
     public float minPitch = 5f;
 
     /// <summary>Steeper than this the camera would look down on the floor round the walker's feet, not ahead.</summary>
@@ -42,6 +41,7 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
 
     private Camera? lens;
     private bool holdsCursor;
+    private Vector3? eased;
 
     // room for what a ray or the camera's sphere meets in a crowded aisle
     private readonly RaycastHit[] rayHits = new RaycastHit[32];
@@ -88,13 +88,11 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
             yaw += turn.X;
             pitch -= turn.Y;
         }
-        pitch = Math.Clamp(pitch, minPitch, maxPitch);
-        var focus = Focus;
-        var wanted = Wanted(focus);
+        // the view eases after the walker, but always looks the way it is turned: the keys walk that way
         var k = 1f - MathF.Exp(-follow * MathF.Max(Time.UnscaledDeltaTime, 0f));
-        var at = lockCamera ? wanted : Vector3.Lerp(Transform.Position, wanted, k);
-        Transform.Position = Clear(focus, Within(focus, at));
-        Transform.LookAt(focus);
+        var focus = Focus;
+        eased = lockCamera || eased is not { } last || Vector3.Distance(last, focus) > 3f ? focus : Vector3.Lerp(last, focus, k);
+        Place(eased.Value);
     }
 
     protected override void OnDisable() => HoldCursor(false);
@@ -109,18 +107,22 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
             return;
         }
         yaw = target.EulerAngles.Y;
-        pitch = Math.Clamp(pitch, minPitch, maxPitch);
-        var focus = Focus;
-        Transform.Position = Clear(focus, Wanted(focus));
-        Transform.LookAt(focus);
+        eased = Focus;
+        Place(eased.Value);
     }
+
+    /// <summary>The way the camera looks, turned by the player: it films along it whether or not it had to come in.</summary>
+    public Quaternion Heading => Quaternions.Euler(Math.Clamp(pitch, minPitch, maxPitch), yaw, 0f);
 
     private Vector3 Focus => target!.Position + new Vector3(0f, lookHeight, 0f);
 
-    private Vector3 Wanted(Vector3 focus)
+    // behind the focus along the heading, inside the room and short of anything solid
+    private void Place(Vector3 focus)
     {
-        var rotation = Quaternions.Euler(pitch, yaw, 0f);
-        return Within(focus, focus - Vector3.Transform(Vector3.UnitZ * distance, rotation) + (new Vector3(0f, height - lookHeight, 0f) * 0.3f));
+        pitch = Math.Clamp(pitch, minPitch, maxPitch);
+        var heading = Heading;
+        var wanted = focus - Vector3.Transform(Vector3.UnitZ * distance, heading);
+        Transform.SetPositionAndRotation(Clear(focus, Within(focus, wanted)), heading);
     }
 
     private bool PanelShown()

@@ -25,7 +25,7 @@ internal sealed class Autopilot(PlayerHands game)
 
     /// <summary>
     /// Walks until within <paramref name="reach"/>, choosing the keys by what the screen shows: W where the
-    /// walker's camera looks, D to its right (along the world's axes when the walker has no camera).
+    /// camera looks, D to its right.
     /// </summary>
     public bool WalkTo(Transform walker, Vector3 target, float reach = 0.4f, float seconds = 30f, Func<bool>? stop = null)
     {
@@ -39,7 +39,7 @@ internal sealed class Autopilot(PlayerHands game)
                 {
                     return true;
                 }
-                var (right, ahead) = OnScreen(walker, Vector3.Normalize(d));
+                var (right, ahead) = OnScreen(Vector3.Normalize(d));
                 InputState.SetKey(KeyCode.D, right > 0.3f);
                 InputState.SetKey(KeyCode.A, right < -0.3f);
                 InputState.SetKey(KeyCode.W, ahead > 0.3f);
@@ -55,16 +55,15 @@ internal sealed class Autopilot(PlayerHands game)
         }
     }
 
-    /// <summary>A way on the floor as the walker's camera sees it: how far right and how far ahead on the screen.</summary>
-    private static (float Right, float Ahead) OnScreen(Transform walker, Vector3 way)
+    /// <summary>A way on the floor as the screen shows it: how far right and how far ahead.</summary>
+    private static (float Right, float Ahead) OnScreen(Vector3 way)
     {
-        var view = walker.GameObject.GetComponent<Game.Util.CharacterMovement>()?.view;
-        if (view is null)
+        var ahead = Camera.Main?.Transform.Forward ?? Vector3.UnitZ;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() < 1e-6f)
         {
             return (way.X, way.Z);
         }
-        var ahead = view.Forward;
-        ahead.Y = 0f;
         ahead = Vector3.Normalize(ahead);
         var right = new Vector3(ahead.Z, 0f, -ahead.X);
         return (Vector3.Dot(way, right), Vector3.Dot(way, ahead));
