@@ -39,9 +39,13 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
     /// <summary>Where the camera may go (the hall it films in); null lets it go anywhere.</summary>
     public Bounds? stayWithin;
 
+    /// <summary>Come in closer than this to the target's middle, the camera would film from inside it: it is hidden meanwhile.</summary>
+    public float hideTargetWithin = 0.9f;
+
     private Camera? lens;
     private bool holdsCursor;
     private Vector3? eased;
+    private readonly List<MeshRenderer> hidden = new();
 
     // room for what a ray or the camera's sphere meets in a crowded aisle
     private readonly RaycastHit[] rayHits = new RaycastHit[32];
@@ -95,7 +99,11 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
         Place(eased.Value);
     }
 
-    protected override void OnDisable() => HoldCursor(false);
+    protected override void OnDisable()
+    {
+        HoldCursor(false);
+        ShowTarget(true);
+    }
 
     protected override void OnDestroy() => HoldCursor(false);
 
@@ -122,7 +130,38 @@ public sealed class ThirdPersonCamera : Behaviour, ILockableCamera
         pitch = Math.Clamp(pitch, minPitch, maxPitch);
         var heading = Heading;
         var wanted = focus - Vector3.Transform(Vector3.UnitZ * distance, heading);
-        Transform.SetPositionAndRotation(Clear(focus, Within(focus, wanted)), heading);
+        var at = Clear(focus, Within(focus, wanted));
+        Transform.SetPositionAndRotation(at, heading);
+        ShowTarget(Vector3.Distance(at, focus) >= hideTargetWithin);
+    }
+
+    // backed against a wall the camera comes into the walker: the walker's parts would fill the picture
+    private void ShowTarget(bool shown)
+    {
+        if (shown)
+        {
+            foreach (var part in hidden)
+            {
+                if (part)
+                {
+                    part.Enabled = true;
+                }
+            }
+            hidden.Clear();
+            return;
+        }
+        if (hidden.Count > 0 || target is null)
+        {
+            return;
+        }
+        foreach (var part in target.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (part.Enabled)
+            {
+                part.Enabled = false;
+                hidden.Add(part);
+            }
+        }
     }
 
     private bool PanelShown()

@@ -107,26 +107,12 @@ public sealed class RouteWalkTests : IDisposable
         void Check()
         {
             frames++;
-            var at = View.Position;
             // the camera keeps 4.2 m behind the walker's chest when nothing is in the way
-            if (Vector3.Distance(at, walker.Position + new Vector3(0f, 1.2f, 0f)) < 3f)
+            if (Vector3.Distance(View.Position, walker.Position + new Vector3(0f, 1.2f, 0f)) < 3f)
             {
                 pulledIn++;
             }
-            // the near plane's corners: closer than that, a wall cuts into the picture
-            var half = lens.NearClipPlane * MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
-            var reach = MathF.Sqrt((lens.NearClipPlane * lens.NearClipPlane) + (half * half) + (half * 16f / 9f * half * 16f / 9f));
-            var inside = Physics.OverlapSphere(at, reach, Physics.AllLayers, QueryTriggerInteraction.Ignore)
-                .Where(c => !c.Transform.IsChildOf(walker) && c.AttachedRigidbody is not { IsKinematic: false }).ToList();
-            if (inside.Count > 0 && worst.Count < 8)
-            {
-                worst.Add($"camera {at} (walker {walker.Position}) in {string.Join(", ", inside.Select(c => c.Transform.Root.Name + "/" + c.Name))}");
-            }
-            var down = MathF.Asin(Math.Clamp(-View.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
-            if (down > 40f && worst.Count < 8)
-            {
-                worst.Add($"camera {at} looks {down:0}° down");
-            }
+            Problems(lens, walker, worst);
         }
         var pilot = new Autopilot(game.Hands) { EachFrame = Check };
         // backs to the front wall, along it to a corner, up the side wall, along and between the racks;
@@ -158,6 +144,52 @@ public sealed class RouteWalkTests : IDisposable
         Assert.True(frames > 1000, $"{frames} frames walked");
         // the walk is worth something only where walls and racks stood behind the walker
         Assert.True(pulledIn > 200, $"{pulledIn} of {frames} frames with the camera come in; legs ended at {string.Join(" ", legsEnded)}");
+        Assert.True(worst.Count == 0, string.Join("\n", worst));
+    }
+
+    /// <summary>What is wrong with the camera's picture now: a collider it films from inside, or a steep look down.</summary>
+    private static void Problems(Camera lens, Transform own, List<string> found)
+    {
+        if (found.Count >= 8)
+        {
+            return;
+        }
+        var at = View.Position;
+        // the near plane's corners: closer than that, a wall cuts into the picture
+        var half = lens.NearClipPlane * MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
+        var wide = half * 16f / 9f;
+        var reach = MathF.Sqrt((lens.NearClipPlane * lens.NearClipPlane) + (half * half) + (wide * wide));
+        var inside = Physics.OverlapSphere(at, reach, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+            .Where(c => !c.Transform.IsChildOf(own) && c.AttachedRigidbody is not { IsKinematic: false }).ToList();
+        if (inside.Count > 0)
+        {
+            found.Add($"camera {at} (body at {own.Position}) in {string.Join(", ", inside.Select(c => c.Transform.Root.Name + "/" + c.Name))}");
+        }
+        var down = MathF.Asin(Math.Clamp(-View.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        if (down > 40f)
+        {
+            found.Add($"camera {at} looks {down:0}° down");
+        }
+    }
+
+    [Fact]
+    public void Backing_the_cart_into_the_front_wall_the_camera_riding_on_it_stays_short_of_the_wall()
+    {
+        var layout = Level(3);
+        var cart = layout.Cart.Transform;
+        var lens = layout.ThirdPersonCameraObject.GetComponent<Camera>()!;
+        Assert.Same(cart, View.Parent);
+        var worst = new List<string>();
+        var start = cart.Position;
+        InputState.SetKey(KeyCode.S, true);
+        for (var t = 0f; t < 6f; t += game.Input.FrameSeconds)
+        {
+            game.Input.Frames();
+            Problems(lens, cart, worst);
+        }
+        InputState.SetKey(KeyCode.S, false);
+        // it went back until the wall held it
+        Assert.True(cart.Position.Z < start.Z - 1.5f && cart.Position.Z < StorePlan.MinZ + 2f, $"cart from {start} to {cart.Position}");
         Assert.True(worst.Count == 0, string.Join("\n", worst));
     }
 

@@ -20,6 +20,7 @@ internal static class RouteHud
     public const string NoticeText = "Time is running out! When it ends you can watch a video once to get more time.";
     public const string OutOfBudgetText = "Not enough cash in hand for this product";
     public const string DrawCashFirstText = "Draw the month's cash at the cash machine before you pay";
+    public const string PauseKeyText = "Esc";
 
     public static GameObject Build(LevelManager manager, TimerClock clock, ObjectivesManager objectives, objectiveCOntrol list, TankMovement tank, checkpoints route)
     {
@@ -86,6 +87,8 @@ internal static class RouteHud
         objectives.objectivesRpText = Ui.Place(Ui.Label(bar.Transform, "ObjectivesRp", "0 / 0", 28, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Center, 0f, -12f, 200f, 32f);
         var pause = Ui.RoundButton(bar.Transform, "PauseButton", UiSprites.Gear, Palette.Calm, manager.Pause, 52f);
         Ui.Place(pause, Ui.Right, -40f, 0f, 52f, 52f);
+        // walking, the mouse looks round and cannot reach the gear: the key is named beside it
+        Ui.Place(Ui.Label(bar.Transform, "PauseKeyLabel", PauseKeyText, 18, Palette.InkSoft, TextAnchor.MiddleRight), Ui.Right, -112f, 0f, 80f, 24f);
     }
 
     private static void Controls(Transform root, LevelManager manager, TankMovement tank, checkpoints route)
