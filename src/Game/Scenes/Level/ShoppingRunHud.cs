@@ -153,6 +153,8 @@ public static class ShoppingRunHud
             var next = Ui.Button(card.Transform, name + "Continue", "Continue", Palette.Primary, reader.ContinueTutorial, UiSprites.Forward, 22);
             Ui.Place(next, Ui.BottomRight, -16f, 14f, 250f, 46f);
             Words(Ui.LabelOf(next), device, ControlWords.ContinueKeys, ControlWords.ContinuePad);
+            // selected while it shows, so the pad's A (or Enter) presses it, not a control behind the hint
+            card.GameObject.AddComponent<FirstSelection>().target = next;
         }
         Motion.PopIn(card, 0.3f, 0.7f, play: false);
         card.GameObject.AddComponent<PlayOnShow>();
