@@ -41,8 +41,8 @@ public static class ShoppingRunHud
         list.GameObject.AddComponent<ListPanelSizer>();
 
         // clock and money, top right: what the clock counts is its caption
-        var clock = Ui.Place(Ui.Card(hud.Transform, "TimeImage", Panel), Ui.TopRight, -16f, -16f, 210f, 64f);
-        Ui.Place(Ui.Label(clock.Transform, "TimeCaption", "TIME LEFT", 18, Palette.Light, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Left, 14f, 0f, 100f, 40f);
+        var clock = Ui.Place(Ui.Card(hud.Transform, "TimeImage", Panel), Ui.TopRight, -16f, -16f, 230f, 64f);
+        Ui.Place(Ui.Label(clock.Transform, "TimeCaption", "TIME LEFT", 18, Palette.Light, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Left, 14f, 0f, 104f, 40f);
         var timer = Ui.Place(Ui.Label(clock.Transform, "Timer", "", 34, Color.White, TextAnchor.MiddleRight, FontStyle.Bold), Ui.Right, -34f, 0f, 76f, 56f);
         Ui.Place(Ui.Label(clock.Transform, "TimeUnit", "s", 20, Palette.Light, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Right, -12f, -4f, 20f, 40f);
         var pulse = Motion.Pulse(timer, 1.18f, 0.5f, play: false);
@@ -52,15 +52,14 @@ public static class ShoppingRunHud
         clock.GameObject.SetActive(false);
 
         var money = Ui.Place(Ui.Card(hud.Transform, "MonthbudgetImage", Panel), Ui.TopRight, -16f, -90f, 250f, 130f);
-        Ui.Place(Ui.Label(money.Transform, "InHandCaption", "Cash in hand", 18, Palette.Light, TextAnchor.MiddleLeft), Ui.TopLeft, 14f, -6f, 140f, 36f);
+        Ui.Place(Ui.Label(money.Transform, "InHandCaption", "Cash in hand", 18, Palette.Light, TextAnchor.MiddleLeft), Ui.TopLeft, 14f, -6f, 120f, 36f);
         run.BudgetInHand = Ui.Place(Ui.Label(money.Transform, "BudgetInHand", "$0", 26, Palette.Gold, TextAnchor.MiddleRight, FontStyle.Bold), Ui.TopRight, -14f, -6f, 100f, 36f);
-        Ui.Place(Ui.Label(money.Transform, "BudgetCaption", "Month budget", 18, Palette.Light, TextAnchor.MiddleLeft), Ui.TopLeft, 14f, -47f, 140f, 36f);
+        Ui.Place(Ui.Label(money.Transform, "BudgetCaption", "Month budget", 18, Palette.Light, TextAnchor.MiddleLeft), Ui.TopLeft, 14f, -47f, 120f, 36f);
         var budget = Ui.Place(Ui.Label(money.Transform, "MonthBudget", "", 24, Palette.Light, TextAnchor.MiddleRight, FontStyle.Bold), Ui.TopRight, -14f, -47f, 100f, 36f);
         money.GameObject.AddComponent<MonthBudgetLine>().text = budget;
         // what the cart holds so far, against the cash in hand above it (the cart writes the bare figure)
-        Ui.Place(Ui.Label(money.Transform, "BillCaption", "Cart's bill", 18, Palette.Light, TextAnchor.MiddleLeft), Ui.BottomLeft, 14f, 8f, 140f, 36f);
-        Ui.Place(Ui.Label(money.Transform, "BillDollar", "$", 24, Palette.Light, TextAnchor.MiddleRight, FontStyle.Bold), Ui.BottomRight, -110f, 8f, 20f, 36f);
-        Ui.Place(Ui.Label(money.Transform, "CurrentBill", "0", 24, Palette.Light, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.BottomRight, -14f, 8f, 96f, 36f);
+        Ui.Place(Ui.Label(money.Transform, "BillCaption", "Cart's bill ($)", 18, Palette.Light, TextAnchor.MiddleLeft), Ui.BottomLeft, 14f, 8f, 124f, 36f);
+        Ui.Place(Ui.Label(money.Transform, "CurrentBill", "0", 24, Palette.Light, TextAnchor.MiddleRight, FontStyle.Bold), Ui.BottomRight, -14f, 8f, 96f, 36f);
         run.MonthbudgetImage = money.GameObject;
 
         // the aimed product, bottom centre
@@ -123,7 +122,7 @@ public static class ShoppingRunHud
         run.Listtoturialtext = Hint(t, device, "Listtoturialtext", "This is your shopping list: pick every product on it", null, run);
         run.itemarrow = Arrow(t, "itemarrow", Ui.TopLeft, 362f, -150f, 180f);
         run.Timetoturialtext = Hint(t, device, "Timetoturialtext", "Finish before the clock runs out. It waits until you have tried the controls", null, run);
-        run.timearrow = Arrow(t, "timearrow", Ui.TopRight, -234f, -18f, 0f);
+        run.timearrow = Arrow(t, "timearrow", Ui.TopRight, -254f, -18f, 0f);
         run.Cashtoturialtext = Hint(t, device, "Cashtoturialtext", "Your cash in hand pays the bill at the checkout: keep the cart's bill under it", null, run);
         run.casharrow = Arrow(t, "casharrow", Ui.TopRight, -274f, -125f, 0f);
         run.Picktoturialtext = Hint(t, device, "Picktoturialtext", ControlWords.PickKeys, ControlWords.PickPad, run);
@@ -175,7 +174,12 @@ public static class ShoppingRunHud
     /// <summary>A bouncing arrow pointing the way its rotation says (0: right).</summary>
     private static GameObject Arrow(Transform parent, string name, System.Numerics.Vector2 anchor, float x, float y, float degrees)
     {
-        var arrow = Ui.Place(Ui.Box(parent, name, Palette.Gold, UiSprites.Forward), anchor, x, y, 60f, 60f);
+        const float Size = 60f;
+        var arrow = Ui.Place(Ui.Box(parent, name, Palette.Gold, UiSprites.Forward), anchor, x, y, Size, Size);
+        // turned about its own middle, so it stays in the box it was placed in
+        var rect = arrow.RectTransform;
+        rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition += (new System.Numerics.Vector2(0.5f, 0.5f) - anchor) * Size;
         arrow.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, degrees);
         Motion.Pulse(arrow, 1.15f, 0.45f);
         arrow.GameObject.SetActive(false);
