@@ -31,6 +31,7 @@ public partial class GameManager
     public bool tutorialPicked;
 
     private bool tutorialRead;
+    private Coroutine? tutorialSteps;
 
     /// <summary>The Continue button of a read step, or its key: the step may end.</summary>
     public void ContinueTutorial() => tutorialRead = true;
@@ -169,6 +170,23 @@ public partial class GameManager
         {
             timeStart = true;
         }
+    }
+
+    /// <summary>The list was finished before the steps after the first pick were: they end, the clock runs.</summary>
+    private void CutTutorialSteps()
+    {
+        if (!tutorialStepsRunning)
+        {
+            return;
+        }
+        StopCoroutine(tutorialSteps);
+        FinishTutorialSteps();
+        foreach (var hint in new[] { moveCarttoturialtext, joysticktoturialtext, Allsettoturialtext, pickItemText, pickarrow })
+        {
+            Show(hint, false);
+        }
+        Show(ToturialParent, false);
+        SetDim(true);
     }
 
     /// <summary>

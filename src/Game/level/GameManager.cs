@@ -427,7 +427,7 @@ public partial class GameManager : Behaviour
         Show(Listtoturialtext, true);
         Show(itemarrow, true);
         Show(ToturialParent, true);
-        StartCoroutine(TutorialSteps());
+        tutorialSteps = StartCoroutine(TutorialSteps());
         WalkSpeed = 0f;
     }
 
@@ -460,8 +460,8 @@ public partial class GameManager : Behaviour
         {
             WalkSpeed = 4f;
         }
-        // the list is done: nothing is left for the first steps to teach, the clock runs
-        FinishTutorialSteps();
+        // the list is done: nothing is left for the first steps to teach (their hints would stand where the way on shows)
+        CutTutorialSteps();
         if (GoForCheckout && !GoForCheckout!.GameObject.ActiveSelf)
         {
             GoForCheckout.GameObject.SetActive(true);
