@@ -87,7 +87,8 @@ public partial class GameManager
         // the product stands in front of the walker: it turns and looks (not walks) to aim again
         SetWalkerEnabled(true);
         Show(pickItemText, true);
-        yield return Until(3f, () => tutorialPicked);
+        // the pick itself ends the step: the hint asking for it goes at once
+        yield return Until(0f, () => tutorialPicked);
         Show(pickarrow, false);
         Show(pickItemText, false);
 
