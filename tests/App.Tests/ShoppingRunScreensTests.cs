@@ -194,6 +194,19 @@ public sealed class ShoppingRunScreensTests : IDisposable
         }
     }
 
+    /// <summary>Resizes the window and lets it take the new size (its events are read as frames are shown).</summary>
+    private void Resize(int width, int height)
+    {
+        window.Host.SetResolution(width, height, false);
+        for (var i = 0; i < 4; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            input.Frames();
+        }
+        Assert.Equal((width, height), (Screen.Width, Screen.Height));
+    }
+
     /// <summary>The run's screen at the three window sizes, in its busiest states: a tutorial hint, the walk step, the list done, the receipt and the pause.</summary>
     [WindowFact]
     public void The_run_screen_is_drawn_at_720p_800p_and_1080p()
@@ -214,12 +227,10 @@ public sealed class ShoppingRunScreensTests : IDisposable
             {
                 foreach (var (w, h) in sizes)
                 {
-                    window.Host.SetResolution(w, h, false);
-                    input.Frames(3);
+                    Resize(w, h);
                     Shot($"hud-{w}x{h}-{name}");
                 }
-                window.Host.SetResolution(1280, 720, false);
-                input.Frames(2);
+                Resize(1280, 720);
             }
             AtEachSize("1-list-hint");
             input.Wait(2.5f);
@@ -239,9 +250,10 @@ public sealed class ShoppingRunScreensTests : IDisposable
             input.Wait(0.8f);
             AtEachSize("3-look-hint");
             // the rest of the screen at once: the way to the checkout, then the receipt, then the pause over it all
-            run.GoForCheckout!.GameObject.SetActive(true);
-            run.CheckoutArrow!.SetActive(true);
+            // the list done: its way on takes the hints' place
+            run.OnListComplete();
             input.Wait(0.5f);
+            Assert.False(run.moveCarttoturialtext!.ActiveInHierarchy);
             AtEachSize("4-list-done");
             run.CheckoutMenu!.SetActive(true);
             run.Status!.GameObject.SetActive(true);

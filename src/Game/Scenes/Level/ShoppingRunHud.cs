@@ -81,6 +81,9 @@ public static class ShoppingRunHud
 
         // the way on once the list is done, in the hints' column (the tutorial's steps are over by then)
         var go = Ui.Place(Ui.Label(hud.Transform, "GoForCheckout", "All set! Take the cart to the checkout", 28, Palette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.TopLeft, HintLeft, HintTop, HintWidth, 44f);
+        go.BestFit = true;
+        go.MinFontSize = 18;
+        go.MaxFontSize = 28;
         Motion.Pulse(go, 1.04f, 0.7f);
         go.GameObject.SetActive(false);
         run.GoForCheckout = go;
