@@ -148,7 +148,8 @@ public static class MainMenuScene
         menu.sliderValue = slider;
         progress.slider = slider;
 
-        var monthLabel = Ui.Place(Ui.Label(t, "SliderMonth", "", 26, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, -50f, -172f, 280f, 36f);
+        var monthLabel = Ui.Place(Ui.Label(t, "SliderMonth", "", 26, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, -90f, -172f, 200f, 36f);
+        Ui.Place(Ui.Label(t, "BudgetCaption", "Budget", 18, Palette.InkSoft, TextAnchor.MiddleRight), Ui.Top, 44f, -172f, 80f, 36f);
         Ui.Place(Ui.Box(t, "BudgetCoin", Palette.Gold, UiSprites.Coin), Ui.Top, 110f, -172f, 30f, 30f);
         menu.monthBudgetText = Ui.Place(Ui.Label(t, "MonthBudgetText", "", 26, Palette.Good, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, 180f, -172f, 100f, 36f);
         var sliderMonth = slider.GameObject.AddComponent<SliderMonthLabel>();
