@@ -96,11 +96,12 @@ public partial class GameManager
         SetDim(false);
         var eye = Eye;
         var lookedFrom = eye ? eye!.Forward : Vector3.Zero;
+        // steps walked while the look hint shows count for the walk step after it
+        var walkedFrom = player ? player!.Transform.Position : Vector3.Zero;
         Show(moveCarttoturialtext, true);
         yield return Until(3f, () => !eye || Vector3.Dot(Vector3.Normalize(eye!.Forward), Vector3.Normalize(lookedFrom)) < MathF.Cos(LookedDegrees * MathF.PI / 180f));
         Show(moveCarttoturialtext, false);
 
-        var walkedFrom = player ? player!.Transform.Position : Vector3.Zero;
         Show(joysticktoturialtext, true);
         yield return Until(3f, () => !player || Flat(player!.Transform.Position - walkedFrom) >= WalkedMetres);
         Show(joysticktoturialtext, false);
