@@ -279,7 +279,7 @@ public static class ShoppingRunScene
             card.GameObject.SetActive(shown);
             return card.GameObject;
         }
-        run.Atmtick1 = Tick("Atmtick1", "Take cash at the green cash machine", Ui.Top, 0f, -400f, listRun);
+        run.Atmtick1 = Tick("Atmtick1", "Take cash at a blue cash machine", Ui.Top, 0f, -400f, listRun);
         run.Atmtick2 = Tick("Atmtick2", "Walk into the machine's front to use it", Ui.Top, 0f, -450f, listRun);
         // hints for the store: right above its screen, so the receipt and the machine's panel cover them
         if (run.OriginalParent is { } hud)
