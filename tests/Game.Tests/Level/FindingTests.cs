@@ -67,43 +67,49 @@ public sealed class FindingTests : IDisposable
         ToTheStore(2);
         var run = GameManager.Instance!;
         var pick = run.Pickbutton!;
+        var eye = GamePlayScene.Layout!.FirstPersonCamera.Transform;
         var bot = new ShopperBot(game.Input);
         var first = PlacesOf(0)[0];
+        var other = PlacesOf(1).MinBy(p => Vector3.Distance(p.Position, first.Position))!;
+        var (product, otherProduct) = (ProductOn(first)!, ProductOn(other)!);
+        Assert.True(bot.AimAt(other), string.Join("\n", bot.Log));
+        var (there, turned, look) = (Walker.Position, Walker.Rotation, eye.LocalEulerAngles);
+        void BackToOther() => (Walker.Position, Walker.Rotation, eye.LocalEulerAngles) = (there, turned, look);
         Assert.True(bot.AimAt(first), string.Join("\n", bot.Log));
-        var product = ProductOn(first)!;
         Assert.Equal(product.name, run.NameOfItemReadyToPick!.Content);
         Assert.True(pick.IsInteractable());
+
+        // from one product straight to another: the card names the new one in the frame it is met, not 0.7 s later
+        BackToOther();
+        game.Input.Frames(1);
+        Assert.Equal(other, Cart.LeftItemToBePicked);
+        Assert.Equal(otherProduct.name, run.NameOfItemReadyToPick.Content);
+        Assert.Equal(Color.Yellow, Spawner.Entry(1)!.Background!.Color);
+        Assert.NotEqual(Color.Yellow, Spawner.Entry(0)!.Background!.Color);
 
         // facing the windows: nothing in reach, so nothing shown and nothing to press, from the very next frame
         FaceAway();
         game.Input.Frames(1);
         Assert.Null(Cart.LeftItemToBePicked);
         Assert.Null(Cart.RightItemToBePicked);
-        Assert.NotEqual(product.name, run.NameOfItemReadyToPick.Content);
+        Assert.NotEqual(otherProduct.name, run.NameOfItemReadyToPick.Content);
         Assert.Equal("", run.PriceOfItemReadyToPick!.Content);
-        Assert.NotEqual(product.image, run.image!.Sprite);
+        Assert.NotEqual(otherProduct.image, run.image!.Sprite);
         Assert.False(pick.IsInteractable());
-        Assert.NotEqual(Color.Yellow, Spawner.Entry(0)!.Background!.Color);
+        Assert.All(Enumerable.Range(0, Spawner.EntryCount), i => Assert.NotEqual(Color.Yellow, Spawner.Entry(i)!.Background!.Color));
         game.Press(KeyCode.E);
         game.Input.Frames(1);
-        Assert.Equal(CartHandle.ItemsTag, first.Tag);
-        Assert.Equal(0, Spawner.ItemCollectionCount[0]);
+        Assert.Equal((CartHandle.ItemsTag, CartHandle.ItemsTag), (first.Tag, other.Tag));
+        Assert.Equal(0, Spawner.ItemCollectionCount.Sum());
 
-        // another product aimed at: the card names it in the frame it is met, not 0.7 s later
-        Assert.True(bot.AimAt(first), string.Join("\n", bot.Log));
-        var other = PlacesOf(1).First(p => p != first);
-        var otherProduct = ProductOn(other)!;
-        Assert.True(bot.AimAt(other), string.Join("\n", bot.Log));
-        Assert.Equal(otherProduct.name, run.NameOfItemReadyToPick.Content);
-        Assert.Equal(Color.Yellow, Spawner.Entry(1)!.Background!.Color);
-        Assert.NotEqual(Color.Yellow, Spawner.Entry(0)!.Background!.Color);
+        // back in reach: E takes the product the card shows
+        BackToOther();
+        game.Input.Frames(1);
         Assert.True(pick.IsInteractable());
-
-        // and E takes the product the card shows
+        Assert.Equal(otherProduct.name, run.NameOfItemReadyToPick.Content);
         game.Press(KeyCode.E);
         game.Input.Frames(1);
-        Assert.Equal(CartHandle.FinishTag, other.Tag);
-        Assert.Equal(CartHandle.ItemsTag, first.Tag);
+        Assert.Equal((CartHandle.ItemsTag, CartHandle.FinishTag), (first.Tag, other.Tag));
         Assert.Equal(1, Spawner.ItemCollectionCount[1]);
     }
 
