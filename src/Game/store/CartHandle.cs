@@ -191,7 +191,7 @@ public class CartHandle : Behaviour
             }
             else
             {
-                highlight!.Show(place, correct && spawner && spawner!.StillNeeded(ProductOf(place)!.id));
+                highlight!.Show(place, correct);
             }
         }
         if (PickGate() is { } gate)

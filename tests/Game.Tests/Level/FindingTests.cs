@@ -124,8 +124,8 @@ public sealed class FindingTests : IDisposable
         Assert.True(frame.GameObject.ActiveInHierarchy);
         Assert.Equal(place, frame.Place);
         Assert.True(Vector3.Distance(place.Position, frame.Transform.Position) < 0.01f);
-        Assert.Equal(AimHighlight.Needed, frame.Colour);
-        Assert.All(frame.bars, b => Assert.Equal(AimHighlight.Needed, b.Color));
+        Assert.Equal(AimHighlight.Listed, frame.Colour);
+        Assert.All(frame.bars, b => Assert.Equal(AimHighlight.Listed, b.Color));
 
         FaceAway();
         game.Input.Frames(1);
