@@ -6,7 +6,7 @@ namespace MarketYear.Game.Store;
 /// <summary>
 /// Marks where the list's products stand: every rack place holding a copy that the list still needs gets a
 /// tag in its list entry's colour on the shelf edge below it and a flag standing out into the aisle, seen
-/// from down the aisle; the marks go as the copy is taken or its entry is complete. Each entry also names
+/// from down the aisle (one shared shape of six triangles); the marks go as the copy is taken or its entry is complete. Each entry also names
 /// the aisle of the nearest copy still needed. The marks never move, so the renderer merges them.
 /// </summary>
 public class ShelfMarkers : Behaviour
@@ -113,25 +113,42 @@ public class ShelfMarkers : Behaviour
     // a place's +Z looks into the aisle; its shelf's price strip runs 0.23 m that way, just below the board
     private static GameObject Shapes(Transform root, Transform place, Color colour)
     {
-        var mark = new GameObject("Mark");
+        var mark = Primitives.Create(PrimitiveType.Cube, "Mark", colour);
         mark.Transform.SetParent(root, false);
         mark.Transform.Position = place.Position;
         mark.Transform.Rotation = place.Rotation;
-        Piece(mark.Transform, "Tag", new Vector3(0f, -0.035f, 0.24f), new Vector3(0.46f, 0.07f, 0.012f), colour);
-        // the flag stands across the shelf edge, its faces to both ends of the aisle
-        Piece(mark.Transform, "Flag", new Vector3(0f, -0.075f, 0.33f), new Vector3(0.012f, 0.15f, 0.18f), colour);
+        var renderer = mark.GetComponent<MeshRenderer>()!;
+        renderer.Shape = MarkShape;
+        renderer.CastShadows = false;
+        renderer.IsStatic = true;
         return mark;
     }
 
-    private static void Piece(Transform mark, string name, Vector3 at, Vector3 size, Color colour)
+    /// <summary>
+    /// One mark, shared by all (the renderer's colour tints it): a tag over the price strip's front and a flag
+    /// standing out from the strip into the aisle, its two faces to the aisle's ends. Only the faces a player
+    /// sees are made: six triangles.
+    /// </summary>
+    public static readonly MeshShape MarkShape = BuildMarkShape();
+
+    private static MeshShape BuildMarkShape()
     {
-        var piece = Primitives.Create(PrimitiveType.Cube, name, colour);
-        piece.Transform.SetParent(mark, false);
-        piece.Transform.LocalPosition = at;
-        piece.Transform.LocalScale = size;
-        var renderer = piece.GetComponent<MeshRenderer>()!;
-        renderer.CastShadows = false;
-        renderer.IsStatic = true;
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
+        {
+            var at = positions.Count;
+            positions.AddRange([a, b, c, d]);
+            normals.AddRange([normal, normal, normal, normal]);
+            indices.AddRange([at, at + 1, at + 2, at, at + 2, at + 3]);
+        }
+        const float TagZ = 0.246f, TagHalf = 0.23f, TagTop = 0f, TagBottom = -0.07f;
+        Quad(new(-TagHalf, TagBottom, TagZ), new(TagHalf, TagBottom, TagZ), new(TagHalf, TagTop, TagZ), new(-TagHalf, TagTop, TagZ), Vector3.UnitZ);
+        const float Half = 0.006f, Near = 0.24f, Far = 0.42f, Top = 0f, Bottom = -0.15f;
+        Quad(new(Half, Bottom, Near), new(Half, Bottom, Far), new(Half, Top, Far), new(Half, Top, Near), Vector3.UnitX);
+        Quad(new(-Half, Bottom, Far), new(-Half, Bottom, Near), new(-Half, Top, Near), new(-Half, Top, Far), -Vector3.UnitX);
+        return new MeshShape("ShelfMark", [.. positions], [.. normals], [.. Enumerable.Repeat(Color.White, positions.Count)], [.. indices]);
     }
 
     private void NameAisles(ItemSpawnManger spawner)
