@@ -105,6 +105,7 @@ public static class ShoppingRunHud
         var tick = Ui.Place(Ui.Box(row.Transform, "tick", Color.White, UiSprites.Tick), Ui.Right, 4f, 0f, 30f, 30f);
         tick.GameObject.SetActive(false);
         entry.tick = tick;
+        row.GameObject.AddComponent<EntryInk>().entry = entry;
         return row;
     }
 
