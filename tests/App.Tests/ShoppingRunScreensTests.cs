@@ -278,6 +278,52 @@ public sealed class ShoppingRunScreensTests : IDisposable
     }
 
     [WindowFact]
+    public void The_list_s_products_are_marked_on_the_shelves_and_the_one_in_reach_is_framed()
+    {
+        StartGame(AdsAvailability.none);
+        PlayerPrefs.SetInt(GameManager.TutorialKey, 1);
+        PlayerPrefs.SetInt(GameManager.AtmTutorialKey, 1);
+        loop.LoadSceneNow(GameScenes.MonthSelection);
+        RandomSource.Seed(5);
+        input.Wait(1f);
+        Game.Menus.MonthManager.LevelNo = 2;
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        Assert.True(WaitFor(() => GameManager.Instance is { timeStart: true } && CartHandle.CartHandler_ins is { IsEnabled: true }, 20f));
+        input.Wait(0.5f);
+        var layout = GamePlayScene.Layout!;
+        var walker = layout.FirstPersonPlayer.Transform;
+        var spawner = ItemSpawnManger.instance!;
+
+        // down the middle of aisle 2, as a new player drives in: the needed copies' marks stand out along both sides
+        walker.Position = new Vector3(-3.4f, walker.Position.Y, -2.6f);
+        walker.Rotation = Quaternion.Identity;
+        input.Wait(0.3f);
+        Shot("run-70-aisle-marks");
+
+        // the nearest needed copy in reach: framed on its shelf, named on the card, PICK lit
+        var place = spawner.Spawned.Select(static p => p.GetComponent<ItemProperties>()!)
+            .Where(static p => p.id >= 0 && p.Transform.Parent is { } at && at.CompareTag(CartHandle.ItemsTag))
+            .Select(static p => p.Transform.Parent!)
+            .MinBy(p => Vector3.Distance(p.Position, walker.Position))!;
+        var bot = new ShopperBot(input);
+        Assert.True(bot.AimAt(place), string.Join("\n", bot.Log));
+        input.Frames(2);
+        Shot("run-71-product-in-reach");
+        Assert.True(GameManager.Instance!.Pickbutton!.IsInteractable());
+
+        // facing the windows: the card is cleared and PICK greyed
+        walker.Position = new Vector3(0f, walker.Position.Y, -9f);
+        walker.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        input.Frames(2);
+        Shot("run-72-nothing-in-reach");
+        Assert.False(GameManager.Instance!.Pickbutton!.IsInteractable());
+        foreach (var path in game.Taken)
+        {
+            Assert.True(Picture.Load(path).DistinctColors() > 60, $"{path} looks blank");
+        }
+    }
+
+    [WindowFact]
     public void A_time_out_is_revived_and_a_crash_into_a_shoppers_cart_reloads_the_month()
     {
         StartGame(AdsAvailability.always);

@@ -23,6 +23,9 @@ public static class ShoppingRunHud
     public const float HintTop = -230f;
     public const float HintWidth = 640f;
 
+    /// <summary>The aimed product's card while the cart's rays meet no product.</summary>
+    public const string NothingAimedText = "Nothing in reach: turn to a shelf";
+
     private static readonly Color Panel = new(0.07f, 0.12f, 0.18f, 0.82f);
 
     public static void Build(Transform canvas, GameManager run, ItemSpawnManger spawner)
@@ -68,7 +71,11 @@ public static class ShoppingRunHud
         var picture = Ui.Place(Ui.Box(aimed.Transform, "ItemImage", Color.White, MarketArt.Cart(0)), Ui.Left, 14f, 0f, 72f, 72f);
         picture.PreserveAspect = true;
         run.image = picture;
-        run.NameOfItemReadyToPick = Ui.Place(Ui.Label(aimed.Transform, "NameOfItemReadyToPick", "Aim the cart at a product", 26, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.TopLeft, 100f, -10f, 330f, 40f);
+        // shown while nothing is in reach; the product in reach is framed on its shelf
+        run.NameOfItemReadyToPick = Ui.Place(Ui.Label(aimed.Transform, "NameOfItemReadyToPick", NothingAimedText, 26, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.TopLeft, 100f, -10f, 330f, 40f);
+        run.NameOfItemReadyToPick.BestFit = true;
+        run.NameOfItemReadyToPick.MinFontSize = 18;
+        run.NameOfItemReadyToPick.MaxFontSize = 26;
         run.PriceOfItemReadyToPick = Ui.Place(Ui.Label(aimed.Transform, "PriceOfItemReadyToPick", "", 22, Palette.Gold, TextAnchor.MiddleLeft), Ui.BottomLeft, 100f, 10f, 330f, 34f);
 
         // the pick button, bottom right (E, or the pad's West button)
@@ -77,6 +84,8 @@ public static class ShoppingRunHud
         var pickLabel = Ui.Place(Ui.Label(pick.Transform, "PickText", PickLabel, 26, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Bottom, 0f, 18f, 140f, 34f);
         _ = pickLabel;
         Ui.Place(Ui.Label(pick.Transform, "PickKey", "E", 18, Palette.Light), Ui.Top, 0f, -10f, 40f, 24f);
+        // the cart greys it through this group while nothing is in reach
+        pick.GameObject.AddComponent<CanvasGroup>();
         run.Pickbutton = pick;
 
         // the way on once the list is done, in the hints' column (the tutorial's steps are over by then)
@@ -98,18 +107,23 @@ public static class ShoppingRunHud
         var entry = row.GameObject.AddComponent<ItemTextmanager>();
         var back = Ui.Fill(Ui.Box(row.Transform, "Background", Color.Gray, UiSprites.Rounded));
         entry.Background = back;
-        entry.ItemImage = Ui.Place(Ui.Box(row.Transform, "ItemImage", Color.White, null), Ui.Left, 6f, 0f, 34f, 34f);
+        // the colour of this product's marks on the shelves
+        entry.Swatch = Ui.Place(Ui.Box(row.Transform, "Swatch", Color.White, null), Ui.Left, 3f, 0f, 7f, 34f);
+        entry.ItemImage = Ui.Place(Ui.Box(row.Transform, "ItemImage", Color.White, null), Ui.Left, 13f, 0f, 34f, 34f);
         entry.ItemImage.PreserveAspect = true;
-        entry.ItemName = Ui.Place(Ui.Label(row.Transform, "ItemName", "", 19, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Left, 46f, 0f, 190f, 36f);
+        entry.ItemName = Ui.Place(Ui.Label(row.Transform, "ItemName", "", 18, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.TopLeft, 52f, -1f, 184f, 23f);
         entry.ItemName.BestFit = true;
         entry.ItemName.MinFontSize = 13;
-        entry.ItemName.MaxFontSize = 19;
+        entry.ItemName.MaxFontSize = 18;
+        // where the nearest copy still needed stands
+        entry.Aisle = Ui.Place(Ui.Label(row.Transform, "Aisle", "", 14, Color.White, TextAnchor.MiddleLeft), Ui.BottomLeft, 52f, 1f, 184f, 18f);
         entry.ItemCount = Ui.Place(Ui.Label(row.Transform, "ItemCount", "0", 20, Color.White, TextAnchor.MiddleRight, FontStyle.Bold), Ui.Right, -60f, 0f, 30f, 36f);
         entry.Slash = Ui.Place(Ui.Label(row.Transform, "Slash", "/", 20, Color.White), Ui.Right, -46f, 0f, 14f, 36f);
         entry.ItemTotalCount = Ui.Place(Ui.Label(row.Transform, "ItemTotalCount", "0", 20, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Right, -16f, 0f, 30f, 36f);
         var tick = Ui.Place(Ui.Box(row.Transform, "tick", Color.White, UiSprites.Tick), Ui.Right, 4f, 0f, 30f, 30f);
         tick.GameObject.SetActive(false);
         entry.tick = tick;
+        row.GameObject.AddComponent<EntryInk>().entry = entry;
         return row;
     }
 
