@@ -212,7 +212,10 @@ public class checkpoints : Behaviour
         ToggleBindItemHandler.Instance?.ToggleBindItem();
     }
 
-    /// <summary>A tap through the cart camera: buys a product while the cart is bound, opens a door any time.</summary>
+    /// <summary>
+    /// A tap through the cart camera: buys a product while the cart is bound (anything else tapped then
+    /// is a wrong pick), opens a door any time.
+    /// </summary>
     public void OnTouch()
     {
         var camera = LevelManager.Instance ? LevelManager.Instance!.cartCamera : null;
@@ -221,16 +224,21 @@ public class checkpoints : Behaviour
             return;
         }
         var view = camera.GetComponent<Camera>();
-        if (view is null || !Physics.Raycast(view.ScreenPointToRay(Input.PrimaryPointerPosition), out var hit, 100f))
+        // the stands' checkpoints and the slow zones are triggers round what the player sees: the tap goes through them
+        if (view is null || !Physics.Raycast(view.ScreenPointToRay(Input.PrimaryPointerPosition), out var hit, TapReach,
+                Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
         {
             return;
         }
         var collider = hit.Collider;
-        if (collider.CompareTag(RouteTags.PickAble) && CanPick)
+        // a product's model carries a box of its own under the product
+        var product = collider.GetComponentInParent<ProductItem>();
+        var tapped = product is not null ? product.GameObject : collider.GameObject;
+        if (tapped.CompareTag(RouteTags.PickAble) && CanPick)
         {
-            BuyTapped(collider);
+            BuyTapped(tapped);
         }
-        else if (CanPick && !collider.CompareTag(RouteTags.Door))
+        else if (CanPick)
         {
             WrongPickUpSound?.Play();
         }
@@ -241,9 +249,12 @@ public class checkpoints : Behaviour
         }
     }
 
-    private void BuyTapped(Collider collider)
+    /// <summary>How far a tap reaches into the store, in metres.</summary>
+    public const float TapReach = 100f;
+
+    private void BuyTapped(GameObject tapped)
     {
-        var product = collider.GetComponent<ProductItem>();
+        var product = tapped.GetComponent<ProductItem>();
         var price = product?.productItemPrice ?? 0;
         if (Constants is not { } constants)
         {
@@ -255,10 +266,10 @@ public class checkpoints : Behaviour
             return;
         }
         constants.WithDrawBudget(price);
-        collider.Tag = RouteTags.Clicked;
+        tapped.Tag = RouteTags.Clicked;
         HideHands();
         pickUpSound?.Play();
-        SendToCart(collider.Transform);
+        SendToCart(tapped.Transform);
         SetHandsOf = true;
         ToggleBindItemHandler.Instance?.DisableToggleButton();
         Invoke(nameof(UnBindCart), 3f);
