@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Engine.Tweening;
+using MarketYear.Engine.UI;
 using MarketYear.Game.Core;
 using MarketYear.Game.Level;
 
@@ -16,6 +17,9 @@ namespace MarketYear.Game.Store;
 public class checkpoints : Behaviour
 #pragma warning restore CS8981
 {
+    /// <summary>How far a tap reaches into the store, in metres.</summary>
+    public const float TapReach = 100f;
+
     public static checkpoints? checkpoints_ins;
     public static bool CanPick;
     public static bool cashierReached;
@@ -223,6 +227,11 @@ public class checkpoints : Behaviour
         {
             return;
         }
+        // a tap on the screen's own controls (the pause button, a panel) is not a tap into the store
+        if (EventSystem.Raycast(Input.PrimaryPointerPosition) is { IsAlive: true })
+        {
+            return;
+        }
         var view = camera.GetComponent<Camera>();
         // the stands' checkpoints and the slow zones are triggers round what the player sees: the tap goes through them
         if (view is null || !Physics.Raycast(view.ScreenPointToRay(Input.PrimaryPointerPosition), out var hit, TapReach,
@@ -248,9 +257,6 @@ public class checkpoints : Behaviour
             doorSound?.Play();
         }
     }
-
-    /// <summary>How far a tap reaches into the store, in metres.</summary>
-    public const float TapReach = 100f;
 
     private void BuyTapped(GameObject tapped)
     {

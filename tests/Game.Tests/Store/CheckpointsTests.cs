@@ -175,6 +175,22 @@ public sealed class CheckpointsTests : IDisposable
         Assert.False(route.WrongPickUpSound!.IsPlaying);
     }
 
+    [Fact]
+    public void A_tap_on_the_screens_own_controls_does_not_reach_the_store_behind_them()
+    {
+        var product = Product(2, 12, new Vector3(0f, 1f, 30f));
+        var canvas = Ui.Screen("RouteCanvas", 4);
+        Ui.At(Ui.Button(canvas.Transform, "PauseButton", "Pause", Palette.Calm, null), 0f, 0f, 200f, 200f);
+        Hand(30);
+        checkpoints.CanPick = true;
+
+        TapAhead();
+
+        Assert.Equal(RouteTags.PickAble, product.Tag);
+        Assert.Equal(30, f.Constants.budgetInHand);
+        Assert.False(route.WrongPickUpSound!.IsPlaying);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
