@@ -12,7 +12,9 @@ namespace MarketYear.Engine;
 /// too large, or is a folder) is moved aside as <c>prefs.json.corrupt-&lt;timestamp&gt;</c> and the
 /// store starts empty; single bad entries are dropped, the rest kept, and the original copied aside.
 /// Either way one warning is logged and the player is told (<see cref="SaveNotices"/>). A write that
-/// fails is logged once, told once, leaves the file as it was and is tried again next frame.
+/// fails is logged once, told once, leaves the file as it was and is tried again next frame. A file
+/// the game may not read (its owner or mode) is not damaged: it is left in place, the player is told,
+/// and nothing is written over it until it can be read; then this run's changes are saved over it.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -24,6 +26,10 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Func<DateTimeOffset> clock;
+
+    /// <summary>While the file cannot be read: the keys this run changed (null: deleted), to lay over it once it can.</summary>
+    private Dictionary<string, PreferenceValue?>? heldChanges;
+    private bool heldDeleteAll;
 
     private PreferenceStore(string? path, Func<DateTimeOffset> clock)
     {
@@ -80,6 +86,10 @@ public sealed class PreferenceStore
         {
             IsDirty = true;
         }
+        if (heldChanges is not null)
+        {
+            heldChanges[key] = null;
+        }
     }
 
     public void DeleteAll()
@@ -89,7 +99,16 @@ public sealed class PreferenceStore
             values.Clear();
             IsDirty = true;
         }
+        if (heldChanges is not null)
+        {
+            heldChanges.Clear();
+            heldDeleteAll = true;
+            IsDirty = true;
+        }
     }
+
+    /// <summary>Whether the file on disk cannot be read, so nothing is written over it.</summary>
+    public bool IsHeldBack => heldChanges is not null;
 
     private void Set(string key, PreferenceValue value)
     {
@@ -100,6 +119,10 @@ public sealed class PreferenceStore
         }
         values[key] = value;
         IsDirty = true;
+        if (heldChanges is not null)
+        {
+            heldChanges[key] = value;
+        }
     }
 
     /// <summary>Writes pending changes now.</summary>
@@ -131,6 +154,10 @@ public sealed class PreferenceStore
         if (path is null)
         {
             IsDirty = false;
+            return;
+        }
+        if (heldChanges is not null && !TryReadAgain())
+        {
             return;
         }
         try
@@ -197,21 +224,37 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (path is null)
+        if (path is not null)
+        {
+            Load(ReadFile());
+        }
+    }
+
+    private StoreFile ReadFile()
+    {
+        try
+        {
+            return DataFiles.Read(path!);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            return new StoreFile(StoreFileState.Denied, [], "it cannot be read: " + OneLine(e.Message));
+        }
+        catch (IOException e)
+        {
+            return new StoreFile(StoreFileState.Unusable, [], OneLine(e.Message));
+        }
+    }
+
+    private void Load(StoreFile file)
+    {
+        if (file.State == StoreFileState.Missing)
         {
             return;
         }
-        StoreFile file;
-        try
+        if (file.State == StoreFileState.Denied)
         {
-            file = DataFiles.Read(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            file = new StoreFile(StoreFileState.Unusable, [], OneLine(e.Message));
-        }
-        if (file.State == StoreFileState.Missing)
-        {
+            HoldBack(file.Problem);
             return;
         }
         if (file.State == StoreFileState.Read)
@@ -232,6 +275,54 @@ public sealed class PreferenceStore
         }
         values.Clear();
         SetAside(file.Problem);
+    }
+
+    /// <summary>
+    /// The file is there but may not be read: it is left as it is, and no write replaces it (the
+    /// player's progress is in it) until it can be read.
+    /// </summary>
+    private void HoldBack(string problem)
+    {
+        heldChanges = new Dictionary<string, PreferenceValue?>(StringComparer.Ordinal);
+        WriteError = $"{path} {Cut(problem)}; it is left as it is and nothing is saved over it until it can be read";
+        SaveNotices.WriteFailed(StoreName, WriteError);
+        RecoveryWarning = $"Saved preferences {path} could not be read: {Cut(problem)}. The file is left as it is; this run is not saved until it can be read.";
+        Debug.LogWarning(RecoveryWarning);
+    }
+
+    /// <summary>
+    /// Before a write while held back: once the file can be read, what it holds is read in and this
+    /// run's changes are laid over it. False while it still cannot be read.
+    /// </summary>
+    private bool TryReadAgain()
+    {
+        var file = ReadFile();
+        if (file.State == StoreFileState.Denied)
+        {
+            return false;
+        }
+        var changes = heldChanges!;
+        var clear = heldDeleteAll;
+        heldChanges = null;
+        heldDeleteAll = false;
+        values.Clear();
+        if (!clear)
+        {
+            Load(file);
+        }
+        foreach (var (key, value) in changes)
+        {
+            if (value is { } v)
+            {
+                values[key] = v;
+            }
+            else
+            {
+                values.Remove(key);
+            }
+        }
+        Debug.Log($"Preferences {path} can be read again; this run's changes are saved over them");
+        return true;
     }
 
     /// <summary>The whole file is unusable: moved aside, and the store starts fresh.</summary>
@@ -309,13 +400,17 @@ public sealed class PreferenceStore
         return null;
     }
 
-    /// <summary>The store's content as lines "key = value (type)", for the app's prefs command.</summary>
-    public string Describe()
+    /// <summary>
+    /// The store's content as lines "key = value (type)", for the app's prefs command and the list
+    /// of unsaved values; the values of keys <paramref name="isSecret"/> names are not shown.
+    /// </summary>
+    public string Describe(Func<string, bool> isSecret)
     {
+        ArgumentNullException.ThrowIfNull(isSecret);
         var text = new StringBuilder();
         foreach (var (key, value) in values.OrderBy(static p => p.Key, StringComparer.Ordinal))
         {
-            text.Append(key).Append(" = ").Append(value).Append('\n');
+            text.Append(key).Append(" = ").Append(isSecret(key) ? $"(hidden) ({value.Kind.ToString().ToLowerInvariant()})" : value.ToString()).Append('\n');
         }
         return text.ToString();
     }
