@@ -53,7 +53,26 @@ public static class DataFiles
         }
         if (!Directory.Exists(folder))
         {
-            Directory.CreateDirectory(folder, OwnerFolder);
+            MakeFolders(folder);
+        }
+    }
+
+    /// <summary>Makes the folder and each missing parent 0700 (the runtime's call gives the mode to the last one only).</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void MakeFolders(string folder)
+    {
+        var missing = new Stack<string>();
+        for (var f = Path.GetFullPath(folder); !Directory.Exists(f); f = Path.GetDirectoryName(f)!)
+        {
+            missing.Push(f);
+            if (Path.GetDirectoryName(f) is null)
+            {
+                break;
+            }
+        }
+        while (missing.TryPop(out var f))
+        {
+            Directory.CreateDirectory(f, OwnerFolder);
         }
     }
 
@@ -80,7 +99,7 @@ public static class DataFiles
             {
                 throw new IOException($"{folder} is a file, not a folder");
             }
-            Directory.CreateDirectory(folder, OwnerFolder);
+            MakeFolders(folder);
             return;
         }
         if ((info.UnixFileMode & ~OwnerFolder) != 0)
@@ -123,7 +142,7 @@ public static class DataFiles
         var entry = UnixFiles.Stat(folder, followLinks: true);
         if (entry is null && !Path.Exists(folder))
         {
-            Directory.CreateDirectory(folder, OwnerFolder);
+            MakeFolders(folder);
             return null;
         }
         if (entry is { Kind: not EntryKind.Folder } || (entry is null && !Directory.Exists(folder)))
@@ -213,9 +232,9 @@ public static class DataFiles
         {
             stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
         }
-        catch (UnauthorizedAccessException e)
+        catch (UnauthorizedAccessException)
         {
-            return new StoreFile(StoreFileState.Denied, [], "it cannot be read: " + e.Message.ReplaceLineEndings(" ") + DeniedHint(path));
+            return new StoreFile(StoreFileState.Denied, [], Denied(path));
         }
         using (stream)
         {
@@ -235,15 +254,15 @@ public static class DataFiles
         }
     }
 
-    /// <summary>Who owns a file the game may not read, and its mode, so the player knows what to change.</summary>
-    private static string DeniedHint(string path)
+    /// <summary>Why a file may not be read, with its owner and mode, so the player knows what to change.</summary>
+    public static string Denied(string path)
     {
         if (UnixFiles.Stat(path, followLinks: true) is not { } entry)
         {
-            return "";
+            return "permission denied";
         }
         var owner = entry.Owner == 0 ? "root" : "uid " + entry.Owner.ToString(CultureInfo.InvariantCulture);
-        return $" (owned by {owner}, mode {Convert.ToString((int)entry.Mode, 8)})";
+        return $"permission denied (owned by {owner}, mode {Convert.ToString((int)entry.Mode, 8)})";
     }
 
     /// <summary>

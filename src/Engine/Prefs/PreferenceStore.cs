@@ -26,25 +26,30 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Func<DateTimeOffset> clock;
+    private readonly Func<string, StoreFile> read;
 
     /// <summary>While the file cannot be read: the keys this run changed (null: deleted), to lay over it once it can.</summary>
     private Dictionary<string, PreferenceValue?>? heldChanges;
     private bool heldDeleteAll;
 
-    private PreferenceStore(string? path, Func<DateTimeOffset> clock)
+    private PreferenceStore(string? path, Func<DateTimeOffset> clock, Func<string, StoreFile>? read = null)
     {
         this.path = path;
         this.clock = clock;
+        this.read = read ?? DataFiles.Read;
     }
 
     /// <summary>A store that keeps nothing on disk.</summary>
     public static PreferenceStore InMemory() => new(null, static () => DateTimeOffset.UnixEpoch);
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>.</summary>
-    public static PreferenceStore Open(string folder, Func<DateTimeOffset> clock)
+    public static PreferenceStore Open(string folder, Func<DateTimeOffset> clock) => Open(folder, clock, null);
+
+    /// <summary>Opens the store reading its file through <paramref name="read"/> (tests: a file root may not be denied).</summary>
+    internal static PreferenceStore Open(string folder, Func<DateTimeOffset> clock, Func<string, StoreFile>? read)
     {
         DataFiles.EnsureFolder(folder);
-        var store = new PreferenceStore(Path.Combine(folder, FileName), clock);
+        var store = new PreferenceStore(Path.Combine(folder, FileName), clock, read);
         store.Load();
         return store;
     }
@@ -234,11 +239,11 @@ public sealed class PreferenceStore
     {
         try
         {
-            return DataFiles.Read(path!);
+            return read(path!);
         }
-        catch (UnauthorizedAccessException e)
+        catch (UnauthorizedAccessException)
         {
-            return new StoreFile(StoreFileState.Denied, [], "it cannot be read: " + OneLine(e.Message));
+            return new StoreFile(StoreFileState.Denied, [], DataFiles.Denied(path!));
         }
         catch (IOException e)
         {
@@ -284,9 +289,9 @@ public sealed class PreferenceStore
     private void HoldBack(string problem)
     {
         heldChanges = new Dictionary<string, PreferenceValue?>(StringComparer.Ordinal);
-        WriteError = $"{path} {Cut(problem)}; it is left as it is and nothing is saved over it until it can be read";
+        WriteError = $"{path} cannot be read: {Cut(problem)}; it is left as it is and nothing is saved over it until it can be read";
         SaveNotices.WriteFailed(StoreName, WriteError);
-        RecoveryWarning = $"Saved preferences {path} could not be read: {Cut(problem)}. The file is left as it is; this run is not saved until it can be read.";
+        RecoveryWarning = $"Saved preferences {path} cannot be read: {Cut(problem)}. The file is left as it is; this run is not saved until it can be read (make it yours again, e.g. with chown).";
         Debug.LogWarning(RecoveryWarning);
     }
 

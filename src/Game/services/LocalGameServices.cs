@@ -174,9 +174,9 @@ public sealed class LocalGameServices : IGameServicesPlatform
         {
             return DataFiles.Read(path);
         }
-        catch (UnauthorizedAccessException e)
+        catch (UnauthorizedAccessException)
         {
-            return new StoreFile(StoreFileState.Denied, [], "it cannot be read: " + e.Message);
+            return new StoreFile(StoreFileState.Denied, [], DataFiles.Denied(path));
         }
         catch (IOException e)
         {
@@ -194,7 +194,7 @@ public sealed class LocalGameServices : IGameServicesPlatform
         if (file.State == StoreFileState.Denied)
         {
             // not damaged: left in place, and the player's profile in it is not written over
-            heldBack = $"{path} {Cut(file.Problem)}; it is left as it is and nothing is saved over it until it can be read";
+            heldBack = $"{path} cannot be read: {Cut(file.Problem)}; it is left as it is and nothing is saved over it until it can be read";
             Debug.LogWarning($"Game services store {heldBack}");
             SaveNotices.WriteFailed(StoreName, heldBack);
             return;
