@@ -15,7 +15,7 @@ internal static class ScriptParser
         frames N                     let N frames pass
         key NAME SECONDS             hold a key (W, Space, Escape, Return, UpArrow, F1, 0-9...)
         press NAME                   press and release a key
-        shot PATH.png                save the screen after the next frame
+        shot PATH.png                save the screen after the next frame (PATH relative to the start folder)
         prefs                        print the stored preferences
         expect-scene NAME [SECONDS]  the active scene is NAME (now, or within SECONDS)
         click LABEL                  click the button (or field, toggle, slider) whose text or object name is LABEL
