@@ -36,7 +36,7 @@ internal sealed class GameRunner
     private string captureDir = "";
 
     /// <summary>Where the player started the game: relative paths they give (--screenshot, shot) are relative to it.</summary>
-    private readonly string workingFolder = Directory.GetCurrentDirectory();
+    private readonly string workingFolder = StartFolder();
 
     /// <summary>
     /// Runs the game's own scenes, or those <paramref name="register"/> adds (tests); the start is
@@ -498,6 +498,19 @@ internal sealed class GameRunner
         pendingShots.Add(path);
         SavePendingShots();
         Raylib.EndDrawing();
+    }
+
+    private static string StartFolder()
+    {
+        try
+        {
+            return Directory.GetCurrentDirectory();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // started in a folder that was removed: relative paths are taken from the program's folder
+            return AppContext.BaseDirectory;
+        }
     }
 
     private static void TryReturnTo(string folder)

@@ -147,13 +147,28 @@ internal static class UnixFiles
             return null;
         }
         var buffer = new byte[256];
-        return statx(AtWorkingFolder, path, followLinks ? 0 : AtNoFollow, BasicStats, buffer) == 0 ? Decode(buffer) : null;
+        try
+        {
+            return statx(AtWorkingFolder, path, followLinks ? 0 : AtNoFollow, BasicStats, buffer) == 0 ? Decode(buffer) : null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // a C library older than statx (glibc 2.28): the kind and owner stay unknown
+            return null;
+        }
     }
 
     private static Entry? StatOpen(SafeFileHandle handle)
     {
         var buffer = new byte[256];
-        return statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, BasicStats, buffer) == 0 ? Decode(buffer) : null;
+        try
+        {
+            return statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, BasicStats, buffer) == 0 ? Decode(buffer) : null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
 
     // struct statx: uid at 20, mode (16 bits) at 28, size at 40, the same on every processor family
@@ -225,7 +240,8 @@ internal static class UnixFiles
             throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
         }
         using var handle = new SafeFileHandle(new IntPtr(fd), ownsHandle: true);
-        if (StatOpen(handle) is not { } entry || entry.Kind != EntryKind.File)
+        var entry = StatOpen(handle) ?? new Entry(RandomAccess.GetLength(handle) > 0 ? EntryKind.File : EntryKind.Other, 0, 0, RandomAccess.GetLength(handle));
+        if (entry.Kind != EntryKind.File)
         {
             throw new IOException("it is not a regular file");
         }
