@@ -61,6 +61,9 @@ public sealed class PreferenceStore
 
     public bool IsDirty { get; private set; }
 
+    /// <summary>Raised after each write that reached the disk: what the file now holds is <see cref="Values"/>.</summary>
+    public event Action? Wrote;
+
     public int WriteCount { get; private set; }
 
     /// <summary>Why the last write failed; null once a write has succeeded.</summary>
@@ -189,6 +192,7 @@ public sealed class PreferenceStore
         }
         WriteError = null;
         WriteCount++;
+        Wrote?.Invoke();
     }
 
     private static string Cut(string text) => text.Length <= 200 ? text : text[..200] + "...";
