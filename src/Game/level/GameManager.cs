@@ -547,28 +547,47 @@ public partial class GameManager : Behaviour
 
     private static bool VideoReady => AdsManagerWrapper.Instance is { } ads && ads.IsRewardedVideoAvailable();
 
+    /// <summary>The cart this month's checkout unlocked (its place in <see cref="CartRewards"/>), shown at Finish; -1 for none.</summary>
+    public int unlockedCart = -1;
+
+    /// <summary>
+    /// The month's later rewards, the cart it unlocks and the gift the completion panel counts up,
+    /// stored at the checkout with its earnings, in the same frame, so the month's result is one
+    /// write: a quit or a crash at the receipt keeps all of it or none. The panels only show them.
+    /// </summary>
+    public void StoreMonthRewards()
+    {
+        for (var i = 0; i < CartRewards.Length; i++)
+        {
+            if (CartRewards[i].Month == LevelNo && PlayerPrefs.GetInt(CartRewards[i].Cart) != 1)
+            {
+                PlayerPrefs.SetInt(CartRewards[i].Cart, 1);
+                unlockedCart = i;
+                break;
+            }
+        }
+        if (!giftPaid)
+        {
+            giftPaid = true;
+            CashManager.Instance?.AddToCash(cashGiftAmount);
+        }
+    }
+
     public void CheckOutDone()
     {
         machine?.Play();
-        for (var i = 0; i < CartRewards.Length; i++)
+        if (unlockedCart >= 0)
         {
-            if (CartRewards[i].Month != LevelNo)
+            var i = unlockedCart;
+            unlockedCart = -1;
+            if (UnlockCart && i < carts.Count)
             {
-                continue;
+                UnlockCart!.Sprite = carts[i];
             }
-            var key = CartRewards[i].Cart;
-            if (PlayerPrefs.GetInt(key) != 1)
-            {
-                PlayerPrefs.SetInt(key, 1);
-                if (UnlockCart && i < carts.Count)
-                {
-                    UnlockCart!.Sprite = carts[i];
-                }
-                Show(unlockcartPanel, true);
-                Show(i < cartsParticles.Count ? cartsParticles[i] : null, true);
-                doublereward?.Play();
-                return;
-            }
+            Show(unlockcartPanel, true);
+            Show(i < cartsParticles.Count ? cartsParticles[i] : null, true);
+            doublereward?.Play();
+            return;
         }
         if (LevelNo is 1 or 3 or 5 or >= 7)
         {
