@@ -25,6 +25,10 @@ public sealed class LateAudioDeviceTests
         public void SetPitch(int voice, float pitch) => Calls.Add($"pitch {voice} {pitch}");
 
         public void Seek(int voice, float seconds) => Calls.Add($"seek {voice}");
+
+        public void SetLoop(int voice, bool loop) => Calls.Add($"loop {voice} {loop}");
+
+        public void Release(int voice) => Calls.Add($"release {voice}");
     }
 
     private static AudioClip Clip(string name, float seconds) => new(name, new float[Math.Max(1, (int)(seconds * 44100))]);
