@@ -145,17 +145,15 @@ public partial class LevelManager
 
     public void SoundButtonStat(bool val)
     {
-        PlayerPrefs.SetInt("Sound", val ? 0 : 1);
+        SoundSetting.Set(val, Scenes.SceneSounds.For(GameObject));
         ApplySound(val);
     }
 
+    // the one setting mutes every scene's music and effects; the music holds where it is
     private void ApplySound(bool on)
     {
-        SetAllSources(on);
-        foreach (var listener in FindObjectsOfType<AudioListener>(true))
-        {
-            listener.Enabled = on;
-        }
+        allSources = FindObjectsOfType<AudioSource>(true);
+        SoundSetting.Apply();
         SoundButtonON?.SetActive(on);
         SoundButtonOFF?.SetActive(!on);
     }

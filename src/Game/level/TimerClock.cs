@@ -7,7 +7,7 @@ using MarketYear.Game.Core;
 namespace MarketYear.Game.Level;
 
 /// <summary>
-/// The route run's clock: a ring that fills as time passes, two needles, a looping alert near the
+/// The route run's clock: a ring that fills as time passes, two needles, an alert that ticks each second near the
 /// end and a one-time notice about the revival. The first time the ring is full the level fails by
 /// time and may be revived once with a share of the time; the second time it is judged by RP.
 /// </summary>
@@ -102,7 +102,23 @@ public class TimerClock : Behaviour
         InvokeRepeating(nameof(SecondStep), 1f, 1f);
     }
 
-    public void SecondStep() => currentTime -= 1f;
+    public void SecondStep()
+    {
+        currentTime -= 1f;
+        // the alert ticks with the seconds from its start, and not at zero: the time is up then
+        if ((alertTriggered || currentTime <= startAlertDelay) && currentTime > 0f)
+        {
+            Tick();
+        }
+    }
+
+    private void Tick()
+    {
+        if (audioSource is not null && clockAlertClip is not null)
+        {
+            audioSource.PlayOneShot(clockAlertClip);
+        }
+    }
 
     public void RingStep()
     {
@@ -148,12 +164,6 @@ public class TimerClock : Behaviour
         {
             scale.Enabled = true;
             scale.PlayForward();
-        }
-        if (audioSource is not null)
-        {
-            audioSource.Clip = clockAlertClip;
-            audioSource.Loop = true;
-            audioSource.Play();
         }
     }
 
