@@ -12,7 +12,7 @@ public static class SoundSetting
     public const string Key = "Sound";
 
     /// <summary>The music sits under the effects, so clicks, ticks and steps are heard over it.</summary>
-    public const float MusicBus = 0.5f;
+    public const float MusicBus = 0.7f;
 
     public const float EffectsBus = 1f;
 
@@ -38,6 +38,8 @@ public static class SoundSetting
         Apply();
         if (on && !was && click && click!.IsActiveAndEnabled)
         {
+            // the press clicked while muted: one whole click in its place
+            click.Stop();
             click.PlayOneShot(SoundLibrary.Get(SoundNames.Click));
         }
     }
