@@ -86,4 +86,19 @@ public sealed class LateAudioDeviceTests
         late.Pump(told.Add);
         Assert.Equal(["no sound device could be opened"], told);
     }
+
+    [Fact]
+    public void A_loop_started_before_the_device_opens_comes_round_at_the_volume_it_was_given()
+    {
+        var mixer = new AudioMixer(8000);
+        var late = new LateAudioDevice(() => (mixer, ""));
+        // an even level, so a gap at the seam or a change of volume shows in any sample
+        var samples = Enumerable.Repeat(0.5f, 800).ToArray();
+        late.Play(1, new AudioClip("music", samples, 8000), 0.2f, 1f, loop: true, 0f);
+        Settle(late, reason => Assert.Fail("no device: " + reason));
+
+        // it starts part-way in, in step; three times round the 0.1 s loop, every sample at 0.2
+        var played = mixer.RenderFor(0.3);
+        Assert.All(played, s => Assert.Equal(0.1f, s, 4));
+    }
 }
