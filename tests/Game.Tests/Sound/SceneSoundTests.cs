@@ -18,7 +18,7 @@ public sealed class SceneSoundTests(ITestOutputHelper output) : IDisposable
         game?.Dispose();
     }
 
-    private static readonly string[] music = [SoundNames.MenuMusic, SoundNames.LevelMusic];
+    private static readonly string[] musicClips = [SoundNames.MenuMusic, SoundNames.LevelMusic];
 
     /// <summary>Opens <paramref name="scene"/> recording from its first frame.</summary>
     private SoundRecording Open(string scene, bool soundOn, int storeMode = 0)
@@ -64,7 +64,7 @@ public sealed class SceneSoundTests(ITestOutputHelper output) : IDisposable
         var on = recording.Mark;
         SoundSetting.Set(true);
         game.Wait(1f);
-        Assert.Single(recording.Voices(0, music));
+        Assert.Single(recording.Voices(0, musicClips));
         Assert.True(SoundRecording.Db(recording.RmsSince(on)) > -40.0, "the music is heard again");
     }
 
@@ -81,7 +81,7 @@ public sealed class SceneSoundTests(ITestOutputHelper output) : IDisposable
         var on = recording.Mark;
         game.Click("Sound off");
         game.Wait(0.5f);
-        var music = Assert.Single(recording.Voices(0, music));
+        var music = Assert.Single(recording.Voices(0, musicClips));
         Assert.Empty(recording.Voices(on, SoundNames.MenuMusic));
         // held while muted: the music has played about 3.5 s of its loop, not 5.5 s nor again from the top
         Assert.InRange(music.Samples / 48000.0, 3.4, 4.2);
@@ -103,7 +103,7 @@ public sealed class SceneSoundTests(ITestOutputHelper output) : IDisposable
             var recording = Open(scene, soundOn: true, mode);
             var from = recording.Mark;
             game!.Wait(9.6f);
-            var music = Assert.Single(recording.Voices(0, music));
+            var music = Assert.Single(recording.Voices(0, musicClips));
             levels[name] = SoundRecording.Db(recording.RmsSince(from));
             output.WriteLine($"{name}: all {levels[name]:0.0} dB RMS, music voice {SoundRecording.Db(music.Rms):0.0} dB RMS, peak {SoundRecording.Db(recording.PeakSince(from)):0.0} dBFS");
             if (scene == GameScenes.GamePlay && mode == 0)
