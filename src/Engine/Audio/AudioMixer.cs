@@ -231,7 +231,8 @@ public sealed class AudioMixer : IAudioDevice
             }
             if (Paused)
             {
-                return false;
+                // a held voice that is stopped ends at once: it is silent already
+                return Stopping;
             }
             for (var i = 0; i < output.Length; i++)
             {

@@ -138,6 +138,27 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void A_paused_voice_that_is_stopped_is_gone_and_a_resumed_one_goes_on_where_it_was()
+    {
+        var clip = Pattern("music", 1f);
+        var held = Source(clip);
+        var dropped = Source(Pattern("jingle", 1f));
+        held.Play();
+        dropped.Play();
+        Run(0.2f, 0.02f);
+        held.Pause();
+        dropped.Pause();
+        Run(0.2f, 0.02f);
+        dropped.Stop();
+        held.UnPause();
+        var back = recording.Count;
+        Run(0.1f, 0.02f);
+
+        Assert.Equal(1, mixer.VoiceCount);
+        Assert.Equal(clip.Samples[(int)(0.2f * Rate) + 100], recording[back + 100], 3);
+    }
+
+    [Fact]
     public void Buses_and_the_master_scale_what_their_sources_play()
     {
         var system = loop.GetSystem<AudioSystem>();
