@@ -158,7 +158,7 @@ public sealed class AudioMixer : IAudioDevice
                 v.Stopping = true;
                 break;
             case Kind.Pause:
-                v.Paused = true;
+                v.Pause();
                 break;
             case Kind.Resume:
                 v.Paused = false;
@@ -212,6 +212,16 @@ public sealed class AudioMixer : IAudioDevice
 
         public void SetPitch(float pitch) => step = rateRatio * Math.Max(0f, pitch);
 
+        /// <summary>Glides out and holds; one that has not sounded yet holds at once.</summary>
+        public void Pause()
+        {
+            Paused = true;
+            if (first < 0)
+            {
+                gain = 0f;
+            }
+        }
+
         public void Seek(float seconds)
         {
             position = Math.Max(0.0, seconds * (double)clip.SampleRate);
@@ -229,14 +239,9 @@ public sealed class AudioMixer : IAudioDevice
             {
                 return true;
             }
-            if (Paused)
-            {
-                // a held voice that is stopped ends at once: it is silent already
-                return Stopping;
-            }
             for (var i = 0; i < output.Length; i++)
             {
-                var target = Stopping ? 0f : Target;
+                var target = Stopping || Paused ? 0f : Target;
                 if (gain != target)
                 {
                     gain = gain < target ? Math.Min(target, gain + ramp) : Math.Max(target, gain - ramp);
@@ -244,6 +249,11 @@ public sealed class AudioMixer : IAudioDevice
                 else if (Stopping)
                 {
                     return true;
+                }
+                else if (Paused)
+                {
+                    // held where it is, silent, until it is resumed
+                    return false;
                 }
                 var index = (int)position;
                 var frac = (float)(position - index);

@@ -128,19 +128,36 @@ public partial class LevelManager
     {
         ThirdPersonTime.Scale = 0f;
         PausePanel?.SetActive(true);
-        SetAllSources(false);
-        if (SoundOn && GameObject.Find(ButtonSoundName)?.GetComponent<AudioSource>() is { } click)
-        {
-            click.Enabled = true;
-        }
+        // every sound holds where it is (the music too, so it goes on after the pause); the pause panel's clicks still sound
+        HoldSounds(true);
     }
 
     public void Resume()
     {
         ThirdPersonTime.Scale = 1f;
         PausePanel?.SetActive(false);
-        SetAllSources(SoundOn);
+        HoldSounds(false);
         ControlsShown(true);
+    }
+
+    private void HoldSounds(bool hold)
+    {
+        allSources = FindObjectsOfType<AudioSource>(true);
+        foreach (var source in allSources)
+        {
+            if (source.GameObject.Name is ButtonSoundName or Scenes.SceneSounds.SourceName)
+            {
+                continue;
+            }
+            if (hold)
+            {
+                source.Pause();
+            }
+            else
+            {
+                source.UnPause();
+            }
+        }
     }
 
     public void SoundButtonStat(bool val)
@@ -156,15 +173,6 @@ public partial class LevelManager
         SoundSetting.Apply();
         SoundButtonON?.SetActive(on);
         SoundButtonOFF?.SetActive(!on);
-    }
-
-    private void SetAllSources(bool on)
-    {
-        allSources = FindObjectsOfType<AudioSource>(true);
-        foreach (var source in allSources)
-        {
-            source.Enabled = on;
-        }
     }
 
     /// <summary>Clears what the level leaves behind for the next one.</summary>

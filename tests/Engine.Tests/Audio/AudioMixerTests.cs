@@ -132,9 +132,9 @@ public sealed class AudioMixerTests : IDisposable
         system.Muted = false;
         var back = recording.Count;
         Run(0.2f, 0.02f);
-        // the music picks up about where it was muted, not from its first bar
-        var resumedAt = Array.IndexOf(clip.Samples, recording[back + 10]);
-        Assert.InRange(resumedAt / (float)Rate, heard / (float)Rate, (heard / (float)Rate) + 0.15f);
+        // the music picks up about where it was muted, not from its first bar (the pattern rises from 0.2 to 0.8)
+        var resumedAt = (recording[back + 400] - 0.2f) / 0.6f * clip.Length;
+        Assert.InRange(resumedAt, heard / (float)Rate, (heard / (float)Rate) + 0.15f);
     }
 
     [Fact]
@@ -155,7 +155,8 @@ public sealed class AudioMixerTests : IDisposable
         Run(0.1f, 0.02f);
 
         Assert.Equal(1, mixer.VoiceCount);
-        Assert.Equal(clip.Samples[(int)(0.2f * Rate) + 100], recording[back + 100], 3);
+        // past its glide back in, it goes on from where it was held (plus the few milliseconds of its glide out)
+        Assert.Equal(clip.Samples[(int)(0.2f * Rate) + 600], recording[back + 400], 2);
     }
 
     [Fact]

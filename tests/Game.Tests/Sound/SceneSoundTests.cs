@@ -90,6 +90,24 @@ public sealed class SceneSoundTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void The_route_runs_pause_holds_its_music_and_resume_goes_on_with_it()
+    {
+        var recording = Open(GameScenes.GamePlay, soundOn: true, storeMode: 1);
+        LevelManager.Instance!.Pause();
+        var paused = recording.Mark;
+        game!.Wait(1f);
+        // the music is held (its last few milliseconds glide out)
+        Assert.Equal(0f, recording.PeakSince(paused + 480));
+
+        LevelManager.Instance.Resume();
+        var resumed = recording.Mark;
+        game.Wait(1f);
+        var music = Assert.Single(recording.Voices(0, musicClips));
+        Assert.True(SoundRecording.Db(recording.RmsSince(resumed)) > -30.0, "the music goes on after the pause");
+        Assert.InRange(music.Samples / 48000.0, 2.3, 2.8);
+    }
+
+    [Fact]
     public void Music_matches_between_scenes_and_effects_sit_a_few_db_above_it()
     {
         var scenes = new (string Name, string Scene, int Mode)[]
