@@ -480,11 +480,6 @@ public partial class GameManager : Behaviour
         {
             BudgetInHand!.Content = cashTexts.Of(constants.budgetInHand);
         }
-        var music = MusicSource;
-        if (music)
-        {
-            music!.Volume = 0.2f;
-        }
         if (!timeStart || Time.TimeScale != 1f || !runsClock)
         {
             return;
@@ -496,10 +491,7 @@ public partial class GameManager : Behaviour
         {
             Timer!.Color = Color.Yellow;
         }
-        if (time == 10 && lastTimer && !lastTimer!.IsPlaying)
-        {
-            lastTimer.Play();
-        }
+        TickCountdown();
         if (LevelTime <= 10f && Timer)
         {
             Timer!.Color = Color.Red;
@@ -512,6 +504,22 @@ public partial class GameManager : Behaviour
         if (LevelTime <= 0f)
         {
             TimeOut();
+        }
+    }
+
+    private int tickedAt = -1;
+
+    // one tick as the clock shows each of 10, 9 ... 0; the time-out sounds after that, and nothing ticks past it
+    private void TickCountdown()
+    {
+        if (time == tickedAt)
+        {
+            return;
+        }
+        tickedAt = time;
+        if (time is >= 0 and <= 10 && LevelTime > 0f && lastTimer && lastTimer!.Clip is { } tick)
+        {
+            lastTimer.PlayOneShot(tick);
         }
     }
 
@@ -680,23 +688,17 @@ public partial class GameManager : Behaviour
 
     public void SoundButtonStat(bool val)
     {
-        PlayerPrefs.SetInt(SoundKey, val ? 0 : 1);
+        SoundSetting.Set(val, Scenes.SceneSounds.For(GameObject));
         ApplySoundState(val);
     }
 
+    // the setting mutes music and effects alike (the "market" music included) and holds the music where it is
     private void ApplySoundState(bool on)
     {
         Show(SoundButtonON?.GameObject, on);
         Show(SoundButtonOFF?.GameObject, !on);
         allSources = FindObjectsOfType<AudioSource>(true);
-        foreach (var source in allSources)
-        {
-            source.Enabled = on || source.CompareTag(MarketTag);
-        }
-        foreach (var listener in FindObjectsOfType<AudioListener>(true))
-        {
-            listener.Enabled = on || listener.CompareTag(MarketTag);
-        }
+        SoundSetting.Apply();
     }
 
     public void PlaySuccessSound()

@@ -172,7 +172,7 @@ public static class ShoppingRunScene
         run.Coinsound2 = S("Coinsound2", SoundNames.Coin, loop: true, volume: 0.7f);
         run.gameplaysound = S("gameplaysound", SoundNames.Achievement);
         run.SuperMarketBackgroundSound = S("SuperMarketBackgroundSound", SoundNames.Footstep, loop: true, volume: 0f);
-        run.lastTimer ??= S("lastTimer", SoundNames.CountdownTick, loop: true);
+        run.lastTimer ??= S("lastTimer", SoundNames.CountdownLoop, loop: true);
         run.CartCollision ??= S("CartCollision", SoundNames.Whoosh);
     }
 
