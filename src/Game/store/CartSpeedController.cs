@@ -32,7 +32,12 @@ public class CartSpeedController : Behaviour
         {
             return;
         }
-        speed = manager.WalkSpeed;
+        // a front that comes in again before it was seen leaving (two zones at once) keeps the pace it came with,
+        // so the walker is never left at the slow one
+        if (manager.WalkSpeed != SlowSpeed)
+        {
+            speed = manager.WalkSpeed;
+        }
         manager.WalkSpeed = SlowSpeed;
     }
 
@@ -43,7 +48,11 @@ public class CartSpeedController : Behaviour
         {
             return;
         }
-        manager.WalkSpeed = speed;
+        // unless something else set the pace meanwhile (the cash machine's closing applies the cart's own)
+        if (manager.WalkSpeed == SlowSpeed)
+        {
+            manager.WalkSpeed = speed;
+        }
     }
 
     internal static void ResetStatics() => CartSpeedController_ins = null;
