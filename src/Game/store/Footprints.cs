@@ -34,7 +34,8 @@ public static class Footprints
 
     /// <summary>
     /// The rectangle round everything of <paramref name="body"/> that can be met on the floor, in its own frame (x
-    /// across, y along its forward): every enabled collider under it (solid or trigger) and a head round each camera.
+    /// across, y along its forward): every enabled collider under it (solid or trigger) and a head round each camera; for
+    /// a body with neither, its shapes.
     /// </summary>
     public static (Vector2 Centre, Vector2 Half) Around(Transform body)
     {
@@ -73,6 +74,15 @@ public static class Footprints
         foreach (var eye in body.GameObject.GetComponentsInChildren<Camera>())
         {
             Take(eye.Transform, Vector3.Zero, new Vector3(HeadHalf));
+        }
+        if (min.X > max.X)
+        {
+            // a figure without colliders (the one standing at the cash machine): what it shows
+            foreach (var r in body.GameObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                var b = r.Bounds;
+                Take(body, body.InverseTransformPoint(b.Center), b.Extents);
+            }
         }
         return min.X > max.X ? (Vector2.Zero, Vector2.Zero) : ((min + max) * 0.5f, (max - min) * 0.5f);
     }

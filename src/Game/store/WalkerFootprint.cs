@@ -6,7 +6,8 @@ namespace MarketYear.Game.Store;
 
 /// <summary>
 /// The player's walker as the shoppers keep clear of it: one rectangle on the floor round its body, its camera and
-/// the cart it pushes (measured from their colliders once per walker), placed where the walker stands this frame.
+/// the cart it pushes (measured from their colliders once per walker), placed where the walker stands this frame;
+/// while the walker is away at the cash machine, the figure standing there.
 /// </summary>
 internal static class WalkerFootprint
 {
@@ -15,7 +16,7 @@ internal static class WalkerFootprint
     private static CharacterController? controller;
     private static Vector2 offset;
 
-    /// <summary>Whether the walker is in play this frame (not at the cash machine, not in the route run).</summary>
+    /// <summary>Whether the walker (or the figure at the cash machine) is in play this frame: not in the route run.</summary>
     public static bool Present { get; private set; }
 
     public static Transform? Body { get; private set; }
@@ -55,6 +56,11 @@ internal static class WalkerFootprint
         frame = Time.FrameCount;
         var run = GameManager.Instance;
         var player = run ? run!.player : null;
+        // at the cash machine the standing figure there is the player's body
+        if (!(player && player!.ActiveInHierarchy) && run && run!.ATMplayer is { } standing && standing && standing.ActiveInHierarchy)
+        {
+            player = standing;
+        }
         Present = player && player!.ActiveInHierarchy;
         if (!Present)
         {
