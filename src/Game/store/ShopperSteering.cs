@@ -179,7 +179,7 @@ internal static class ShopperSteering
             // the other keeps going as it goes now (a fallen one lies still)
             var theirWay = other.IsUp ? Flat(other.SteeredVelocity) : Vector2.Zero;
             var them = other.Transform;
-            var t = Meeting(shopper, at, v, facing, turnRate, Flat(them.Position), Heading(them.Forward), theirWay, other.footprint * 0.5f, first);
+            var t = Meeting(shopper, at, v, facing, turnRate, Flat(them.Position), them, default, theirWay, other.footprint * 0.5f, first);
             if (t < first)
             {
                 first = t;
@@ -196,20 +196,26 @@ internal static class ShopperSteering
     }
 
     private static float MeetingWalker(NpcCartMovement shopper, Vector2 at, Vector2 v, Vector2 facing, float turnRate, float before) =>
-        Meeting(shopper, at, v, facing, turnRate, WalkerFootprint.Centre, WalkerFootprint.Facing, WalkerFootprint.Velocity, WalkerFootprint.Half, before);
+        Meeting(shopper, at, v, facing, turnRate, WalkerFootprint.Centre, null, WalkerFootprint.Facing, WalkerFootprint.Velocity, WalkerFootprint.Half, before);
 
     // whether the player's walker is what the shopper's way would meet within the horizon
     private static bool PlayerInTheWay(NpcCartMovement shopper, Vector3 here, Vector2 v, Vector2 facing, float turnRate) =>
         WalkerFootprint.Refresh() && MeetingWalker(shopper, Flat(here), v, facing, turnRate, float.MaxValue) < Horizon;
 
     // when, before <paramref name="before"/>, the shopper's footprint on its course first meets the rectangle at
-    // <paramref name="theirAt"/> going at <paramref name="theirWay"/>; float.MaxValue when not
-    private static float Meeting(NpcCartMovement shopper, Vector2 at, Vector2 v, Vector2 facing, float turnRate, Vector2 theirAt, Vector2 theirFacing, Vector2 theirWay, Vector2 theirHalf, float before)
+    // <paramref name="theirAt"/> (heading as <paramref name="headingOf"/> faces, else <paramref name="theirFacing"/>)
+    // going at <paramref name="theirWay"/>; float.MaxValue when not
+    private static float Meeting(NpcCartMovement shopper, Vector2 at, Vector2 v, Vector2 facing, float turnRate, Vector2 theirAt, Transform? headingOf, Vector2 theirFacing, Vector2 theirWay, Vector2 theirHalf, float before)
     {
         var reach = ((v.Length() + theirWay.Length()) * Horizon) + shopper.footprint.Y + theirHalf.Y + theirHalf.X;
         if (Vector2.DistanceSquared(at, theirAt) > reach * reach)
         {
             return float.MaxValue;
+        }
+        if (headingOf is not null)
+        {
+            // only for those near enough to matter
+            theirFacing = Heading(headingOf.Forward);
         }
         var half = (shopper.footprint * 0.5f) + new Vector2(Margin, Margin);
         // already closer than the margin (two who met at a corner): only touching counts, so they can ease apart
