@@ -48,6 +48,9 @@ public partial class GameManager : Behaviour
     public Transform[] PurchasersPositions = [];
     public int positionCount;
 
+    /// <summary>The rack places the shoppers shop at: products that stand in the store, not the hidden templates.</summary>
+    public Transform[] ShopperGoals = [];
+
     // player
     public GameObject? player;
     public GameObject? ATMplayer;

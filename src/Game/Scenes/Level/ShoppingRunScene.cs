@@ -130,6 +130,7 @@ public static class ShoppingRunScene
         run.NPC_Boys = [.. layout.NPC_Boys];
         run.NPC_Girls = [.. layout.NPC_Girls];
         run.PurchasersPositions = [.. layout.PurchasersPositions];
+        run.ShopperGoals = [.. layout.RackPlaces];
         run.ATMplayer = layout.ATMplayer;
         run.camera = layout.AtmCamera;
         run.lastTimer = layout.LastTimerSource;
