@@ -68,7 +68,8 @@ public static class AtmPanel
         }
         // on the dim cover, not the machine: it shows through the cash-taking pause as well
         var leave = Ui.Button(root.Transform, LeaveName, LeaveText, Palette.Bad, atm.Leave, UiSprites.Cross, 22);
-        Ui.Place(leave, Ui.TopRight, -230f, -42f, 230f, 56f);
+        // the machine's lower right corner, beside Enter and clear of the screen and its side keys
+        Ui.At(leave, 402f, -282f, 200f, 56f);
         panel.GameObject.SetActive(true);
         root.GameObject.SetActive(false);
         return atm;

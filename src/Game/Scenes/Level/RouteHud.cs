@@ -48,11 +48,12 @@ internal static class RouteHud
     {
         var holder = Ui.Fill(Ui.Node(root, "AtmDistance"));
         var readout = holder.GameObject.AddComponent<AtmReadout>();
-        var card = Ui.Place(Ui.Card(holder.Transform, "AtmDistanceCard", Palette.Card.WithAlpha(0.92f)), Ui.TopLeft, 120f, -64f, 220f, 96f);
+        // under the screen's "Months" button at the top left
+        var card = Ui.Place(Ui.Card(holder.Transform, "AtmDistanceCard", Palette.Card.WithAlpha(0.92f)), Ui.TopLeft, 24f, -100f, 230f, 90f);
         card.RaycastTarget = false;
-        var disc = Ui.Place(Ui.Box(card.Transform, "AtmArrowDisc", Palette.Good, UiSprites.Disc), Ui.Left, 46f, 0f, 68f, 68f);
+        var disc = Ui.Place(Ui.Box(card.Transform, "AtmArrowDisc", Palette.Good, UiSprites.Disc), Ui.Left, 12f, 0f, 68f, 68f);
         var arrow = Ui.At(Ui.Icon(disc.Transform, "AtmArrow", UiSprites.Forward, Palette.Light, 52f), 0f, 0f, 52f, 52f);
-        readout.distance = Ui.Place(Ui.Label(card.Transform, "DistanceFromAtmText", "ATM\n- m", 24, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Right, -66f, 0f, 120f, 80f);
+        readout.distance = Ui.Place(Ui.Label(card.Transform, "DistanceFromAtmText", "ATM\n- m", 24, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Right, -12f, 0f, 124f, 80f);
         readout.card = card.GameObject;
         readout.pointer = arrow.RectTransform;
         readout.walker = manager.player ? manager.player!.GetComponent<CharacterMovement>() : null;
