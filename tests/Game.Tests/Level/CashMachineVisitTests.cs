@@ -157,10 +157,22 @@ public sealed class CashMachineVisitTests : IDisposable
         for (var visit = 0; visit < 2; visit++)
         {
             WalkUpAndEnterPin(bot, 0);
+            var atm = EngineObject.FindObjectOfType<ATMManager>()!;
+            var covered = constants.remainingCurrentLevelBudget >= 100;
             game.Click("AtmLeft1");
             game.Click("AtmLeft0");
-            Assert.True(game.WaitFor(() => EngineObject.FindObjectOfType<ATMManager>()!.OtherOptionPanel!.ActiveInHierarchy, 4f));
-            game.Click("AtmRight3");
+            if (covered)
+            {
+                Assert.True(game.WaitFor(() => atm.OtherOptionPanel!.ActiveInHierarchy, 4f));
+                game.Click("AtmRight3");
+            }
+            else
+            {
+                // what the account cannot cover is refused with the machine's own message
+                Assert.True(atm.FastCashNotSufficientAmount!.GameObject.ActiveInHierarchy);
+                Assert.Equal(ATMManager.InsufficientText, atm.FastCashNotSufficientAmount.Content);
+                game.Press(KeyCode.Escape);
+            }
             Assert.True(game.WaitFor(() => !run.ATMMenu!.ActiveSelf, 4f));
             game.Wait(0.5f);
             Assert.True(constants.remainingCurrentLevelBudget >= 0, $"visit {visit + 1}: account {constants.remainingCurrentLevelBudget}");
