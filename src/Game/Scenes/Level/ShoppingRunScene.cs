@@ -77,6 +77,7 @@ public static class ShoppingRunScene
             var opener = layout.AtmSpots[i].AddComponent<AtmSpot>();
             opener.CharacterChekoutPos = i < layout.AtmStandPoints.Count ? layout.AtmStandPoints[i] : null;
             opener.CameraPoint = CameraPoint(layout, i, opener.CharacterChekoutPos);
+            opener.LeavePoint = i < layout.AtmLeavePoints.Count ? layout.AtmLeavePoints[i] : null;
         }
         yield return 0.9f;
 
