@@ -5,6 +5,7 @@ using MarketYear.Engine.Tweening;
 using MarketYear.Engine.UI;
 using MarketYear.Game.Core;
 using MarketYear.Game.Level;
+using MarketYear.Game.Util;
 
 namespace MarketYear.Game.Store;
 
@@ -97,6 +98,9 @@ public class checkpoints : Behaviour
 
     protected override void Update()
     {
+        // taps reach the route through the cart camera (the scene has no other binding for them), cast
+        // from the pose of the picture the player tapped, before anything this frame turns the camera
+        OnTouch();
         if (playerCam is not null)
         {
             current_position = playerCam.Transform.Position;
@@ -114,8 +118,6 @@ public class checkpoints : Behaviour
         {
             HandIMg1?.SetActive(false);
         }
-        // taps reach the route through the cart camera; the scene has no other binding for them
-        OnTouch();
     }
 
     public void BindItem()
@@ -331,7 +333,17 @@ public class checkpoints : Behaviour
     {
         // only the driven cart steers the camera; on foot the walker's camera follows the walker
         var camera = LevelManager.Instance ? LevelManager.Instance!.cartCamera : null;
-        if (camera is not null && target is { IsAlive: true } && camera.ActiveInHierarchy && script is { Enabled: true })
+        if (camera is null || target is not { IsAlive: true } || !camera.ActiveInHierarchy || script is not { Enabled: true })
+        {
+            return;
+        }
+        // riding on the cart, the camera turns when the ride places it, after this frame's moves and taps:
+        // turned here, the tap would be cast from a pose the player has not seen
+        if (camera.GetComponent<CameraRide>() is { } ride)
+        {
+            ride.lookAt = target;
+        }
+        else
         {
             camera.Transform.LookAt(target.Position);
         }

@@ -6,7 +6,9 @@ namespace MarketYear.Game.Util;
 /// <summary>
 /// Keeps the third-person camera out of walls and racks while it rides on the cart (the cart view turns
 /// its follow off and seats it at <see cref="mount"/>): when something solid stands between the cart and
-/// the seat, the camera comes in along the way from the cart to just short of it, at the seat's angle.
+/// the seat, the camera comes in along the way from the cart to just short of it. It then turns to
+/// <see cref="lookAt"/>, or keeps the seat's angle. The ride alone poses the camera, once a frame after
+/// everything has moved: the picture drawn is the pose the next frame's taps are cast from.
 /// </summary>
 public sealed class CameraRide : Behaviour
 {
@@ -19,6 +21,9 @@ public sealed class CameraRide : Behaviour
     /// <summary>The height above the body's origin the camera comes in toward (over the basket).</summary>
     public float lookHeight = 1.2f;
 
+    /// <summary>What the camera looks at from where it comes to (the route sets the product or the way ahead); none keeps the seat's angle.</summary>
+    public Transform? lookAt;
+
     protected override void LateUpdate()
     {
         if (follow is null || follow.Enabled || mount?.Parent is not { } body || Transform.Parent != body)
@@ -27,6 +32,13 @@ public sealed class CameraRide : Behaviour
         }
         var focus = body.Position + new Vector3(0f, lookHeight, 0f);
         Transform.Position = follow.Clear(focus, follow.Within(focus, mount.Position), body);
-        Transform.Rotation = mount.Rotation;
+        if (lookAt is { IsAlive: true } seen)
+        {
+            Transform.LookAt(seen.Position);
+        }
+        else
+        {
+            Transform.Rotation = mount.Rotation;
+        }
     }
 }

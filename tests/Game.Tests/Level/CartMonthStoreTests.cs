@@ -80,6 +80,9 @@ public sealed class CartMonthStoreTests : IDisposable
             var (at, facing) = Approach(stops, product.Transform.Parent!.Parent!.Position);
             manager.cart.Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(facing.X, facing.Z)));
             game.Wait(0.1f);
+            // the picture the player taps looks at the product, as the tap is cast
+            var seen = Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(product.Transform.Position - camera.Transform.Position));
+            Assert.True(seen > 0.999f, $"month {month}: bound at {product.Name}, the camera looks {MathF.Acos(Math.Clamp(seen, -1f, 1f)) * 180f / MathF.PI:0}° off it");
             var hand = constants.budgetInHand;
             var point = camera.WorldToScreenPoint(product.Transform.TransformPoint(new Vector3(0f, 0.2f, 0f)));
 
