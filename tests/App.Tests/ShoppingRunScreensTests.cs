@@ -92,19 +92,29 @@ public sealed class ShoppingRunScreensTests : IDisposable
         var run = GameManager.Instance!;
         input.Wait(3.6f);
         Shot("run-31-tutorial-cover");
-        input.Wait(3.2f);
-        Shot("run-32-tutorial-list");
-        input.Wait(3f);
-        Shot("run-33-tutorial-clock");
-        input.Wait(3f);
-        Shot("run-34-tutorial-cash");
-        input.Wait(3f);
-        Shot("run-35-tutorial-pick");
-        input.Wait(3f);
-        Shot("run-36-tutorial-look");
+        // each hint waits to be read: the player reads it and presses Space
+        var step = 32;
+        foreach (var (hint, name) in new[] { (run.Listtoturialtext!, "list"), (run.Timetoturialtext!, "clock"), (run.Cashtoturialtext!, "cash"), (run.Picktoturialtext!, "pick") })
+        {
+            Assert.True(WaitFor(() => hint.ActiveInHierarchy && !run.Adloader!.ActiveSelf, 8f), name);
+            input.Wait(3.1f);
+            Shot($"run-{step++}-tutorial-{name}");
+            input.Tap(KeyCode.Space);
+        }
         Assert.True(WaitFor(() => run.pickItemText!.ActiveInHierarchy, 6f));
         input.Wait(0.8f);
-        Shot("run-37-tutorial-product-aimed");
+        Shot("run-36-tutorial-product-aimed");
+        Assert.False(run.timeStart);
+        Assert.True(bot.Pick(GamePlayScene.Layout!.ToturialPickPoint), string.Join("\n", bot.Log));
+        Assert.True(WaitFor(() => run.moveCarttoturialtext!.ActiveInHierarchy, 2f));
+        input.Wait(0.6f);
+        Shot("run-37-tutorial-look");
+        var facing = GamePlayScene.Layout!.FirstPersonPlayer.Transform.Forward;
+        bot.TurnTo((MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI) + 30f, 5f);
+        Assert.True(WaitFor(() => run.joysticktoturialtext!.ActiveInHierarchy, 4f));
+        input.Wait(0.6f);
+        Shot("run-37b-tutorial-walk");
+        Assert.False(run.timeStart);
         Assert.True(bot.PickTheList(), string.Join("\n", bot.Log));
         Shot("run-38-list-done");
         input.Tap(KeyCode.Escape);
@@ -181,6 +191,135 @@ public sealed class ShoppingRunScreensTests : IDisposable
         {
             var picture = Picture.Load(path);
             Assert.True(picture.DistinctColors() > 60, $"{path} looks blank");
+        }
+    }
+
+    /// <summary>Resizes the window and lets it take the new size (its events are read as frames are shown).</summary>
+    private void Resize(int width, int height)
+    {
+        window.Host.SetResolution(width, height, false);
+        for (var i = 0; i < 4; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            input.Frames();
+        }
+        Assert.Equal((width, height), (Screen.Width, Screen.Height));
+    }
+
+    /// <summary>The run's screen at the three window sizes, in its busiest states: a tutorial hint, the walk step, the list done, the receipt and the pause.</summary>
+    [WindowFact]
+    public void The_run_screen_is_drawn_at_720p_800p_and_1080p()
+    {
+        StartGame(AdsAvailability.none);
+        loop.LoadSceneNow(GameScenes.MonthSelection);
+        RandomSource.Seed(11);
+        input.Wait(1.5f);
+        Click("Go to market");
+        Assert.True(WaitFor(() => SceneManager.GetActiveScene().Name == GameScenes.GamePlay && GameManager.Instance, 20f));
+        var run = GameManager.Instance!;
+        Assert.True(WaitFor(() => run.Listtoturialtext!.ActiveInHierarchy && !run.Adloader!.ActiveSelf, 10f));
+        input.Wait(0.8f);
+        var sizes = new[] { (1280, 720), (1280, 800), (1920, 1080) };
+        try
+        {
+            void AtEachSize(string name)
+            {
+                foreach (var (w, h) in sizes)
+                {
+                    Resize(w, h);
+                    Shot($"hud-{w}x{h}-{name}");
+                }
+                Resize(1280, 720);
+            }
+            AtEachSize("1-list-hint");
+            input.Wait(2.5f);
+            input.Tap(KeyCode.Space);
+            Assert.True(WaitFor(() => run.Timetoturialtext!.ActiveInHierarchy, 2f));
+            input.Wait(0.8f);
+            AtEachSize("2-clock-hint");
+            // on to the walk step, as the first steps test plays it
+            for (var i = 0; i < 3; i++)
+            {
+                input.Wait(3.1f);
+                input.Tap(KeyCode.Space);
+            }
+            Assert.True(WaitFor(() => run.pickItemText!.ActiveInHierarchy, 4f));
+            Assert.True(new ShopperBot(input).Pick(GamePlayScene.Layout!.ToturialPickPoint));
+            Assert.True(WaitFor(() => run.moveCarttoturialtext!.ActiveInHierarchy, 2f));
+            input.Wait(0.8f);
+            AtEachSize("3-look-hint");
+            // the rest of the screen at once: the way to the checkout, then the receipt, then the pause over it all
+            // the list done: its way on takes the hints' place
+            run.OnListComplete();
+            input.Wait(0.5f);
+            Assert.False(run.moveCarttoturialtext!.ActiveInHierarchy);
+            AtEachSize("4-list-done");
+            run.CheckoutMenu!.SetActive(true);
+            run.Status!.GameObject.SetActive(true);
+            run.Status.Content = GameManager.OutOfMoneyText;
+            run.GoToAtmButton!.GameObject.SetActive(true);
+            input.Wait(0.8f);
+            AtEachSize("5-receipt");
+            run.CheckoutMenu.SetActive(false);
+            input.Tap(KeyCode.Escape);
+            input.Wait(0.5f);
+            Assert.True(run.Pausemenu!.ActiveSelf);
+            AtEachSize("6-paused");
+        }
+        finally
+        {
+            window.Host.SetResolution(1280, 720, false);
+        }
+        foreach (var path in game.Taken)
+        {
+            Assert.True(Picture.Load(path).DistinctColors() > 60, $"{path} looks blank");
+        }
+    }
+
+    [WindowFact]
+    public void The_list_s_products_are_marked_on_the_shelves_and_the_one_in_reach_is_framed()
+    {
+        StartGame(AdsAvailability.none);
+        PlayerPrefs.SetInt(GameManager.TutorialKey, 1);
+        PlayerPrefs.SetInt(GameManager.AtmTutorialKey, 1);
+        loop.LoadSceneNow(GameScenes.MonthSelection);
+        RandomSource.Seed(5);
+        input.Wait(1f);
+        Game.Menus.MonthManager.LevelNo = 2;
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        Assert.True(WaitFor(() => GameManager.Instance is { timeStart: true } && CartHandle.CartHandler_ins is { IsEnabled: true }, 20f));
+        input.Wait(0.5f);
+        var layout = GamePlayScene.Layout!;
+        var walker = layout.FirstPersonPlayer.Transform;
+        var spawner = ItemSpawnManger.instance!;
+
+        // down the middle of aisle 2, as a new player drives in: the needed copies' marks stand out along both sides
+        walker.Position = new Vector3(-3.4f, walker.Position.Y, -2.6f);
+        walker.Rotation = Quaternion.Identity;
+        input.Wait(0.3f);
+        Shot("run-70-aisle-marks");
+
+        // the nearest needed copy in reach: framed on its shelf, named on the card, PICK lit
+        var place = spawner.Spawned.Select(static p => p.GetComponent<ItemProperties>()!)
+            .Where(static p => p.id >= 0 && p.Transform.Parent is { } at && at.CompareTag(CartHandle.ItemsTag))
+            .Select(static p => p.Transform.Parent!)
+            .MinBy(p => Vector3.Distance(p.Position, walker.Position))!;
+        var bot = new ShopperBot(input);
+        Assert.True(bot.AimAt(place), string.Join("\n", bot.Log));
+        input.Frames(2);
+        Shot("run-71-product-in-reach");
+        Assert.True(GameManager.Instance!.Pickbutton!.IsInteractable());
+
+        // facing the windows: the card is cleared and PICK greyed
+        walker.Position = new Vector3(0f, walker.Position.Y, -9f);
+        walker.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        input.Frames(2);
+        Shot("run-72-nothing-in-reach");
+        Assert.False(GameManager.Instance!.Pickbutton!.IsInteractable());
+        foreach (var path in game.Taken)
+        {
+            Assert.True(Picture.Load(path).DistinctColors() > 60, $"{path} looks blank");
         }
     }
 

@@ -542,18 +542,8 @@ internal sealed class PhysicsWorld : IDisposable
                 body.Damping = (Mathf.Clamp01(rb.Drag * dt), Mathf.Clamp01(rb.AngularDrag * dt));
             }
             rb.VelocityBeforeStep = body.Velocity.ToNumerics();
-            var t = rb.Transform;
-            var position = t.Position;
-            var rotation = t.Rotation;
-            if (position != rb.SyncedPosition || rotation != rb.SyncedRotation)
-            {
-                // a script moved the transform: the body jumps there
-                body.Position = position.ToJ();
-                body.Orientation = rotation.ToJ();
-                body.SetActivationState(true);
-                rb.SyncedPosition = position;
-                rb.SyncedRotation = rotation;
-            }
+            // a script moved the transform: the body jumps there
+            rb.TakeTransformPose();
             if (rb.IsKinematic)
             {
                 var v = rb.TargetPosition is { } target ? (target - body.Position.ToNumerics()) / dt : Vector3.Zero;

@@ -7,7 +7,8 @@ namespace MarketYear.Engine;
 /// <summary>
 /// Puts the object under the physics: gravity, forces and contacts move it, and it carries every collider
 /// on its object and below (down to the next body). The pose is written back to the transform after each
-/// physics step; a script that sets the transform teleports the body. A kinematic body is moved only by
+/// physics step; a script that sets the transform teleports the body, and what reads or drives the body
+/// before the next step (its pose, a move, a change of motion type) sees it there already. A kinematic body is moved only by
 /// <see cref="MovePosition"/>/<see cref="MoveRotation"/> (which sweep it there over the step, so it pushes
 /// what it meets and raises triggers) or by its transform (a teleport); walls do not stop it.
 /// Velocities are world space, angular velocity in radians per second.
@@ -107,6 +108,8 @@ public sealed class Rigidbody : Component
             isKinematic = value;
             if (Body is not null)
             {
+                // a pose set this frame holds through the change: the body takes it before it moves on its own
+                TakeTransformPose();
                 PhysicsWorld.ApplyMotionType(this);
             }
         }
@@ -154,10 +157,57 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's pose in the physics world (the transform's after a step).</summary>
-    public Vector3 Position => Body?.Position.ToNumerics() ?? Transform.Position;
+    /// <summary>The body's pose in the physics world: the transform's after a step, or where a script has put the transform since.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (Body is null)
+            {
+                return Transform.Position;
+            }
+            TakeTransformPose();
+            return Body.Position.ToNumerics();
+        }
+    }
 
-    public Quaternion Rotation => Body?.Orientation.ToNumerics() ?? Transform.Rotation;
+    public Quaternion Rotation
+    {
+        get
+        {
+            if (Body is null)
+            {
+                return Transform.Rotation;
+            }
+            TakeTransformPose();
+            return Body.Orientation.ToNumerics();
+        }
+    }
+
+    /// <summary>
+    /// A transform a script moved since the body was last in step with it moves the body there now (the
+    /// step would do it too, but only after a drive had read the old pose and sent the body back to it).
+    /// </summary>
+    internal void TakeTransformPose()
+    {
+        var body = Body;
+        if (body is null)
+        {
+            return;
+        }
+        var t = Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (position == SyncedPosition && rotation == SyncedRotation)
+        {
+            return;
+        }
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        body.SetActivationState(true);
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+    }
 
     public bool IsSleeping() => Body is not null && !Body.IsActive;
 
@@ -227,6 +277,7 @@ public sealed class Rigidbody : Component
             Transform.Position = position;
             return;
         }
+        TakeTransformPose();
         TargetPosition = position;
         Body.SetActivationState(true);
     }
@@ -238,6 +289,7 @@ public sealed class Rigidbody : Component
             Transform.Rotation = rotation;
             return;
         }
+        TakeTransformPose();
         TargetRotation = Quaternion.Normalize(rotation);
         Body.SetActivationState(true);
     }

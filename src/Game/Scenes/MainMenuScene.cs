@@ -112,14 +112,19 @@ public static class MainMenuScene
         var t = card.Transform;
         Ui.Place(Ui.Title(t, "Your year", 30), Ui.Top, 0f, -20f, 420f, 40f);
 
-        var slots = Ui.Place(Ui.Node(t, "ProgressSlots"), Ui.Top, 0f, -78f, 372f, 24f);
-        var marks = Ui.Place(Ui.Node(t, "ProgressMarks"), Ui.Top, 0f, -78f, 372f, 24f);
+        var slots = Ui.Place(Ui.Node(t, "ProgressSlots"), Ui.Top, 0f, -90f, 372f, 24f);
+        var marks = Ui.Place(Ui.Node(t, "ProgressMarks"), Ui.Top, 0f, -90f, 372f, 24f);
         for (var i = 0; i < 12; i++)
         {
             Ui.Place(Ui.Box(slots.Transform, "Slot" + i.ToString(CultureInfo.InvariantCulture), Palette.CardShade, UiSprites.Disc), Ui.Left, i * 31f, 0f, 24f, 24f);
             Ui.Place(Ui.Box(marks.Transform, "Mark" + i.ToString(CultureInfo.InvariantCulture), Palette.Good, UiSprites.Disc), Ui.Left, i * 31f, 0f, 24f, 24f);
         }
         menu.levelunlockScript = marks.GameObject.AddComponent<LevelUnlock>();
+        var progress = card.GameObject.AddComponent<YearProgress>();
+        progress.marks = marks.Transform;
+        progress.doneColor = Palette.Good;
+        progress.nextColor = Palette.Gold;
+        progress.caption = Ui.Place(Ui.Label(t, "YearProgressText", YearProgress.CaptionFor(0), 20, Palette.InkSoft, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Top, 0f, -62f, 420f, 22f);
 
         var holder = Ui.Node(t, "MenuMonths");
         for (var i = 0; i < data.months.Length && i < 12; i++)
@@ -141,8 +146,10 @@ public static class MainMenuScene
         slider.WholeNumbers = true;
         StyleSlider(slider);
         menu.sliderValue = slider;
+        progress.slider = slider;
 
-        var monthLabel = Ui.Place(Ui.Label(t, "SliderMonth", "", 26, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, -50f, -172f, 280f, 36f);
+        var monthLabel = Ui.Place(Ui.Label(t, "SliderMonth", "", 26, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, -90f, -172f, 200f, 36f);
+        Ui.Place(Ui.Label(t, "BudgetCaption", "Budget", 18, Palette.InkSoft, TextAnchor.MiddleRight), Ui.Top, 44f, -172f, 80f, 36f);
         Ui.Place(Ui.Box(t, "BudgetCoin", Palette.Gold, UiSprites.Coin), Ui.Top, 110f, -172f, 30f, 30f);
         menu.monthBudgetText = Ui.Place(Ui.Label(t, "MonthBudgetText", "", 26, Palette.Good, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, 180f, -172f, 100f, 36f);
         var sliderMonth = slider.GameObject.AddComponent<SliderMonthLabel>();

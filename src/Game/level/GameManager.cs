@@ -208,7 +208,7 @@ public partial class GameManager : Behaviour
         Show(ToturialParent, true);
         ToTutorial(joystick);
         Show(joysticktoturialtext, true);
-        Show(joystickarrow, true);
+        // the arrow points at the touch stick, which a desktop does not show
     }
 
     protected override void OnDestroy()
@@ -427,7 +427,7 @@ public partial class GameManager : Behaviour
         Show(Listtoturialtext, true);
         Show(itemarrow, true);
         Show(ToturialParent, true);
-        StartCoroutine(AnimsToturialText());
+        tutorialSteps = StartCoroutine(TutorialSteps());
         WalkSpeed = 0f;
     }
 
@@ -448,83 +448,6 @@ public partial class GameManager : Behaviour
         }
     }
 
-    private IEnumerator AnimsToturialText()
-    {
-        yield return new WaitForSecondsRealtime(1.5f);
-        Show(Adloader, false);
-        yield return new WaitForSecondsRealtime(3f);
-        Show(Listtoturialtext, false);
-        Show(itemarrow, false);
-        MoveUnder(ListofItems, OriginalParent);
-        ToTutorial(TimeImage);
-        Show(timearrow, true);
-        Show(Timetoturialtext, true);
-        yield return new WaitForSecondsRealtime(3f);
-        BackHome(TimeImage);
-        Show(Timetoturialtext, false);
-        Show(timearrow, false);
-        ToTutorial(MonthbudgetImage);
-        Show(Cashtoturialtext, true);
-        Show(casharrow, true);
-        yield return new WaitForSecondsRealtime(3f);
-        BackHome(MonthbudgetImage);
-        Show(Cashtoturialtext, false);
-        Show(casharrow, false);
-        ToTutorial(Pickbutton?.GameObject);
-        if (Pickbutton)
-        {
-            Pickbutton!.Interactable = false;
-        }
-        Show(Picktoturialtext, true);
-        Show(pickarrow, true);
-        yield return new WaitForSecondsRealtime(3f);
-        MoveUnder(Pickbutton?.GameObject, OriginalParent);
-        if (Pickbutton)
-        {
-            Pickbutton!.Interactable = true;
-        }
-        Show(Picktoturialtext, false);
-        Show(pickarrow, false);
-        Show(touchpadarrow, true);
-        Show(moveCarttoturialtext, true);
-        yield return new WaitForSecondsRealtime(3f);
-        Show(moveCarttoturialtext, false);
-        Show(touchpadarrow, false);
-        Show(Allsettoturialtext, true);
-        yield return new WaitForSecondsRealtime(2f);
-        Show(pickItemText, true);
-        ToTutorial(Pickbutton?.GameObject);
-        Show(Allsettoturialtext, false);
-    }
-
-    /// <summary>The first pick of the tutorial: the walker and the clock start, the pick button goes home.</summary>
-    public void EndPickTutorial()
-    {
-        SetWalkerEnabled(true);
-        if (Walker?.CharacterAnimator is { } animator)
-        {
-            animator.Enabled = true;
-        }
-        MoveUnder(Pickbutton?.GameObject, OriginalParent);
-        Show(ToturialParent, false);
-        ReleaseJoystick();
-        Show(pickItemText, false);
-        timeStart = true;
-        if (!(CheckoutArrow && CheckoutArrow!.ActiveSelf))
-        {
-            WalkSpeed = 2f;
-        }
-        var cart = CartHandle.CartHandler_ins;
-        if (cart && cart!.RightRayObject)
-        {
-            cart.RightRayObject!.LocalEulerAngles = new System.Numerics.Vector3(0f, 20f, 0f);
-        }
-        if (NameOfItemReadyToPick && NameOfItemReadyToPick!.Transform.Parent is { } holder)
-        {
-            holder.GameObject.SetActive(true);
-        }
-    }
-
     /// <summary>Every entry of the list is complete: off to the checkout.</summary>
     public void OnListComplete()
     {
@@ -537,6 +460,8 @@ public partial class GameManager : Behaviour
         {
             WalkSpeed = 4f;
         }
+        // the list is done: nothing is left for the first steps to teach (their hints would stand where the way on shows)
+        CutTutorialSteps();
         if (GoForCheckout && !GoForCheckout!.GameObject.ActiveSelf)
         {
             GoForCheckout.GameObject.SetActive(true);
@@ -790,14 +715,14 @@ public partial class GameManager : Behaviour
         }
     }
 
-    private readonly Dictionary<GameObject, Transform?> homes = new();
+    private readonly Dictionary<GameObject, (Transform? Parent, int Index)> homes = new();
 
-    /// <summary>Lifts a HUD piece above the tutorial's dimmer, remembering where it lived.</summary>
+    /// <summary>Lifts a HUD piece above the tutorial's dimmer, remembering where it lived and in which place among its neighbours.</summary>
     private void ToTutorial(GameObject? target)
     {
         if (target && !homes.ContainsKey(target!))
         {
-            homes[target!] = target!.Transform.Parent;
+            homes[target!] = (target!.Transform.Parent, target.Transform.GetSiblingIndex());
         }
         MoveUnder(target, ToturialParent?.Transform);
     }
@@ -818,11 +743,19 @@ public partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Puts a lifted piece back where it lived, in its old place among its neighbours: put last, the list
+    /// would draw over the tutorial's hints.
+    /// </summary>
     private void BackHome(GameObject? target)
     {
         if (target && homes.Remove(target!, out var home))
         {
-            MoveUnder(target, home ?? OriginalParent);
+            MoveUnder(target, home.Parent ?? OriginalParent);
+            if (home.Parent is { } parent && target!.Transform.Parent == parent)
+            {
+                target.Transform.SetSiblingIndex(Math.Min(home.Index, parent.ChildCount - 1));
+            }
         }
     }
 

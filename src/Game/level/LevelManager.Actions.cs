@@ -124,10 +124,49 @@ public partial class LevelManager
     private static IEnumerable<ILockableCamera> LockableCameras(GameObject? holder) =>
         holder is null ? [] : holder.GetComponents<Behaviour>().OfType<ILockableCamera>();
 
+    /// <summary>
+    /// Esc and the pad's Start: the pause panel, or back to play from it. Not before play starts, nor over
+    /// the result panels, the clock's notice or the cash machine (each has its own way on).
+    /// </summary>
+    public void TogglePause()
+    {
+        if (PausePanel is { ActiveSelf: true })
+        {
+            Resume();
+            return;
+        }
+        if (CanPause)
+        {
+            Pause();
+        }
+    }
+
+    /// <summary>Whether the run is in play with nothing over it that pausing would cover.</summary>
+    public bool CanPause => okPressed && ThirdPersonTime.Scale > 0f && Time.TimeScale > 0f
+        && !Shown(ObjPanel) && !Shown(LevelFail) && !Shown(LevelComplete) && !Shown(timerRevivePanel) && !Shown(TimeRevivalInstructionPanel);
+
+    private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// Stops the run behind the pause panel: the walker, the cart and the clock (its steps run in the
+    /// engine's time, so that stops too), and the sounds but the buttons' click.
+    /// </summary>
     public void Pause()
     {
         ThirdPersonTime.Scale = 0f;
-        PausePanel?.SetActive(true);
+        Time.TimeScale = 0f;
+        var tank = cart?.GetComponent<TankMovement>();
+        if (tank is not null)
+        {
+            tank.forward = 0;
+            tank.right = 0;
+        }
+        if (PausePanel is not null)
+        {
+            // over everything the screen holds, whatever was added to it after the panel was built
+            PausePanel.Transform.SetAsLastSibling();
+            PausePanel.SetActive(true);
+        }
         SetAllSources(false);
         if (SoundOn && GameObject.Find(ButtonSoundName)?.GetComponent<AudioSource>() is { } click)
         {
@@ -138,6 +177,7 @@ public partial class LevelManager
     public void Resume()
     {
         ThirdPersonTime.Scale = 1f;
+        Time.TimeScale = 1f;
         PausePanel?.SetActive(false);
         SetAllSources(SoundOn);
         ControlsShown(true);
@@ -181,18 +221,22 @@ public partial class LevelManager
 
     public void MainMenue()
     {
+        // left from the pause panel: the next scene starts with its clock running
+        Time.TimeScale = 1f;
         ResetData();
         SceneManager.LoadScene(SceneNames.Names.mainMenu);
     }
 
     public void GoToMonthsSelection()
     {
+        Time.TimeScale = 1f;
         SceneManager.LoadScene(SceneNames.Names.monthSelection);
         ThirdPersonTime.Scale = 1f;
     }
 
     public void Restart()
     {
+        Time.TimeScale = 1f;
         GameConstants.levelRestarted = true;
         SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
         ThirdPersonTime.Scale = 1f;
@@ -200,6 +244,7 @@ public partial class LevelManager
 
     public void Nextlevel()
     {
+        Time.TimeScale = 1f;
         GameConstants.SELECTED_MONTH_NO = Math.Min(GameConstants.SELECTED_MONTH_NO + 1, LastMonth);
         ResetData();
         SceneManager.LoadScene(SceneNames.Names.monthSelection);

@@ -223,6 +223,10 @@ public partial class LevelManager : Behaviour
         {
             return;
         }
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        {
+            TogglePause();
+        }
         if (ObjPanel is { ActiveSelf: true } || PausePanel is { ActiveSelf: true } || LevelFail is { ActiveSelf: true }
             || TimeRevivalInstructionPanel is { ActiveSelf: true })
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Engine.Tweening;
@@ -10,6 +11,7 @@ namespace MarketYear.Game.Level;
 /// The route run's clock: a ring that fills as time passes, two needles, a looping alert near the
 /// end and a one-time notice about the revival. The first time the ring is full the level fails by
 /// time and may be revived once with a share of the time; the second time it is judged by RP.
+/// The time left also reads in figures beside the dial.
 /// </summary>
 public class TimerClock : Behaviour
 {
@@ -36,6 +38,12 @@ public class TimerClock : Behaviour
     public float timeRevivalIntimationDelay;
     public bool alertTriggered;
     public bool intimated;
+
+    /// <summary>The time left in minutes and seconds, beside the dial.</summary>
+    public Text? clockTimeText;
+
+    private readonly FigureTexts timeTexts = new(static seconds =>
+        (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture));
 
     private float Fill => clockTimerOuterBar?.FillAmount ?? 0f;
 
@@ -78,6 +86,9 @@ public class TimerClock : Behaviour
         quizTimerOuterBarRate = 0.1f / quizTime;
         startAlertDelay = quizTime * clockAlertPercentage / 100f;
         timeRevivalIntimationDelay = quizTime * timeRevivalIntimationPercentage / 100f;
+        // the figures of a whole countdown are made now: counting down through them allocates nothing
+        timeTexts.MakeUpTo((int)MathF.Ceiling(quizTime));
+        ShowTime();
         StartSteps();
         clockTimerOuterBar?.GameObject.SetActive(true);
         hourNeedle?.GameObject.SetActive(true);
@@ -102,7 +113,21 @@ public class TimerClock : Behaviour
         InvokeRepeating(nameof(SecondStep), 1f, 1f);
     }
 
-    public void SecondStep() => currentTime -= 1f;
+    public void SecondStep()
+    {
+        currentTime -= 1f;
+        ShowTime();
+    }
+
+    private void ShowTime() => ShowTime((int)MathF.Ceiling(currentTime));
+
+    private void ShowTime(int seconds)
+    {
+        if (clockTimeText is not null)
+        {
+            clockTimeText.Content = timeTexts.Of(Math.Max(0, seconds));
+        }
+    }
 
     public void RingStep()
     {
@@ -126,6 +151,8 @@ public class TimerClock : Behaviour
         {
             return;
         }
+        // the ring's last step comes before the last second's: the figures end at nothing left too
+        ShowTime(0);
         var manager = LevelManager.Instance;
         if (!GameConstants.REWARDED_VIDEO)
         {
@@ -172,6 +199,7 @@ public class TimerClock : Behaviour
     {
         GameObject.SetActive(false);
         currentTime = clockTime * timerRevivalPercentage / 100f;
+        ShowTime();
         SetAngle(hourNeedle, 30f - (timerRevivalPercentage * 30f / 100f));
         SetAngle(minuteNeedle, 360f - (timerRevivalPercentage * 360f / 100f));
         if (clockTimerOuterBar is not null)

@@ -350,7 +350,8 @@ public class MainMenu : Behaviour
 
     public void OnSliderVAlChange()
     {
-        if (sliderValue is null || sliderValue.Value <= PlayerPrefs.GetInt("LevelComplete"))
+        // a month the list run opened is as open as one the route run finished
+        if (sliderValue is null || sliderValue.Value <= YearProgress.LastOpenMonth())
         {
             return;
         }

@@ -9,9 +9,10 @@ using MarketYear.Game.Level;
 namespace MarketYear.Game.Store;
 
 /// <summary>
-/// The cart of the shopping-list run: two rays from its front look for products on the racks, the
-/// aimed product's list entry turns yellow and its name, picture and price show; the pick button
-/// takes the offered product (the left one first) into the cart and keeps the bill's two totals.
+/// The cart of the shopping-list run: two rays from its front look for products on the racks each frame;
+/// the product the pick takes (the left ray's first) is highlighted in the store, its list entry turns
+/// yellow and its name, picture and price show, and with nothing in reach the card is cleared and the pick
+/// button greyed. The pick button takes that product into the cart and keeps the bill's two totals.
 /// </summary>
 public class CartHandle : Behaviour
 {
@@ -30,6 +31,7 @@ public class CartHandle : Behaviour
     public Transform? ItemDrawnPoint2;
     public float RayDistance = 3f;
     public int layerMask = Physics.DefaultRaycastLayers;
+    /// <summary>A ray meets a product to take now.</summary>
     public bool RayHit;
     public Transform? LeftItemToBePicked;
     public Transform? RightItemToBePicked;
@@ -86,21 +88,35 @@ public class CartHandle : Behaviour
         {
             holder.GameObject.SetActive(false);
         }
+        if (manager)
+        {
+            idleName = manager!.NameOfItemReadyToPick?.Content ?? "";
+            idlePicture = manager.image?.Sprite;
+        }
         Invoke(nameof(EnableGame), 1f);
     }
+
+    // what the card shows while nothing is in reach, as the screen was built
+    private string idleName = "";
+    private Sprite? idlePicture;
 
     public void EnableGame() => IsEnabled = true;
 
     public void RayHitReset() => RayHit = false;
 
-    protected override void FixedUpdate()
+    // the rays are cast after the walker has moved and looked this frame, so what the card, the highlight
+    // and the pick button show is what the next press of E takes
+    protected override void LateUpdate()
     {
         if (!IsEnabled)
         {
+            Show(null);
             return;
         }
-        LeftItemToBePicked = Scan(LeftRayObject, LeftItemToBePicked);
-        RightItemToBePicked = Scan(RightRayObject, RightItemToBePicked);
+        LeftItemToBePicked = Scan(LeftRayObject);
+        RightItemToBePicked = Scan(RightRayObject);
+        RayHit = LeftItemToBePicked || RightItemToBePicked;
+        Show(LeftItemToBePicked ? LeftItemToBePicked : RightItemToBePicked);
     }
 
     protected override void Update()
@@ -124,48 +140,80 @@ public class CartHandle : Behaviour
         return (aimPitchFrom!.Position, Vector3.Transform(aimPitchFrom.Forward, turn));
     }
 
-    /// <summary>One ray's step: what this side offers after it.</summary>
-    private Transform? Scan(Transform? ray, Transform? offered)
+    /// <summary>The rack place one ray meets first, if it still holds a product to take; else none.</summary>
+    private Transform? Scan(Transform? ray)
     {
-        if (!ray)
+        if (!ray || !FirstHit(ray!, out var hit))
         {
-            return offered;
-        }
-        if (!FirstHit(ray!, out var hit))
-        {
-            if (offered && CheckForCorrectItem(offered))
-            {
-                ColourEntry(offered!, Color.Gray);
-            }
             return null;
         }
         var place = hit.Transform;
-        if (!place.CompareTag(ItemsTag) || RayHit)
-        {
-            return offered;
-        }
-        var correct = CheckForCorrectItem(place);
+        return place.CompareTag(ItemsTag) && place.ChildCount > 0 ? place : null;
+    }
+
+    /// <summary>The place whose product the card, the list and the highlight show now (what E takes), or none.</summary>
+    public Transform? ShownPlace { get; private set; }
+
+    private bool shownAnything = true;
+
+    // the card, the list's yellow entry, the highlight and the pick button follow the place E takes
+    private void Show(Transform? place)
+    {
+        var changed = place != ShownPlace || shownAnything != (place is not null);
+        ShownPlace = place;
+        shownAnything = place is not null;
+        var correct = place is not null && CheckForCorrectItem(place);
         var spawner = ItemSpawnManger.instance;
-        if (correct && spawner)
+        if (changed)
         {
-            var entry = spawner!.Entry(ProductOf(place)!.id);
-            if (entry?.Background is { } background && background.Color != Color.Green)
+            if (spawner)
             {
-                GreyIncompleteEntries(spawner);
-                background.Color = Color.Yellow;
+                GreyIncompleteEntries(spawner!);
+                if (correct && spawner!.Entry(ProductOf(place)!.id)?.Background is { } background && background.Color != Color.Green)
+                {
+                    background.Color = Color.Yellow;
+                }
+            }
+            if (place is not null)
+            {
+                ShownItemNameAndPrice(place.GetChild(0).GameObject, correct);
+            }
+            else
+            {
+                ClearShownItem();
             }
         }
-        else if (spawner)
+        if (highlight)
         {
-            GreyIncompleteEntries(spawner!);
+            if (place is null)
+            {
+                highlight!.Hide();
+            }
+            else
+            {
+                highlight!.Show(place, correct);
+            }
         }
-        RayHit = true;
-        Invoke(nameof(RayHitReset), 0.7f);
-        if (place.ChildCount > 0)
+        if (PickGate() is { } gate)
         {
-            ShownItemNameAndPrice(place.GetChild(0).GameObject, correct);
+            gate.Interactable = place is not null;
         }
-        return place;
+    }
+
+    /// <summary>Marks the product the rays meet in the store.</summary>
+    public AimHighlight? highlight;
+
+    private CanvasGroup? pickGate;
+
+    // the pick button's own group greys it while nothing is in reach (the tutorial holds the button back apart)
+    private CanvasGroup? PickGate()
+    {
+        if (!pickGate)
+        {
+            var manager = GameManager.Instance;
+            pickGate = manager && manager!.Pickbutton ? manager.Pickbutton!.GameObject.GetComponent<CanvasGroup>() : null;
+        }
+        return pickGate;
     }
 
     // reused each step: the rays are cast every physics step
@@ -233,14 +281,6 @@ public class CartHandle : Behaviour
         }
     }
 
-    private static void ColourEntry(Transform place, Color colour)
-    {
-        if (ItemSpawnManger.instance?.Entry(ProductOf(place)!.id)?.Background is { } background)
-        {
-            background.Color = colour;
-        }
-    }
-
     private static ItemProperties? ProductOf(Transform? place) =>
         place && place!.ChildCount > 0 ? place.GetChild(0).GameObject.GetComponent<ItemProperties>() : null;
 
@@ -278,6 +318,29 @@ public class CartHandle : Behaviour
         {
             price.Content = priceTexts.Of(product.price);
             PlayFromStart(price.GameObject, "itemprice");
+        }
+    }
+
+    /// <summary>Nothing in reach: the card goes back to how it was built, with no product, name or price.</summary>
+    public void ClearShownItem()
+    {
+        var manager = GameManager.Instance;
+        if (!manager)
+        {
+            return;
+        }
+        if (manager!.NameOfItemReadyToPick is { } name)
+        {
+            name.Color = Color.White;
+            name.Content = idleName;
+        }
+        if (manager.image is { } picture)
+        {
+            picture.Sprite = idlePicture;
+        }
+        if (manager.PriceOfItemReadyToPick is { } price)
+        {
+            price.Content = "";
         }
     }
 

@@ -7,6 +7,17 @@ namespace MarketYear.Game.Store;
 public readonly record struct FixedListLine(string ObjectiveText, string LevelCompleteText, string Price, string Qty, string Total)
 {
     public int Quantity => int.Parse(Qty, CultureInfo.InvariantCulture);
+
+    /// <summary>The product the line asks for: its objective text without "Collect N ".</summary>
+    public string ProductName
+    {
+        get
+        {
+            var text = ObjectiveText.Trim();
+            var afterCount = text.IndexOf(' ', text.IndexOf(' ') + 1);
+            return text.StartsWith("Collect ", StringComparison.Ordinal) && afterCount > 0 ? text[(afterCount + 1)..].Trim() : text;
+        }
+    }
 }
 
 /// <summary>

@@ -222,6 +222,13 @@ public class ItemSpawnManger : Behaviour
 
     public int EntryCount => entries.Count;
 
+    /// <summary>The list is drawn and the racks are filled.</summary>
+    public bool ListBuilt => listBuilt;
+
+    /// <summary>List index <paramref name="id"/> still needs copies picked.</summary>
+    public bool StillNeeded(int id) =>
+        id >= 0 && id < ItemCollectionCount.Length && id < TotalitemsToBeCollected.Length && ItemCollectionCount[id] < TotalitemsToBeCollected[id];
+
     protected override void Update()
     {
         if (!listBuilt)

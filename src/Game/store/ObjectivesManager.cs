@@ -82,6 +82,7 @@ public class ObjectivesManager : Behaviour
     {
         objective.SetObjectiveText("Get " + item.itemName);
         objective.SetObjectiveId(item.itemID);
+        objective.SetLocked(MarketLock.IsLocked(item.itemName));
     }
 
     public void CreateCompleteObjetive(ItemData item, CompleteObjective completeObjective, int CompleteObjectNo)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Engine.Tweening;
+using MarketYear.Engine.UI;
 using MarketYear.Game.Core;
 using MarketYear.Game.Level;
 
@@ -16,6 +17,9 @@ namespace MarketYear.Game.Store;
 public class checkpoints : Behaviour
 #pragma warning restore CS8981
 {
+    /// <summary>How far a tap reaches into the store, in metres.</summary>
+    public const float TapReach = 100f;
+
     public static checkpoints? checkpoints_ins;
     public static bool CanPick;
     public static bool cashierReached;
@@ -212,7 +216,10 @@ public class checkpoints : Behaviour
         ToggleBindItemHandler.Instance?.ToggleBindItem();
     }
 
-    /// <summary>A tap through the cart camera: buys a product while the cart is bound, opens a door any time.</summary>
+    /// <summary>
+    /// A tap through the cart camera: buys a product while the cart is bound (anything else tapped then
+    /// is a wrong pick), opens a door any time.
+    /// </summary>
     public void OnTouch()
     {
         var camera = LevelManager.Instance ? LevelManager.Instance!.cartCamera : null;
@@ -220,17 +227,27 @@ public class checkpoints : Behaviour
         {
             return;
         }
+        // a tap on the screen's own controls (the pause button, a panel) is not a tap into the store
+        if (EventSystem.Raycast(Input.PrimaryPointerPosition) is { IsAlive: true })
+        {
+            return;
+        }
         var view = camera.GetComponent<Camera>();
-        if (view is null || !Physics.Raycast(view.ScreenPointToRay(Input.PrimaryPointerPosition), out var hit, 100f))
+        // the stands' checkpoints and the slow zones are triggers round what the player sees: the tap goes through them
+        if (view is null || !Physics.Raycast(view.ScreenPointToRay(Input.PrimaryPointerPosition), out var hit, TapReach,
+                Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
         {
             return;
         }
         var collider = hit.Collider;
-        if (collider.CompareTag(RouteTags.PickAble) && CanPick)
+        // a product's model carries a box of its own under the product
+        var product = collider.GetComponentInParent<ProductItem>();
+        var tapped = product is not null ? product.GameObject : collider.GameObject;
+        if (tapped.CompareTag(RouteTags.PickAble) && CanPick)
         {
-            BuyTapped(collider);
+            BuyTapped(tapped);
         }
-        else if (CanPick && !collider.CompareTag(RouteTags.Door))
+        else if (CanPick)
         {
             WrongPickUpSound?.Play();
         }
@@ -241,9 +258,9 @@ public class checkpoints : Behaviour
         }
     }
 
-    private void BuyTapped(Collider collider)
+    private void BuyTapped(GameObject tapped)
     {
-        var product = collider.GetComponent<ProductItem>();
+        var product = tapped.GetComponent<ProductItem>();
         var price = product?.productItemPrice ?? 0;
         if (Constants is not { } constants)
         {
@@ -255,10 +272,10 @@ public class checkpoints : Behaviour
             return;
         }
         constants.WithDrawBudget(price);
-        collider.Tag = RouteTags.Clicked;
+        tapped.Tag = RouteTags.Clicked;
         HideHands();
         pickUpSound?.Play();
-        SendToCart(collider.Transform);
+        SendToCart(tapped.Transform);
         SetHandsOf = true;
         ToggleBindItemHandler.Instance?.DisableToggleButton();
         Invoke(nameof(UnBindCart), 3f);

@@ -8,7 +8,8 @@ namespace MarketYear.Game.Store;
 /// <summary>
 /// The month's fixed shopping list on the objectives and level-complete panels, with a progress
 /// bar that moves as lines are counted off (one <see cref="CounterFunc"/> per unit loaded) and
-/// jumps when the cart reaches the cash desk.
+/// jumps when the cart reaches the cash desk. A line whose product is still locked in the player's market
+/// shows its mark.
 /// </summary>
 public class objectiveCOntrol : Behaviour
 {
@@ -30,6 +31,12 @@ public class objectiveCOntrol : Behaviour
     public Image[] ObjectivetextTicks = [];
     public Image[] ObjectivetextLevelcomplete = [];
     public Slider? progress1;
+
+    /// <summary>One mark per line of the objectives panel, shown while the line's product is locked in the market.</summary>
+    public GameObject[] LockedMarks = [];
+
+    /// <summary>The key to the marks, shown while any line carries one.</summary>
+    public GameObject? LockedRule;
 
     protected override void Start()
     {
@@ -58,6 +65,14 @@ public class objectiveCOntrol : Behaviour
             Write(Qty, i, lines[i].Qty);
             Write(Totalprice, i, lines[i].Total);
         }
+        var anyLocked = false;
+        for (var i = 0; i < LockedMarks.Length; i++)
+        {
+            var locked = i < lines.Length && MarketLock.IsLocked(lines[i].ProductName);
+            LockedMarks[i].SetActive(locked);
+            anyLocked |= locked;
+        }
+        LockedRule?.SetActive(anyLocked);
         if (TOTALAMOUNT is not null)
         {
             TOTALAMOUNT.Content = FixedLists.MonthTotals[Math.Clamp(month, 0, FixedLists.MonthTotals.Length - 1)];

@@ -7,8 +7,10 @@ namespace MarketYear.Game.Util;
 
 /// <summary>
 /// Stick walking for the on-foot player, pressed to the floor, turning smoothly toward where it walks
-/// and keeping its last facing when the stick is let go. It also points the arrow at the nearer of the
-/// two cash machines and writes the distance to it.
+/// and keeping its last facing when the stick is let go. With a <see cref="view"/> the stick is read as
+/// the screen shows it (up walks where the camera looks, right to the camera's right); without one it
+/// moves along the store's axes. It also points the arrow at the nearer of the two cash machines and
+/// writes the distance to it.
 /// </summary>
 public sealed class CharacterMovement : Behaviour
 {
@@ -30,6 +32,9 @@ public sealed class CharacterMovement : Behaviour
     public float Gravity = 20f;
     public float GravityEffect;
     public float GroundDistance;
+
+    /// <summary>The camera the stick is read against; null reads it along the store's axes.</summary>
+    public Transform? view;
 
     // a text per distance, made once: written every frame, it would otherwise allocate every frame
     private readonly FigureTexts distanceTexts = new("ATM\n", " m");
@@ -84,7 +89,8 @@ public sealed class CharacterMovement : Behaviour
         var h = fixedJoystick?.Horizontal ?? 0f;
         var v = fixedJoystick?.Vertical ?? 0f;
         var dt = Time.FixedDeltaTime;
-        var step = new Vector3(h, -10f, v) * MoveSpeed * dt;
+        var flat = OnScreen(h, v);
+        var step = new Vector3(flat.X, -10f, flat.Y) * MoveSpeed * dt;
         lookDir = new Vector3(step.X, 0f, step.Z);
         if (h == 0f && v == 0f)
         {
@@ -97,6 +103,32 @@ public sealed class CharacterMovement : Behaviour
             oldLookDir = facing;
         }
         Player?.Move(step);
+    }
+
+    /// <summary>The stick's tilt turned from the screen onto the floor: x and z of the walk.</summary>
+    public Vector2 OnScreen(float h, float v)
+    {
+        if (view is null || (h == 0f && v == 0f))
+        {
+            return new Vector2(h, v);
+        }
+        // the camera's heading on the floor; looking straight down, its up vector says where the screen's top is
+        var ahead = view.Forward;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() < 1e-6f)
+        {
+            ahead = view.Up;
+            ahead.Y = 0f;
+        }
+        if (ahead.LengthSquared() < 1e-6f)
+        {
+            return new Vector2(h, v);
+        }
+        ahead = Vector3.Normalize(ahead);
+        // right of the heading, seen from above with +y up
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        var walk = (right * h) + (ahead * v);
+        return new Vector2(walk.X, walk.Z);
     }
 
     public bool IsGrounded() => Physics.Raycast(Transform.Position, -Vector3.UnitY, GroundDistance + 0.1f);

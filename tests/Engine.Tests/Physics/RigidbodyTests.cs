@@ -129,6 +129,42 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.True(rb.Transform.Position.Y is < 4f and > 3.9f);
     }
 
+    /// <summary>Each step pushes the body on from where it reads it, as a drive does.</summary>
+    private sealed class Drive : Behaviour
+    {
+        public Rigidbody? Body;
+
+        protected internal override void FixedUpdate() => Body!.MovePosition(Body.Position + new Vector3(0f, 0f, 0.01f));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_pose_set_on_the_transform_holds_when_the_body_is_read_or_made_dynamic_before_the_next_step(bool kinematicFirst, bool driven)
+    {
+        Floor();
+        var go = Box("cart", new Vector3(-1.5f, 0.5f, -9f), Vector3.One);
+        var rb = kinematicFirst ? Kinematic(go) : Dynamic(go);
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        Run(0.5f);
+        var pose = new Vector3(0f, 0.5f, -7.5f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        go.Transform.SetPositionAndRotation(pose, turn);
+        Assert.Equal(pose, rb.Position);
+        Assert.True(Quaternion.Dot(rb.Rotation, turn) > 0.9999f);
+        rb.IsKinematic = false;
+        if (driven)
+        {
+            go.AddComponent<Drive>().Body = rb;
+        }
+        Steps(10);
+
+        Assert.InRange(Vector3.Distance(go.Transform.Position, pose), 0f, driven ? 0.12f : 0.02f);
+        Assert.True(Quaternion.Dot(go.Transform.Rotation, turn) > 0.999f);
+    }
+
     [Fact]
     public void Children_colliders_ride_with_the_body_of_their_parent()
     {

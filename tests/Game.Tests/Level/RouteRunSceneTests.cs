@@ -1,5 +1,7 @@
 using System.Numerics;
 using MarketYear.Engine;
+using MarketYear.Engine.UI;
+using MarketYear.Game.Content;
 using MarketYear.Game.Core;
 using MarketYear.Game.Level;
 using MarketYear.Game.Scenes.Level;
@@ -18,6 +20,10 @@ public sealed class RouteRunSceneTests : IDisposable
     public RouteRunSceneTests()
     {
         f = new RouteFixture(month: 3, cashReward: 300, requirement: 40, items: [(11, 15), (12, 25), (13, 60)]);
+        // the third of the basket is a product the market still locks, as is all of April's list but its first line
+        GameConstants.MONTH_ITEMS[2].itemName = "Toy Horse";
+        PlayerPrefs.SetInt("Butter pink", 1);
+        PlayerPrefs.SetInt("Cookie Pack", 0);
         store = MiniStore();
         foreach (var _ in RouteRunScene.Build(store))
         {
@@ -149,6 +155,36 @@ public sealed class RouteRunSceneTests : IDisposable
         Assert.Equal(100, objectives.completedObjectivesRp);
         Assert.Equal(4, PlayerPrefs.GetInt("LevelComplete"));
         Assert.Equal(300, f.Constants.budgetInHand);
+    }
+
+    [Fact]
+    public void The_objectives_panel_says_how_basket_and_list_relate_and_marks_what_the_market_still_locks()
+    {
+        Assert.True(UIQuery.ShowsText(RouteHud.BasketRule));
+        Assert.True(UIQuery.ShowsText(RouteHud.ListRule));
+        Assert.Equal([false, false, true], ObjectivesManager.Instance!.objectivesList.Select(static l => l.objectiveLockedMark!.ActiveSelf));
+        var list = EngineObject.FindObjectOfType<objectiveCOntrol>()!;
+        // April's five lines: Butter pink opened, Cookie Pack stored locked, the others locked by default
+        Assert.Equal([false, true, true, true, true, false, false, false], list.LockedMarks.Select(static m => m.ActiveSelf));
+        Assert.True(UIQuery.ShowsText(RouteHud.LockedRule));
+    }
+
+    [Fact]
+    public void The_screen_keys_the_edge_arrows_in_their_own_colours_and_reads_the_clock_in_figures()
+    {
+        LevelManager.Instance!.objectivepanelokButton();
+        input.Frames(2);
+
+        var styles = store.Indicators.Styles;
+        for (var i = 0; i < RouteHud.LegendNames.Length; i++)
+        {
+            Assert.True(UIQuery.ShowsText(RouteHud.LegendNames[i]));
+            var swatch = EngineObject.FindObjectsOfType<Image>().Single(im => im.Name == "ArrowSwatch" + i);
+            Assert.Equal(styles[i].Color, swatch.Color);
+        }
+        // April's clock, in minutes and seconds beside the dial
+        var time = TimeSpan.FromSeconds(GameData.Current.months[3].levelTime);
+        Assert.True(UIQuery.ShowsText($"{(int)time.TotalMinutes}:{time.Seconds:00}"));
     }
 
     [Fact]

@@ -303,10 +303,23 @@ internal sealed class ShopperBot(ScriptedInput input)
     /// Stands before a rack place where the cart's left ray (which wins the pick) meets it first, turns
     /// and looks there, and presses E; false when it could not be offered.
     /// </summary>
-    public bool Pick(Transform place)
+    public bool Pick(Transform place) => Pick(place, press: true);
+
+    /// <summary>Stands and looks so that the cart's pick would take <paramref name="place"/>, without taking it; false when it could not be offered.</summary>
+    public bool AimAt(Transform place) => Pick(place, press: false);
+
+    private bool Pick(Transform place, bool press)
     {
         var target = place.Position + new Vector3(0f, 0.15f, 0f);
-        if (PickIfOffered(place))
+        if (!press)
+        {
+            Frame();
+            if (Cart.LeftItemToBePicked == place)
+            {
+                return true;
+            }
+        }
+        else if (PickIfOffered(place))
         {
             return true;
         }
@@ -347,6 +360,10 @@ internal sealed class ShopperBot(ScriptedInput input)
                         break;
                     }
                     Frame();
+                    if (Cart.LeftItemToBePicked == place && !press)
+                    {
+                        return true;
+                    }
                     if (Cart.LeftItemToBePicked == place)
                     {
                         input.Tap(KeyCode.E);

@@ -45,9 +45,6 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         game.Wait(0.5f);
     }
 
-    private static readonly string[] tutorialSteps =
-        ["Listtoturialtext", "Timetoturialtext", "Cashtoturialtext", "Picktoturialtext", "moveCarttoturialtext", "Allsettoturialtext", "pickItemText"];
-
     [Fact]
     public void Month_0_with_its_tutorial_ends_at_thanks_for_shopping_and_pays_into_the_wallet()
     {
@@ -56,20 +53,11 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         Assert.True(run.Istoturial);
         var wallet = CashManager.Instance!.MyCash;
 
-        // the tutorial's texts come one after another
-        var seen = new List<string>();
-        Assert.True(game.WaitFor(() =>
-        {
-            foreach (var name in tutorialSteps)
-            {
-                if (game.Object(name).ActiveInHierarchy && (seen.Count == 0 || seen[^1] != name))
-                {
-                    seen.Add(name);
-                }
-            }
-            return seen.Count > 0 && seen[^1] == "pickItemText";
-        }, 25f));
-        Assert.Equal(tutorialSteps, seen);
+        // the tutorial's texts come one after another, each read and continued with Space
+        var reading = new List<string>();
+        Assert.True(TutorialReader.ReadToThePick(game.Input, reading), string.Join(" / ", reading));
+        Assert.Equal(["Listtoturialtext", "Timetoturialtext", "Cashtoturialtext", "Picktoturialtext"], reading.Select(static r => r.Split(' ')[1]));
+        Assert.True(run.pickItemText!.ActiveInHierarchy);
         Assert.False(run.timeStart);
         // "the product in front of you": the ray that takes the pick offers it, and it stands in the view
         var layout = GamePlayScene.Layout!;
@@ -79,7 +67,9 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         Assert.True(seenAt.Z > 0f && seenAt.X is > 0.1f and < 0.9f && seenAt.Y is > 0.1f and < 0.9f, $"the tutorial's product is at {seenAt} of the view");
 
         Assert.True(bot.PickTheList(), "the list could not be picked: " + string.Join("\n", bot.Log));
-        Assert.True(run.timeStart);
+        // the bot looked round and walked on its way: those steps are done and the clock runs
+        Assert.True(game.WaitFor(() => run.timeStart, 5f));
+        game.Wait(2.5f);
         Assert.False(run.Istoturial && run.ToturialParent!.ActiveSelf);
         Assert.True(game.Object("GoForCheckout").ActiveSelf);
 

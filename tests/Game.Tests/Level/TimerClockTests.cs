@@ -65,6 +65,25 @@ public sealed class TimerClockTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void The_read_out_beside_the_dial_counts_the_time_left_down_in_minutes_and_seconds_and_shows_a_revivals_share()
+    {
+        var f = Make(noticeShare: 0f);
+        var readout = f.Clock.clockTimeText = Shop.MarketFixture.MakeText("ClockTime");
+        f.Manager.objectivepanelokButton();
+        Assert.Equal("1:40", readout.Content);
+
+        f.Run(3f);
+        Assert.Equal("1:37", readout.Content);
+        f.Run(40f);
+        Assert.Equal("0:57", readout.Content);
+
+        Assert.True(f.RunUntil(() => f.LevelFail.ActiveSelf, 120f));
+        Assert.Equal("0:00", readout.Content);
+        f.Manager.ShowRewardedVideoToGetRevived();
+        Assert.Equal("0:25", readout.Content);
+    }
+
     [Theory]
     [InlineData(20, true)]
     [InlineData(40, false)]

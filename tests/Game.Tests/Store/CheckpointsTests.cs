@@ -1,7 +1,9 @@
 using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Engine.Tweening;
+using MarketYear.Game.Content;
 using MarketYear.Game.Core;
+using MarketYear.Game.Scenes;
 using MarketYear.Game.Store;
 using MarketYear.Game.Tests.Level;
 using MarketYear.Game.Tests.Shop;
@@ -126,6 +128,87 @@ public sealed class CheckpointsTests : IDisposable
         Assert.Equal(handAfter, f.Constants.budgetInHand);
         Assert.Equal(bound && hand >= 12 ? RouteTags.Clicked : RouteTags.PickAble, product.Tag);
         Assert.Equal(bound && hand < 12, outOfBudget.ActiveSelf);
+    }
+
+    /// <summary>A tap at the middle of the cart camera's view, which looks down +z from z = 20 at the height of 1 m.</summary>
+    private void TapAhead()
+    {
+        var camera = new GameObject("CartCamera");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, 20f);
+        camera.Transform.LookAt(new Vector3(0f, 1f, 30f));
+        f.Manager.cartCamera = camera;
+        route.pickUpSound = SceneSounds.Source(cart.Transform, "PickUpSound", SoundNames.Pickup);
+        route.WrongPickUpSound = SceneSounds.Source(cart.Transform, "WrongPickUpSound", SoundNames.Error);
+        route.doorSound = SceneSounds.Source(cart.Transform, "DoorSound", SoundNames.Door);
+        f.Loop.Step(0.02f);
+        new ScriptedInput(f.Loop).Click(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+    }
+
+    private static GameObject Zone(string name, string tag, Vector3 at, Vector3 size)
+    {
+        var zone = new GameObject(name) { Tag = tag };
+        zone.Transform.Position = at;
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        return zone;
+    }
+
+    [Theory]
+    [InlineData(RouteTags.Checkpoint)]
+    [InlineData(Tags.Untagged)]
+    public void A_tap_goes_through_the_stands_checkpoint_and_the_slow_zones_to_the_product(string tag)
+    {
+        var product = Product(2, 12, new Vector3(0f, 1f, 30f));
+        // the stand's checkpoint round the product, a slow zone in front of it
+        Zone("Stop", tag, new Vector3(0f, 1f, 30f), new Vector3(2.6f, 1.6f, 2.6f));
+        Zone("SpeedZone", tag, new Vector3(0f, 1f, 26f), new Vector3(4f, 2f, 2f));
+        Hand(30);
+        checkpoints.CanPick = true;
+
+        TapAhead();
+
+        Assert.Equal(RouteTags.Clicked, product.Tag);
+        Assert.Equal(18, f.Constants.budgetInHand);
+        Assert.True(route.pickUpSound!.IsPlaying);
+        Assert.False(route.WrongPickUpSound!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_tap_on_the_screens_own_controls_does_not_reach_the_store_behind_them()
+    {
+        var product = Product(2, 12, new Vector3(0f, 1f, 30f));
+        var canvas = Ui.Screen("RouteCanvas", 4);
+        Ui.At(Ui.Button(canvas.Transform, "PauseButton", "Pause", Palette.Calm, null), 0f, 0f, 200f, 200f);
+        Hand(30);
+        checkpoints.CanPick = true;
+
+        TapAhead();
+
+        Assert.Equal(RouteTags.PickAble, product.Tag);
+        Assert.Equal(30, f.Constants.budgetInHand);
+        Assert.False(route.WrongPickUpSound!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tapped_door_opens_and_while_the_cart_is_bound_it_is_a_wrong_pick(bool bound)
+    {
+        var door = new GameObject("DoorLeft") { Tag = RouteTags.Door };
+        door.Transform.Position = new Vector3(0f, 1f, 28f);
+        door.AddComponent<BoxCollider>().Size = new Vector3(2f, 3f, 0.1f);
+        var swing = door.AddComponent<TweenRotation>();
+        swing.To = new Vector3(0f, 90f, 0f);
+        swing.Enabled = false;
+        checkpoints.CanPick = bound;
+
+        TapAhead();
+
+        Assert.True(route.doorSound!.IsPlaying);
+        Assert.True(swing.Enabled);
+        Assert.Equal(bound, route.WrongPickUpSound!.IsPlaying);
     }
 
     [Theory]

@@ -23,7 +23,10 @@ internal sealed class Autopilot(PlayerHands game)
         }
     }
 
-    /// <summary>Walks (the joystick's keys move along the world's axes) until within <paramref name="reach"/>.</summary>
+    /// <summary>
+    /// Walks until within <paramref name="reach"/>, choosing the keys by what the screen shows: W where the
+    /// camera looks, D to its right.
+    /// </summary>
     public bool WalkTo(Transform walker, Vector3 target, float reach = 0.4f, float seconds = 30f, Func<bool>? stop = null)
     {
         try
@@ -36,11 +39,11 @@ internal sealed class Autopilot(PlayerHands game)
                 {
                     return true;
                 }
-                var dir = Vector3.Normalize(d);
-                InputState.SetKey(KeyCode.D, dir.X > 0.3f);
-                InputState.SetKey(KeyCode.A, dir.X < -0.3f);
-                InputState.SetKey(KeyCode.W, dir.Z > 0.3f);
-                InputState.SetKey(KeyCode.S, dir.Z < -0.3f);
+                var (right, ahead) = OnScreen(Vector3.Normalize(d));
+                InputState.SetKey(KeyCode.D, right > 0.3f);
+                InputState.SetKey(KeyCode.A, right < -0.3f);
+                InputState.SetKey(KeyCode.W, ahead > 0.3f);
+                InputState.SetKey(KeyCode.S, ahead < -0.3f);
                 EachFrame?.Invoke();
                 game.Input.Frames();
             }
@@ -50,6 +53,20 @@ internal sealed class Autopilot(PlayerHands game)
         {
             ReleaseAll();
         }
+    }
+
+    /// <summary>A way on the floor as the screen shows it: how far right and how far ahead.</summary>
+    private static (float Right, float Ahead) OnScreen(Vector3 way)
+    {
+        var ahead = Camera.Main?.Transform.Forward ?? Vector3.UnitZ;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() < 1e-6f)
+        {
+            return (way.X, way.Z);
+        }
+        ahead = Vector3.Normalize(ahead);
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        return (Vector3.Dot(way, right), Vector3.Dot(way, ahead));
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ using MarketYear.Game.Tests.Menus;
 namespace MarketYear.Game.Tests.Year;
 
 /// <summary>
-/// One month of the shopping-list run, played as a player at the keyboard: the tutorials read through,
+/// One month of the shopping-list run, played as a player at the keyboard: the tutorials read through (Space at each hint),
 /// the list picked by <see cref="ShopperBot"/> (keys, a dragged finger, E), the counter, the cash machine
 /// when the hand is short, the receipt's Finish, a cart unlock's OK and the completion panel.
 /// </summary>
@@ -48,8 +48,9 @@ internal sealed class ListLevelPlay(GameFlow game, List<string> log)
                 game.Input.Release(key);
             }
         }
-        // the clock (or the tutorial) starts a moment in; the tutorial waits for its first pick
-        Expect(game.WaitFor(() => run.timeStart || (run.pickItemText?.ActiveInHierarchy ?? false), 30f), "the clock or the tutorial's pick");
+        // the clock (or the tutorial) starts a moment in; the tutorial's hints are read, then it waits for its first pick
+        // (the look and walk steps after it are done on the way to the rest of the list, and the clock starts then)
+        Expect(TutorialReader.ReadToThePick(game.Input, log), "the clock or the tutorial's pick");
         var started = Time.SinceStart;
         var bill = 0;
         // held up on the way to the counter, or felled by a shopper's cart (the month reloads): go again

@@ -20,6 +20,7 @@ internal static class RouteHud
     public const string NoticeText = "Time is running out! When it ends you can watch a video once to get more time.";
     public const string OutOfBudgetText = "Not enough cash in hand for this product";
     public const string DrawCashFirstText = "Draw the month's cash at the cash machine before you pay";
+    public const string PauseKeyText = "Esc";
 
     public static GameObject Build(LevelManager manager, TimerClock clock, ObjectivesManager objectives, objectiveCOntrol list, TankMovement tank, checkpoints route)
     {
@@ -31,6 +32,8 @@ internal static class RouteHud
         TopBar(root, manager, objectives);
         Controls(root, manager, tank, route);
         Hints(root, manager);
+        // under the panels, which cover it
+        Legend(root);
         ObjectivesPanel(root, manager, objectives, list);
         PausePanel(root, manager);
         Notice(root, manager, clock);
@@ -39,6 +42,27 @@ internal static class RouteHud
         RateUs(root, manager);
         Budget(root, route);
         return canvas.GameObject;
+    }
+
+    /// <summary>What each colour of arrow at the screen's edge points at, in the order of the indicator styles.</summary>
+    public static readonly string[] LegendNames = ["Your products", "Cash machine", "The cart", "Cash desk"];
+
+    private static void Legend(Transform root)
+    {
+        var card = Ui.Place(Ui.Card(root, "ArrowsLegend", Palette.Card.WithAlpha(0.88f)), Ui.TopLeft, 24f, -96f, 200f, 36f + (LegendNames.Length * 30f));
+        card.RaycastTarget = false;
+        Ui.Place(Ui.Label(card.Transform, "ArrowsLegendTitle", "Edge arrows", 18, Palette.InkSoft, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.TopLeft, 12f, -6f, 180f, 26f);
+        var legend = card.GameObject.AddComponent<IndicatorLegend>();
+        var swatches = new List<Image>();
+        for (var i = 0; i < LegendNames.Length; i++)
+        {
+            var y = -34f - (i * 30f);
+            var swatch = Ui.Place(Ui.Box(card.Transform, "ArrowSwatch" + i, Palette.InkSoft, UiSprites.Forward), Ui.TopLeft, 10f, y, 26f, 26f);
+            swatch.RaycastTarget = false;
+            swatches.Add(swatch);
+            Ui.Place(Ui.Label(card.Transform, "ArrowMeaning" + i, LegendNames[i], 18, Palette.Ink, TextAnchor.MiddleLeft), Ui.TopLeft, 42f, y, 150f, 26f);
+        }
+        legend.swatches = [.. swatches];
     }
 
     private static void Clock(Transform root, TimerClock clock)
@@ -58,6 +82,9 @@ internal static class RouteHud
         clock.hourNeedle = Needle(dial.Transform, "HourNeedle", 34f, 8f);
         clock.minuteNeedle = Needle(dial.Transform, "MinuteNeedle", 52f, 5f);
         Ui.At(Ui.Box(face.Transform, "Pin", Palette.Ink, UiSprites.Disc), 0f, 0f, 14f, 14f);
+        // the time left in figures beside the dial; it pulses with the dial when time runs short
+        var readout = Ui.Place(Ui.Card(face.Transform, "ClockReadout", Palette.Card.WithAlpha(0.92f)), Ui.Left, -118f, 0f, 108f, 52f);
+        clock.clockTimeText = Ui.Fill(Ui.Label(readout.Transform, "ClockTime", "", 30, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold));
         var alert = face.GameObject.AddComponent<TweenScale>();
         alert.From = Vector3.One;
         alert.To = new Vector3(1.12f);
@@ -86,6 +113,8 @@ internal static class RouteHud
         objectives.objectivesRpText = Ui.Place(Ui.Label(bar.Transform, "ObjectivesRp", "0 / 0", 28, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Center, 0f, -12f, 200f, 32f);
         var pause = Ui.RoundButton(bar.Transform, "PauseButton", UiSprites.Gear, Palette.Calm, manager.Pause, 52f);
         Ui.Place(pause, Ui.Right, -40f, 0f, 52f, 52f);
+        // walking, the mouse looks round and cannot reach the gear: the key is named beside it
+        Ui.Place(Ui.Label(bar.Transform, "PauseKeyLabel", PauseKeyText, 18, Palette.InkSoft, TextAnchor.MiddleRight), Ui.Right, -112f, 0f, 80f, 24f);
     }
 
     private static void Controls(Transform root, LevelManager manager, TankMovement tank, checkpoints route)
@@ -141,27 +170,50 @@ internal static class RouteHud
         return hint;
     }
 
+    public const string BasketTitle = "Your basket";
+    public const string BasketRule = "On stands along the arrows: load each for its RP";
+    public const string ListTitle = "This month's shopping list";
+    public const string ListRule = "Fixed for the month: each product you load ticks the next line";
+    public const string LockedText = "Locked";
+    public const string LockedRule = "Locked: still locked in your market (unlock it there to choose it)";
+
     private static void ObjectivesPanel(Transform root, LevelManager manager, ObjectivesManager objectives, objectiveCOntrol list)
     {
-        var (panel, card) = Ui.Modal(root, "ObjPanel", "Objectives", 900f, 560f);
-        var left = Ui.At(Ui.Node(card.Transform, "ObjectivesList"), -220f, 20f, 400f, 360f);
+        // the list's bar sits by the clock, under the panels
+        list.progress1 = ProgressBar(root);
+        var (panel, card) = Ui.Modal(root, "ObjPanel", "Objectives", 940f, 620f);
+        // the basket the player chose in the market, beside the month's own list: how the two relate
+        Heading(card.Transform, "Basket", -230f, BasketTitle, BasketRule);
+        var left = Ui.At(Ui.Node(card.Transform, "ObjectivesList"), -230f, -10f, 420f, 300f);
         objectives.objectivesScrolParent = left;
         objectives.objectivePrefab = LineTemplate();
-        Ui.At(Ui.Label(card.Transform, "ShoppingListTitle", "Shopping list", 24, Palette.InkSoft, TextAnchor.MiddleCenter, FontStyle.Bold), 220f, 180f, 400f, 30f);
-        list.Textsparent = Column(card.Transform, "ShoppingListTexts", 220f, 20f, 20);
-        Ui.At(Ui.Label(card.Transform, "ShoppingListCountLabel", "Lines to collect", 20, Palette.InkSoft, TextAnchor.MiddleRight), 150f, -170f, 240f, 28f);
-        list.countText = Ui.At(Ui.Label(card.Transform, "ShoppingListCount", "0", 22, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), 330f, -170f, 100f, 28f);
+        Heading(card.Transform, "ShoppingList", 230f, ListTitle, ListRule);
+        (list.Textsparent, list.LockedMarks) = ListColumn(card.Transform, "ShoppingListTexts", 230f, -10f, 20);
+        // the key to the marks, shown when a line carries one
+        list.LockedRule = Ui.At(Ui.Label(card.Transform, "LockedRule", LockedRule, 18, Palette.InkSoft, TextAnchor.MiddleLeft), -200f, -180f, 500f, 28f).GameObject;
+        Ui.At(Ui.Label(card.Transform, "ShoppingListCountLabel", "Lines to collect", 20, Palette.InkSoft, TextAnchor.MiddleRight), 200f, -180f, 240f, 28f);
+        list.countText = Ui.At(Ui.Label(card.Transform, "ShoppingListCount", "0", 22, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), 380f, -180f, 100f, 28f);
         var ok = Ui.Button(card.Transform, "ObjectivesOk", "OK", Palette.Primary, manager.objectivepanelokButton);
         var leave = Ui.Button(card.Transform, "ObjectivesMonths", "Months", Palette.Calm, manager.GoToMonthsSelection);
         Ui.DialogButtons(leave, ok);
         panel.AddComponent<FirstSelection>().target = ok;
         manager.ObjPanel = panel;
-        list.progress1 = ProgressBar(root);
+    }
+
+    private static void Heading(Transform card, string name, float x, string title, string rule)
+    {
+        Ui.At(Ui.Label(card, name + "Title", title, 24, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), x, 190f, 420f, 30f);
+        var line = Ui.At(Ui.Label(card, name + "Rule", rule, 18, Palette.InkSoft, TextAnchor.MiddleCenter), x, 162f, 420f, 26f);
+        line.BestFit = true;
+        line.MaxFontSize = 18;
+        line.MinFontSize = 14;
     }
 
     private static Slider ProgressBar(Transform root)
     {
-        var back = Ui.Place(Ui.Card(root, "ListProgress", Palette.Card.WithAlpha(0.85f)), Ui.TopRight, -90f, -240f, 150f, 22f);
+        var card = Ui.Place(Ui.Card(root, "ListProgressCard", Palette.Card.WithAlpha(0.92f)), Ui.TopRight, -90f, -236f, 150f, 54f);
+        Ui.Place(Ui.Label(card.Transform, "ListProgressLabel", "Shopping list", 16, Palette.InkSoft, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Top, 0f, -3f, 140f, 22f);
+        var back = Ui.Place(Ui.Card(card.Transform, "ListProgress", Palette.CardShade), Ui.Bottom, 0f, 7f, 134f, 18f);
         var fill = Ui.Fill(Ui.Card(back.Transform, "Fill", Palette.Good), 3f);
         var slider = back.GameObject.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;
@@ -180,17 +232,40 @@ internal static class RouteHud
         return column;
     }
 
+    /// <summary>The month's list on the objectives panel: eight lines, each with a mark for a product still locked in the market.</summary>
+    private static (GameObject Column, GameObject[] Locked) ListColumn(Transform parent, string name, float x, float y, int size)
+    {
+        var column = Ui.At(Ui.Node(parent, name), x, y, 420f, 300f).GameObject;
+        var marks = Ui.At(Ui.Node(parent, name + "Locks"), x, y, 420f, 300f);
+        var locked = new GameObject[8];
+        for (var i = 0; i < locked.Length; i++)
+        {
+            Ui.Place(Ui.Label(column.Transform, "Line" + i, "", size, Palette.Ink, TextAnchor.MiddleLeft), Ui.Top, 0f, -(i * 36f), 420f, 34f);
+            var mark = Ui.Place(Ui.Card(marks.Transform, "Locked" + i, Palette.Locked), Ui.TopRight, 0f, -3f - (i * 36f), 96f, 28f);
+            Ui.Place(Ui.Box(mark.Transform, "LockIcon", Palette.Light, UiSprites.Lock), Ui.Left, 6f, 0f, 20f, 20f);
+            Ui.Place(Ui.Label(mark.Transform, "LockText", LockedText, 16, Palette.Light, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Left, 30f, 0f, 62f, 24f);
+            mark.GameObject.SetActive(false);
+            locked[i] = mark.GameObject;
+        }
+        return (column, locked);
+    }
+
     private static Objective LineTemplate()
     {
         var line = GameObject.CreateTemplate("ObjectiveLine");
         var rect = line.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(400f, 40f);
+        rect.SizeDelta = new Vector2(420f, 40f);
         var text = Ui.Fill(Ui.Label(line.Transform, "ObjectiveText", "", 24, Palette.Ink, TextAnchor.MiddleLeft));
         var tick = Ui.Place(Ui.Box(line.Transform, "Tick", Palette.Good, UiSprites.Tick), Ui.Right, -20f, 0f, 32f, 32f);
         tick.GameObject.SetActive(false);
+        var locked = Ui.Place(Ui.Card(line.Transform, "Locked", Palette.Locked), Ui.Right, -60f, 0f, 96f, 28f);
+        Ui.Place(Ui.Box(locked.Transform, "LockIcon", Palette.Light, UiSprites.Lock), Ui.Left, 6f, 0f, 20f, 20f);
+        Ui.Place(Ui.Label(locked.Transform, "LockText", LockedText, 16, Palette.Light, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Left, 30f, 0f, 62f, 24f);
+        locked.GameObject.SetActive(false);
         var objective = line.AddComponent<Objective>();
         objective.objectiveText = text;
         objective.objectiveCompletedTick = tick.GameObject;
+        objective.objectiveLockedMark = locked.GameObject;
         line.AddComponent<StackedLine>();
         return objective;
     }

@@ -5,6 +5,7 @@ using MarketYear.Game.Core;
 using MarketYear.Game.Level;
 using MarketYear.Game.Scenes.Store;
 using MarketYear.Game.Store;
+using MarketYear.Game.Util;
 
 namespace MarketYear.Game.Scenes.Level;
 
@@ -82,6 +83,7 @@ public static class RouteRunScene
         clock.joystickParent = store.Joystick;
         Screen = RouteHud.Build(manager, clock, objectives, list, tank, route);
         clock.cartControls = manager.cartControls;
+        Look(store, manager, route);
         WallClock(store);
         yield return 0.9f;
 
@@ -183,6 +185,39 @@ public static class RouteRunScene
         manager.GameplaySound = SceneSounds.Source(manager.Transform, "GameplaySound", SoundNames.LevelMusic, loop: true, volume: 0.4f);
         manager.LevelCompleteSound = SceneSounds.Source(manager.Transform, "LevelCompleteSound", SoundNames.Win);
         manager.LevelFailedSound = SceneSounds.Source(manager.Transform, "LevelFailedSound", SoundNames.Lose);
+    }
+
+    /// <summary>
+    /// The walker's keys follow the camera; the camera lets the mouse go over the run's panels and the cash
+    /// machine, and keeps out of walls and racks on foot and riding on the cart.
+    /// </summary>
+    private static void Look(RouteStore store, LevelManager manager, checkpoints route)
+    {
+        var camera = store.ThirdPersonCamera;
+        if (store.Player.GetComponent<CharacterMovement>() is { } walk)
+        {
+            walk.view = camera.Transform;
+        }
+        if (camera.GetComponent<ThirdPersonCamera>() is not { } follow)
+        {
+            return;
+        }
+        // a near plane this close lets the camera come up to a wall without its picture cutting into it
+        if (camera.GetComponent<Camera>() is { } lens)
+        {
+            lens.NearClipPlane = 0.1f;
+        }
+        var machine = EngineObject.FindObjectOfType<GameManager>(true)?.ATMMenu;
+        GameObject?[] panels =
+        [
+            manager.ObjPanel, manager.PausePanel, manager.LevelFail, manager.LevelComplete, manager.TimeRevivalInstructionPanel,
+            manager.timerRevivePanel, manager.RateusPanel, manager.adNotAvailablePanelForRevive, manager.adNotAvailablePanelForDoubleCash,
+            route.outOfBudgetPanel, route.FailoutOfBudgetPanel, machine,
+        ];
+        follow.freeCursorOver.AddRange(panels.OfType<GameObject>());
+        var ride = camera.AddComponent<CameraRide>();
+        ride.follow = follow;
+        ride.mount = store.PlayerCamPose;
     }
 
     private static GameObject? Track(RouteStore store, string name) => store.Tracks.TryGetValue(name, out var track) ? track : null;

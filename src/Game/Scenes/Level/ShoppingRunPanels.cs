@@ -52,12 +52,16 @@ public static class ShoppingRunPanels
         checkout.MoneySpent = Row(t, "Spent off the list", "MoneySpent", 94f);
         checkout.ToatlMoneySpent = Row(t, "Whole bill", "ToatlMoneySpent", 56f);
         checkout.MoneyInWallet = Row(t, "Cash in hand", "MoneyInWallet", 18f);
+        // the time since the run began (the first steps and any pause for the machine included) beside what the clock has left
         checkout.timeCounter = Row(t, "Time in the store", "timeCounter", -20f);
-        checkout.CurrentBill = Ui.At(Ui.Label(t, "CurrentBill", "0", 18, Palette.InkSoft, TextAnchor.MiddleRight), 240f, 230f, 80f, 24f);
+        var left = Row(t, "Left on the clock", "ClockLeft", -58f);
+        left.GameObject.AddComponent<ClockLeftLine>().run = run;
+        // the cart's bill as the cart writes it, a bare figure: on the screen's money card, under its caption
+        checkout.CurrentBill = run.MonthbudgetImage?.Transform.Find("CurrentBill")?.GameObject.GetComponent<Text>();
         checkout.ItemsCollected.Content = "0";
         checkout.MoneySpent.Content = "$0";
         checkout.ToatlMoneySpent.Content = "$0";
-        var statusBand = Ui.At(Ui.Card(t, "StatusBand", Palette.Ink), 0f, -80f, 540f, 56f);
+        var statusBand = Ui.At(Ui.Card(t, "StatusBand", Palette.Ink), 0f, -112f, 540f, 56f);
         run.Status = Ui.Fill(Ui.Label(statusBand.Transform, "Status", "", 30, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold));
         run.Status.GameObject.SetActive(false);
         // from the counter the machine opens at once: the walker has left the store with the cart
@@ -121,15 +125,18 @@ public static class ShoppingRunPanels
         run.LevelFail = root;
     }
 
+    // top left beside the months button, clear of the clock and its tutorial arrow
     private static void PauseButton(Transform canvas, GameManager run)
     {
         var pause = Ui.RoundButton(canvas, "PauseButton", UiSprites.Gear, Palette.Calm, run.PuseButtonClick, 60f);
-        Ui.Place(pause, Ui.TopRight, -200f, -18f, 60f, 60f);
+        Ui.Place(pause, Ui.TopLeft, 240f, -20f, 60f, 60f);
     }
 
     private static void Pause(Transform canvas, GameManager run)
     {
         var (root, card) = Ui.Modal(canvas, "Pausemenu", "Paused", 560f, 420f);
+        // whatever pops up while the game is paused (a hint, the machine's marks) stays under the pause
+        root.AddComponent<ShowsOnTop>();
         var t = card.Transform;
         var resume = Ui.DialogButtonAt(Ui.Button(t, "ResumeButton", "Resume", Palette.Good, run.ResumeButtonClick), 0f, 80f);
         Ui.DialogButtonAt(Ui.Button(t, "RestartButton", "Restart", Palette.Primary, run.RestartScene), 0f, 0f);
@@ -196,6 +203,8 @@ public static class ShoppingRunPanels
     {
         var cover = Ui.Fill(Ui.Box(canvas, "Adloader", Palette.BackdropDeep, null));
         cover.RaycastTarget = true;
+        // leaving from the pause panel: the cover goes over it
+        cover.GameObject.AddComponent<ShowsOnTop>();
         Ui.At(Ui.Label(cover.Transform, "LoadingText", "Loading...", 40, Palette.Light, TextAnchor.MiddleCenter, FontStyle.Bold), 0f, 0f, 600f, 60f);
         cover.GameObject.SetActive(false);
         run.Adloader = cover.GameObject;

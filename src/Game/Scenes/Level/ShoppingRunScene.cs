@@ -41,7 +41,7 @@ public static class ShoppingRunScene
         {
             spawner = Spawner(root.Transform, layout, data, templates);
             checkout = Counter(layout);
-            Cart(layout, run);
+            Cart(root.Transform, layout);
         }
         yield return 0.6f;
 
@@ -191,6 +191,10 @@ public static class ShoppingRunScene
         spawner._itemsToBePurchasedLevelWise = data.shoppingRun.lists
             .Select(list => new ItemSpawnManger.ItemProperties { Items = list.Select(n => templates[n]).ToArray() })
             .ToList();
+        var marks = go.AddComponent<ShelfMarkers>();
+        marks.spawner = spawner;
+        marks.player = layout.FirstPersonPlayer.Transform;
+        marks.aisleOf = AisleNames.Of;
         go.SetActive(true);
         return spawner;
     }
@@ -201,7 +205,7 @@ public static class ShoppingRunScene
         return checkout;
     }
 
-    private static void Cart(StoreLayout layout, GameManager run)
+    private static void Cart(Transform root, StoreLayout layout)
     {
         var cart = layout.PushedCart;
         var handle = cart.AddComponent<CartHandle>();
@@ -221,7 +225,7 @@ public static class ShoppingRunScene
         handle.ItemDrawnPoint2 = DrawPoint(cart.Transform, "ItemDrawnPoint2", new Vector3(0f, 0.8f, 0f));
         handle.Cart = cart.Transform;
         handle.aimPitchFrom = layout.FirstPersonCamera.Transform;
-        _ = run;
+        handle.highlight = AimHighlight.Build(root);
     }
 
     private static Transform DrawPoint(Transform cart, string name, Vector3 at)
@@ -279,7 +283,7 @@ public static class ShoppingRunScene
             card.GameObject.SetActive(shown);
             return card.GameObject;
         }
-        run.Atmtick1 = Tick("Atmtick1", "Take cash at the green cash machine", Ui.Top, 0f, -400f, listRun);
+        run.Atmtick1 = Tick("Atmtick1", "Take cash at a blue cash machine", Ui.Top, 0f, -400f, listRun);
         run.Atmtick2 = Tick("Atmtick2", "Walk into the machine's front to use it", Ui.Top, 0f, -450f, listRun);
         // hints for the store: right above its screen, so the receipt and the machine's panel cover them
         if (run.OriginalParent is { } hud)

@@ -60,6 +60,8 @@ internal sealed partial class MarketView
         Ui.At(pageText, -520f, FooterY, 220f, 40f);
         pager.pageText = pageText;
         pager.Show(0);
+        var note = Ui.At(Ui.Label(tab.Transform, "MarketListNote", "", 18, Palette.Light, TextAnchor.MiddleCenter), -128f, FooterY, 540f, 56f);
+        note.GameObject.AddComponent<MarketListNote>().label = note;
     }
 
     private static Item ProductCell(Transform page, ProductContent product, float x, float y)

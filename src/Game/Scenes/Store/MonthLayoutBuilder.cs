@@ -91,11 +91,31 @@ internal static class MonthLayoutBuilder
             {
                 // a product stand beside the middle of each leg of the route
                 var side = Vector3.Normalize(new Vector3(d.Z, 0f, -d.X)) * 0.75f;
+                // a leg across the aisles' ends keeps its stand off the end caps there: it stands on the far side
+                if (OnAnEndCap(a + (d * 0.5f) + side))
+                {
+                    side = -side;
+                }
                 Display(layout, track.Transform, a + (d * 0.5f) + side);
             }
         }
         layout.TrackStops[name] = stops;
         return track;
+    }
+
+    // the end caps stand 0.35 m off each gondola's ends, 1.2 m wide and 0.6 m deep; a stand is 0.5 m across
+    private static bool OnAnEndCap(Vector3 at)
+    {
+        const float clear = 0.25f + 0.2f;
+        var atAnEnd = MathF.Abs(at.Z - (GondolaEndZ + 0.35f)) < 0.3f + clear || MathF.Abs(at.Z - (GondolaStartZ - 0.35f)) < 0.3f + clear;
+        for (var g = 0; atAnEnd && g < Gondolas; g++)
+        {
+            if (MathF.Abs(at.X - GondolaX(g)) < 0.6f + clear)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void Display(StoreLayout layout, Transform parent, Vector3 at)

@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Numerics;
+using static MarketYear.Game.Scenes.Store.StorePlan;
+
+namespace MarketYear.Game.Scenes.Level;
+
+/// <summary>
+/// The aisle a point of the store's floor plan stands in, as the player reads it: the five inner aisles by
+/// their signs ("Aisle 3"), the outer two by the wall they run along ("Bakery aisle", "Dairy aisle").
+/// </summary>
+internal static class AisleNames
+{
+    public const string Left = "Bakery aisle";
+    public const string Right = "Dairy aisle";
+
+    private static readonly string[] names = Names();
+
+    private static string[] Names()
+    {
+        var all = new string[Gondolas + 1];
+        all[0] = Left;
+        for (var i = 1; i < Gondolas; i++)
+        {
+            all[i] = "Aisle " + i.ToString(CultureInfo.InvariantCulture);
+        }
+        all[Gondolas] = Right;
+        return all;
+    }
+
+    /// <summary>The aisles lie between the shelving units' spines: aisle n between unit n and unit n + 1.</summary>
+    public static string Of(Vector3 at)
+    {
+        var aisle = (int)MathF.Floor((at.X - GondolaX(0)) / GondolaSpacing) + 1;
+        return names[Math.Clamp(aisle, 0, Gondolas)];
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using MarketYear.Engine;
+using MarketYear.Engine.UI;
+using MarketYear.Game.Level;
+using MarketYear.Game.Menus;
+using MarketYear.Game.Scenes;
+using MarketYear.Game.Scenes.Level;
+using MarketYear.Game.Services;
+using MarketYear.Game.Store;
+using MarketYear.Game.Tests.Menus;
+
+namespace MarketYear.Game.Tests.Level;
+
+/// <summary>
+/// Finding the list's products in the real store: the card and the pick button follow what the cart's rays
+/// meet in this frame, the shelves mark the places of needed copies, and each list row names an aisle.
+/// </summary>
+public sealed class FindingTests : IDisposable
+{
+    private GameFlow game = null!;
+
+    public void Dispose() => game?.Dispose();
+
+    private void ToTheStore(int month)
+    {
+        game = new GameFlow(AdsAvailability.none, firstScene: GameScenes.MonthSelection, before: static () =>
+        {
+            PlayerPrefs.SetInt(GameManager.TutorialKey, 1);
+            PlayerPrefs.SetInt(GameManager.AtmTutorialKey, 1);
+        });
+        RandomSource.Seed(5);
+        game.Wait(1f);
+        MonthManager.LevelNo = month;
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        Assert.True(game.WaitFor(() => GameManager.Instance is { timeStart: true } && CartHandle.CartHandler_ins is { IsEnabled: true }, 20f));
+        game.Wait(0.2f);
+    }
+
+    private static ItemSpawnManger Spawner => ItemSpawnManger.instance!;
+
+    private static CartHandle Cart => CartHandle.CartHandler_ins!;
+
+    private static ItemProperties? ProductOn(Transform place) =>
+        place.ChildCount > 0 ? place.GetChild(0).GameObject.GetComponent<ItemProperties>() : null;
+
+    /// <summary>The rack places holding a copy of list entry <paramref name="entry"/>, still on the shelf, nearest the walker first.</summary>
+    private static List<Transform> PlacesOf(int entry) =>
+        Spawner.Spawned.Select(static p => p.GetComponent<ItemProperties>()!)
+            .Where(p => p.id == entry && p.Transform.Parent is { } place && place.CompareTag(CartHandle.ItemsTag))
+            .Select(static p => p.Transform.Parent!)
+            .OrderBy(static p => Vector3.Distance(p.Position, GamePlayScene.Layout!.FirstPersonPlayer.Transform.Position))
+            .ToList();
+
+    private static Transform Walker => GamePlayScene.Layout!.FirstPersonPlayer.Transform;
+
+    /// <summary>Turns the walker round where it stands, in one frame's time (as a quick turn of the mouse does).</summary>
+    private static void FaceAway()
+    {
+        // from the entrance's floor toward the front wall's windows: no shelf within the rays' reach
+        Walker.Position = new Vector3(0f, Walker.Position.Y, -9f);
+        Walker.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+    }
+
+    [Fact]
+    public void The_card_and_the_pick_button_follow_what_the_rays_meet_in_this_frame()
+    {
+        ToTheStore(2);
+        var run = GameManager.Instance!;
+        var pick = run.Pickbutton!;
+        var eye = GamePlayScene.Layout!.FirstPersonCamera.Transform;
+        var bot = new ShopperBot(game.Input);
+        var first = PlacesOf(0)[0];
+        var other = PlacesOf(1).MinBy(p => Vector3.Distance(p.Position, first.Position))!;
+        var (product, otherProduct) = (ProductOn(first)!, ProductOn(other)!);
+        Assert.True(bot.AimAt(other), string.Join("\n", bot.Log));
+        var (there, turned, look) = (Walker.Position, Walker.Rotation, eye.LocalEulerAngles);
+        void BackToOther() => (Walker.Position, Walker.Rotation, eye.LocalEulerAngles) = (there, turned, look);
+        Assert.True(bot.AimAt(first), string.Join("\n", bot.Log));
+        Assert.Equal(product.name, run.NameOfItemReadyToPick!.Content);
+        Assert.True(pick.IsInteractable());
+
+        // from one product straight to another: the card names the new one in the frame it is met, not 0.7 s later
+        BackToOther();
+        game.Input.Frames(1);
+        Assert.Equal(other, Cart.LeftItemToBePicked);
+        Assert.Equal(otherProduct.name, run.NameOfItemReadyToPick.Content);
+        Assert.Equal(Color.Yellow, Spawner.Entry(1)!.Background!.Color);
+        Assert.NotEqual(Color.Yellow, Spawner.Entry(0)!.Background!.Color);
+
+        // facing the windows: nothing in reach, so nothing shown and nothing to press, from the very next frame
+        FaceAway();
+        game.Input.Frames(1);
+        Assert.Null(Cart.LeftItemToBePicked);
+        Assert.Null(Cart.RightItemToBePicked);
+        Assert.NotEqual(otherProduct.name, run.NameOfItemReadyToPick.Content);
+        Assert.Equal("", run.PriceOfItemReadyToPick!.Content);
+        Assert.NotEqual(otherProduct.image, run.image!.Sprite);
+        Assert.False(pick.IsInteractable());
+        Assert.All(Enumerable.Range(0, Spawner.EntryCount), i => Assert.NotEqual(Color.Yellow, Spawner.Entry(i)!.Background!.Color));
+        game.Press(KeyCode.E);
+        game.Input.Frames(1);
+        Assert.Equal((CartHandle.ItemsTag, CartHandle.ItemsTag), (first.Tag, other.Tag));
+        Assert.Equal(0, Spawner.ItemCollectionCount.Sum());
+
+        // back in reach: E takes the product the card shows
+        BackToOther();
+        game.Input.Frames(1);
+        Assert.True(pick.IsInteractable());
+        Assert.Equal(otherProduct.name, run.NameOfItemReadyToPick.Content);
+        game.Press(KeyCode.E);
+        game.Input.Frames(1);
+        Assert.Equal((CartHandle.ItemsTag, CartHandle.FinishTag), (first.Tag, other.Tag));
+        Assert.Equal(1, Spawner.ItemCollectionCount[1]);
+    }
+
+    [Fact]
+    public void The_aimed_product_is_framed_on_its_shelf_and_the_frame_goes_when_nothing_is_in_reach()
+    {
+        ToTheStore(2);
+        var bot = new ShopperBot(game.Input);
+        var place = PlacesOf(0)[0];
+        Assert.True(bot.AimAt(place), string.Join("\n", bot.Log));
+        var frame = Cart.highlight!;
+        Assert.True(frame.GameObject.ActiveInHierarchy);
+        Assert.Equal(place, frame.Place);
+        Assert.True(Vector3.Distance(place.Position, frame.Transform.Position) < 0.01f);
+        Assert.Equal(AimHighlight.Listed, frame.Colour);
+        Assert.All(frame.bars, b => Assert.Equal(AimHighlight.Listed, b.Color));
+
+        FaceAway();
+        game.Input.Frames(1);
+        Assert.False(frame.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Every_place_holding_a_needed_copy_is_marked_and_the_marks_go_as_the_need_is_met()
+    {
+        ToTheStore(2);
+        var layout = GamePlayScene.Layout!;
+        var marks = EngineObject.FindObjectOfType<ShelfMarkers>()!;
+        bool Needed(Transform place) => place.CompareTag(CartHandle.ItemsTag) && ProductOn(place) is { id: >= 0 } p && Spawner.StillNeeded(p.id);
+
+        void AllMarkedRight()
+        {
+            foreach (var place in layout.RackPlaces)
+            {
+                Assert.True(Needed(place) == marks.Marks(place), $"{place.Position}: needed {Needed(place)}, marked {marks.Marks(place)}");
+            }
+        }
+
+        AllMarkedRight();
+        Assert.True(layout.RackPlaces.Count(marks.Marks) >= Spawner.TotalitemsToBeCollected.Length * 10);
+
+        // one copy taken: its place loses the mark, the rest of its kind keep theirs
+        var taken = PlacesOf(1)[0];
+        Cart.LeftItemToBePicked = taken;
+        Cart.OnPickButtonClicked();
+        game.Input.Frames(1);
+        Assert.False(marks.Marks(taken));
+        Assert.Contains(PlacesOf(1), marks.Marks);
+
+        // entry 0 complete: none of its copies is marked any more
+        while (Spawner.StillNeeded(0))
+        {
+            Cart.LeftItemToBePicked = PlacesOf(0)[0];
+            Cart.OnPickButtonClicked();
+        }
+        game.Input.Frames(1);
+        Assert.NotEmpty(PlacesOf(0));
+        Assert.DoesNotContain(PlacesOf(0), marks.Marks);
+        AllMarkedRight();
+    }
+
+    [Fact]
+    public void Each_list_row_names_the_aisle_of_the_nearest_copy_still_needed_as_its_sign_does()
+    {
+        ToTheStore(2);
+        var layout = GamePlayScene.Layout!;
+        var signs = EngineObject.FindObjectsOfType<Transform>().Where(static t => t.Name.StartsWith("AisleSign", StringComparison.Ordinal)).ToList();
+        Assert.Equal(5, signs.Count);
+        for (var entry = 0; entry < Spawner.EntryCount; entry++)
+        {
+            var nearest = PlacesOf(entry)[0];
+            var row = Spawner.Entry(entry)!;
+            var said = row.GameObject.GetComponentsInChildren<Text>().Select(static t => t.Content).FirstOrDefault(static c => c.Contains("aisle", StringComparison.OrdinalIgnoreCase));
+            Assert.False(said is null, $"row {entry} names no aisle");
+            // an inner aisle's sign hangs over its middle, between the two shelving units either side
+            var sign = signs.MinBy(s => MathF.Abs(s.Position.X - nearest.Position.X))!;
+            var expected = MathF.Abs(sign.Position.X - nearest.Position.X) < 1.7f
+                ? "Aisle " + sign.Name["AisleSign".Length..]
+                : nearest.Position.X < sign.Position.X ? AisleNames.Left : AisleNames.Right;
+            Assert.Equal(expected, said);
+        }
+
+        // a complete row names none
+        while (Spawner.StillNeeded(0))
+        {
+            Cart.LeftItemToBePicked = PlacesOf(0)[0];
+            Cart.OnPickButtonClicked();
+        }
+        game.Input.Frames(1);
+        Assert.Equal("", Spawner.Entry(0)!.Aisle!.Content);
+        _ = layout;
+    }
+}

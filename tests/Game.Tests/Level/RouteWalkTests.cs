@@ -1,0 +1,260 @@
+using System.Numerics;
+using MarketYear.Engine;
+using MarketYear.Game.Core;
+using MarketYear.Game.Level;
+using MarketYear.Game.Scenes;
+using MarketYear.Game.Scenes.Store;
+using MarketYear.Game.Services;
+using MarketYear.Game.Tests.Menus;
+using MarketYear.Game.Tests.Year;
+
+namespace MarketYear.Game.Tests.Level;
+
+/// <summary>
+/// The route run's walking and its pause in the real store, started straight into the level: the keys
+/// against the view, the camera round walls and racks, and Esc, the pad's Start and the gear.
+/// </summary>
+public sealed class RouteWalkTests : IDisposable
+{
+    private GameFlow game = null!;
+    private Vector2 mouse = new(640f, 360f);
+
+    public void Dispose()
+    {
+        Autopilot.ReleaseAll();
+        game?.Dispose();
+        RouteFixture.ResetRouteStatics();
+    }
+
+    /// <summary>The route run of <paramref name="month"/>, its objectives confirmed: play has started.</summary>
+    private StoreLayout Level(int month)
+    {
+        game = new GameFlow(AdsAvailability.none, GameScenes.GamePlay, () =>
+        {
+            PlayerPrefs.SetInt(GamePlayScene.StoreModeKey, 1);
+            GameConstants.SELECTED_MONTH_NO = month;
+        }, 1f / 30f);
+        Assert.True(game.WaitFor(() => LevelManager.Instance is { ObjPanel.ActiveSelf: true }, 20f), "the objectives panel");
+        game.Wait(0.3f);
+        game.Click("ObjectivesOk");
+        game.Wait(0.5f);
+        return GamePlayScene.Layout!;
+    }
+
+    private static Transform View => Camera.Main!.Transform;
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));
+
+    private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(Flat(a), Flat(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    /// <summary>Turns the view as the player does: the mouse moved right (no button), or the right stick held.</summary>
+    private void Turn(string how, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += game.Input.FrameSeconds)
+        {
+            if (how == "mouse")
+            {
+                mouse.X += 12f;
+                InputState.SetMousePosition(mouse);
+            }
+            else
+            {
+                InputState.SetGamepadConnected(true);
+                InputState.SetRightStick(new Vector2(1f, 0f));
+            }
+            game.Input.Frames();
+        }
+        InputState.SetRightStick(Vector2.Zero);
+        game.Wait(0.5f);
+    }
+
+    [Theory]
+    [InlineData("mouse", KeyCode.W, 0f)]
+    [InlineData("mouse", KeyCode.D, 90f)]
+    [InlineData("stick", KeyCode.W, 0f)]
+    [InlineData("stick", KeyCode.A, -90f)]
+    public void After_the_view_turns_the_keys_walk_the_way_the_screen_shows(string turn, KeyCode key, float screenAngle)
+    {
+        var layout = Level(0);
+        var walker = layout.ThirdPersonPlayer.Transform;
+        // walking, the mouse is caught for looking round
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        var before = View.Forward;
+        Turn(turn, 1.2f);
+        var turned = Degrees(before, View.Forward);
+        Assert.True(turned > 45f, $"the view turned {turned:0}°");
+
+        var ahead = Flat(View.Forward);
+        var expected = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, screenAngle * MathF.PI / 180f));
+        var from = walker.Position;
+        game.Input.Hold(key, 0.8f);
+        var walked = walker.Position - from;
+        walked.Y = 0f;
+        Assert.True(walked.Length() > 1f, $"walked {walked.Length():0.00} m");
+        Assert.True(Degrees(walked, expected) < 12f, $"{key} walked {Degrees(walked, expected):0}° off the screen's way (view {ahead}, walked {walked})");
+    }
+
+    [Fact]
+    public void Walking_round_the_store_the_camera_never_films_from_inside_a_wall_or_a_rack()
+    {
+        var layout = Level(0);
+        var walker = layout.ThirdPersonPlayer.Transform;
+        var lens = layout.ThirdPersonCameraObject.GetComponent<Camera>()!;
+        var worst = new List<string>();
+        var frames = 0;
+        var pulledIn = 0;
+        var legsEnded = new List<string>();
+        void Check()
+        {
+            frames++;
+            // the camera keeps 4.2 m behind the walker's chest when nothing is in the way
+            if (Vector3.Distance(View.Position, walker.Position + new Vector3(0f, 1.2f, 0f)) < 3f)
+            {
+                pulledIn++;
+            }
+            Problems(lens, walker, worst);
+        }
+        var pilot = new Autopilot(game.Hands) { EachFrame = Check };
+        // backs to the front wall, along it to a corner, up the side wall, along and between the racks;
+        // the view turns between legs, so the camera swings round into what stands behind
+        (Vector3 To, float Seconds, float Turn)[] legs =
+        [
+            (new Vector3(0f, 0f, -14f), 3f, 0f),
+            (new Vector3(-16f, 0f, -11f), 6f, 1.0f),
+            (new Vector3(-14.2f, 0f, 13.5f), 9f, 0.6f),
+            (new Vector3(-8f, 0f, 13.5f), 4f, 1.5f),
+            (new Vector3(-8f, 0f, -2f), 7f, 0.8f),
+            (new Vector3(4f, 0f, 3f), 6f, 0.7f),
+            (new Vector3(4f, 0f, 12f), 5f, 1.2f),
+            (new Vector3(16f, 0f, 12f), 7f, 0.9f),
+            (new Vector3(14.5f, 0f, -11.5f), 9f, 1.1f),
+        ];
+        foreach (var (to, seconds, turn) in legs)
+        {
+            pilot.WalkTo(walker, to, 0.3f, seconds);
+            legsEnded.Add($"{walker.Position}");
+            for (var t = 0f; t < turn; t += game.Input.FrameSeconds)
+            {
+                mouse.X += 14f;
+                InputState.SetMousePosition(mouse);
+                game.Input.Frames();
+                Check();
+            }
+        }
+        Assert.True(frames > 1000, $"{frames} frames walked");
+        // the walk is worth something only where walls and racks stood behind the walker
+        Assert.True(pulledIn > 200, $"{pulledIn} of {frames} frames with the camera come in; legs ended at {string.Join(" ", legsEnded)}");
+        Assert.True(worst.Count == 0, string.Join("\n", worst));
+    }
+
+    /// <summary>What is wrong with the camera's picture now: a collider it films from inside, or a steep look down.</summary>
+    private static void Problems(Camera lens, Transform own, List<string> found)
+    {
+        if (found.Count >= 8)
+        {
+            return;
+        }
+        var at = View.Position;
+        // the near plane's corners: closer than that, a wall cuts into the picture
+        var half = lens.NearClipPlane * MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
+        var wide = half * 16f / 9f;
+        var reach = MathF.Sqrt((lens.NearClipPlane * lens.NearClipPlane) + (half * half) + (wide * wide));
+        var inside = Physics.OverlapSphere(at, reach, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+            .Where(c => !c.Transform.IsChildOf(own) && c.AttachedRigidbody is not { IsKinematic: false }).ToList();
+        if (inside.Count > 0)
+        {
+            found.Add($"camera {at} (body at {own.Position}) in {string.Join(", ", inside.Select(c => c.Transform.Root.Name + "/" + c.Name))}");
+        }
+        var down = MathF.Asin(Math.Clamp(-View.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        if (down > 40f)
+        {
+            found.Add($"camera {at} looks {down:0}° down");
+        }
+    }
+
+    [Fact]
+    public void Backing_the_cart_into_the_front_wall_the_camera_riding_on_it_stays_short_of_the_wall()
+    {
+        var layout = Level(3);
+        var cart = layout.Cart.Transform;
+        var lens = layout.ThirdPersonCameraObject.GetComponent<Camera>()!;
+        Assert.Same(cart, View.Parent);
+        var worst = new List<string>();
+        var start = cart.Position;
+        InputState.SetKey(KeyCode.S, true);
+        for (var t = 0f; t < 6f; t += game.Input.FrameSeconds)
+        {
+            game.Input.Frames();
+            Problems(lens, cart, worst);
+        }
+        InputState.SetKey(KeyCode.S, false);
+        // it went back until the wall held it
+        Assert.True(cart.Position.Z < start.Z - 1.5f && cart.Position.Z < StorePlan.MinZ + 2f, $"cart from {start} to {cart.Position}");
+        Assert.True(worst.Count == 0, string.Join("\n", worst));
+    }
+
+    public static TheoryData<int, string> Pauses => new()
+    {
+        { 0, "Escape" },
+        { 0, "Start" },
+        { 3, "Escape" },
+        { 3, "gear" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pauses))]
+    public void Esc_the_pads_Start_and_the_gear_pause_the_run_over_its_screen_and_stop_its_clock(int month, string how)
+    {
+        Level(month);
+        var manager = LevelManager.Instance!;
+        var clock = TimerClock.Instance!;
+        game.Wait(1.2f);
+        var walking = manager.player is { ActiveSelf: true };
+        Assert.Equal(walking ? CursorLockMode.Locked : CursorLockMode.None, Cursor.LockState);
+        void Press()
+        {
+            switch (how)
+            {
+                case "Escape":
+                    game.Press(KeyCode.Escape);
+                    break;
+                case "Start":
+                    game.Press(GamepadButton.Start);
+                    break;
+                default:
+                    game.Click("PauseButton");
+                    break;
+            }
+        }
+
+        Press();
+        Assert.True(manager.PausePanel!.ActiveSelf, "paused");
+        // the pointer is free to use the panel, which covers the screen's controls
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+        var gear = game.Control("PauseButton");
+        Assert.Contains("PausePanel", gear.CoveredBy?.Name + gear.Problem);
+        var left = clock.currentTime;
+        var ring = clock.clockTimerOuterBar!.FillAmount;
+        var walker = (walking ? manager.player! : manager.cart!).Transform.Position;
+        InputState.SetKey(KeyCode.W, true);
+        game.Wait(3f);
+        InputState.SetKey(KeyCode.W, false);
+        Assert.Equal(left, clock.currentTime);
+        Assert.Equal(ring, clock.clockTimerOuterBar.FillAmount);
+        Assert.True(Vector3.Distance(walker, (walking ? manager.player! : manager.cart!).Transform.Position) < 0.01f, "nothing moves while paused");
+
+        // the same key again resumes; the gear's panel resumes with its button
+        if (how == "gear")
+        {
+            game.Click("ResumeButton");
+        }
+        else
+        {
+            Press();
+        }
+        Assert.False(manager.PausePanel.ActiveSelf, "resumed");
+        game.Wait(2.2f);
+        Assert.True(clock.currentTime < left, $"the clock runs again: {clock.currentTime} of {left}");
+        Assert.Equal(walking ? CursorLockMode.Locked : CursorLockMode.None, Cursor.LockState);
+    }
+}
