@@ -24,7 +24,8 @@ internal static class DataFolderStart
     /// <summary>Prepares <paramref name="folder"/>; <paramref name="outside"/> holds link targets that must stay untouched.</summary>
     public static void Prepare(string kind, string folder, string outside)
     {
-        Directory.CreateDirectory(folder);
+        // as the game makes its folder (it uses one it did not make as it is)
+        DataFiles.EnsureFolder(folder);
         Directory.CreateDirectory(outside);
         var prefs = Path.Combine(folder, PreferenceStore.FileName);
         switch (kind)

@@ -126,7 +126,10 @@ internal sealed class Driver(int seed, int frames, string root, Watchdog watchdo
         InputState.Clear();
         Application.PersistentDataPath = folder;
         Application.Host = new HeadlessPlatform();
-        DataFiles.EnsureFolder(folder);
+        if (DataFiles.PrepareDataFolder(folder) is { } refused)
+        {
+            throw new InvalidOperationException($"the data folder {folder} is refused: {refused}");
+        }
         if (file is null)
         {
             try

@@ -11,14 +11,30 @@ internal sealed record GameProcessResult(int ExitCode, string Said, string Compl
 /// </summary>
 internal static class GameProcess
 {
-    public static GameProcessResult Run(TimeSpan timeout, params string[] args)
+    public static GameProcessResult Run(TimeSpan timeout, params string[] args) => RunIn(timeout, AppContext.BaseDirectory, null, args);
+
+    /// <summary>
+    /// Runs the game in <paramref name="workingFolder"/>; with <paramref name="asUser"/> as that user
+    /// (through setpriv, for root's tests of what another user may not do), its home the working folder.
+    /// </summary>
+    public static GameProcessResult RunIn(TimeSpan timeout, string workingFolder, int? asUser, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(asUser is null ? "dotnet" : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingFolder,
         };
+        if (asUser is { } user)
+        {
+            var id = user.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var arg in (string[])["--reuid", id, "--regid", id, "--clear-groups", "dotnet"])
+            {
+                start.ArgumentList.Add(arg);
+            }
+            start.Environment["HOME"] = workingFolder;
+            start.Environment["DOTNET_CLI_HOME"] = workingFolder;
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MarketYear.dll"));
         foreach (var arg in args)
         {

@@ -25,6 +25,10 @@ public sealed class LateAudioDeviceTests
         public void SetPitch(int voice, float pitch) => Calls.Add($"pitch {voice} {pitch}");
 
         public void Seek(int voice, float seconds) => Calls.Add($"seek {voice}");
+
+        public void SetLoop(int voice, bool loop) => Calls.Add($"loop {voice} {loop}");
+
+        public void Release(int voice) => Calls.Add($"release {voice}");
     }
 
     private static AudioClip Clip(string name, float seconds) => new(name, new float[Math.Max(1, (int)(seconds * 44100))]);
@@ -81,5 +85,20 @@ public sealed class LateAudioDeviceTests
         Settle(late, told.Add);
         late.Pump(told.Add);
         Assert.Equal(["no sound device could be opened"], told);
+    }
+
+    [Fact]
+    public void A_loop_started_before_the_device_opens_comes_round_at_the_volume_it_was_given()
+    {
+        var mixer = new AudioMixer(8000);
+        var late = new LateAudioDevice(() => (mixer, ""));
+        // an even level, so a gap at the seam or a change of volume shows in any sample
+        var samples = Enumerable.Repeat(0.5f, 800).ToArray();
+        late.Play(1, new AudioClip("music", samples, 8000), 0.2f, 1f, loop: true, 0f);
+        Settle(late, reason => Assert.Fail("no device: " + reason));
+
+        // it starts part-way in, in step; three times round the 0.1 s loop, every sample at 0.2
+        var played = mixer.RenderFor(0.3);
+        Assert.All(played, s => Assert.Equal(0.1f, s, 4));
     }
 }

@@ -49,6 +49,43 @@ public sealed class RouteRunScreensTests : IDisposable
         new(hands, log) { Shot = name => Shot($"m{month}-{name}") };
 
     [WindowFact]
+    public void The_way_to_the_cash_machine_on_foot_and_from_a_stand_that_finds_the_cart_out_of_cash()
+    {
+        game = new WindowGame(window, AdsAvailability.none, 1f / 30f);
+        (loop, input) = (game.Loop, game.Input);
+        loop.LoadSceneNow(GameScenes.FirstScene);
+        RandomSource.Seed(5);
+        var hands = new PlayerHands(input);
+        var screens = new YearScreens(hands, log);
+        screens.ToMonthScreen(1);
+        screens.ToLevel(0);
+        Month(hands, 0).ConfirmObjectives();
+        var manager = LevelManager.Instance!;
+        var walker = manager.player!;
+
+        // a few steps from the first machine, facing it: its floor mark and the read-out
+        var atm = GamePlayScene.Layout!.ATM1.Transform;
+        walker.Transform.Position = atm.TransformPoint(new System.Numerics.Vector3(-1.2f, 0f, 4.5f));
+        var look = atm.Position - walker.Transform.Position;
+        look.Y = 0f;
+        walker.Transform.Rotation = Quaternions.LookRotation(System.Numerics.Vector3.Normalize(look));
+        walker.GetComponent<Game.Util.CharacterMovement>()!.oldLookDir = walker.Transform.Forward;
+        input.Wait(2f);
+        Shot("atm-way-on-foot");
+
+        // into the cart with no cash drawn, then a stand's load
+        walker.Transform.Position = manager.cart!.Transform.TransformPoint(new System.Numerics.Vector3(0f, 0f, -0.9f));
+        Assert.True(hands.WaitFor(() => !walker.ActiveSelf, 2f));
+        var route = manager.cart.GetComponent<Game.Store.checkpoints>()!;
+        var stand = manager.productItemLists.First(p => p.Transform.Parent!.Parent!.GameObject.ActiveInHierarchy);
+        route.currentProductItem = stand;
+        route.PickUpItemAutomatically(stand.Transform);
+        input.Wait(0.6f);
+        Shot("atm-out-of-cash-stand");
+        Assert.True(route.outOfBudgetPanel!.ActiveInHierarchy);
+    }
+
+    [WindowFact]
     public void Month_0_is_paid_month_1_fails_by_time_and_is_revived_and_month_3_is_driven_in_the_cart_view()
     {
         // videos always there: the time-out's revival is watched

@@ -222,4 +222,77 @@ public sealed class RunnerTests : IDisposable
         Assert.Equal("not the game's\n", File.ReadAllText(outside.File("target")));
         Assert.Equal(5, PreferenceStore.Open(data.Path, () => DateTimeOffset.UnixEpoch).GetInt("frames"));
     }
+
+    [Theory]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    [InlineData("option", 0b1_111_111_111)]
+    [InlineData("environment", 0b1_111_111_111)]
+    [InlineData("option", 0b111_111_111)]
+    public void A_given_data_folder_open_to_others_is_refused_in_one_line_and_left_as_it_is(string givenBy, int mode)
+    {
+        var shared = data.File("shared");
+        Directory.CreateDirectory(shared);
+        File.SetUnixFileMode(shared, (UnixFileMode)mode);
+        int exit;
+        if (givenBy == "option")
+        {
+            exit = Run("--headless", "--frames", "2", "--data-dir", shared);
+        }
+        else
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, shared);
+            try
+            {
+                exit = Run("--headless", "--frames", "2");
+            }
+            finally
+            {
+                Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
+            }
+        }
+
+        Assert.Equal(1, exit);
+        Assert.Equal(0, FrameCounter.Frames);
+        var line = Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith($"MarketYear: cannot use the data folder {shared}: others may write in it (mode {Convert.ToString(mode, 8)})", line, StringComparison.Ordinal);
+        Assert.Equal((UnixFileMode)mode, File.GetUnixFileMode(shared));
+        Assert.Empty(Directory.GetFileSystemEntries(shared));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_data_folder_that_leads_to_the_top_of_the_file_system_is_refused_and_nothing_is_written_there()
+    {
+        var link = data.File("root");
+        File.CreateSymbolicLink(link, "/");
+        var before = File.GetUnixFileMode("/");
+
+        Assert.Equal(1, Run("--headless", "--frames", "2", "--data-dir", link));
+
+        Assert.Equal($"MarketYear: cannot use the data folder {link}: it is the system folder /" + Environment.NewLine, stderr.ToString());
+        Assert.Equal(before, File.GetUnixFileMode("/"));
+        Assert.False(File.Exists("/" + PreferenceStore.FileName));
+        Assert.False(File.Exists("/" + GameRunner.LogFileName));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("stick left NaN 0 1", "play.txt:1: stick needs tilts from -1 to 1 for X Y, not \"NaN\"")]
+    [InlineData("expect-text \"\u001b]2;owned\u0007\"", "play.txt:1: expected a shown text containing \"\\x1B]2;owned\\x07\" but there is none")]
+    public void A_script_that_is_no_file_or_has_a_bad_value_ends_in_one_clean_line(string script, string message)
+    {
+        var path = script.StartsWith('/') ? script : data.File("play.txt");
+        if (path != script)
+        {
+            File.WriteAllText(path, script);
+        }
+
+        var exit = Run("--headless", "--script", path, "--data-dir", data.Path);
+
+        Assert.Equal(script.StartsWith("expect", StringComparison.Ordinal) ? 3 : 2, exit);
+        var said = stderr.ToString();
+        var line = Assert.Single(said.TrimEnd().Split('\n'));
+        Assert.Contains(message, line, StringComparison.Ordinal);
+        Assert.DoesNotContain(said, c => char.IsControl(c) && c is not '\n' and not '\r');
+    }
 }

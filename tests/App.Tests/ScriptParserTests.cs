@@ -62,7 +62,8 @@ public sealed class ScriptParserTests
     [InlineData("expect-scene", "s:1: expect-scene takes NAME and optionally SECONDS to wait for it")]
     [InlineData("click", "s:1: click needs the LABEL of a button (its text or object name)")]
     [InlineData("drag 1 2 3 4", "s:1: drag takes X1 Y1 X2 Y2 SECONDS")]
-    [InlineData("drag 1 2 x 4 1", "s:1: drag needs numbers for X1 Y1 X2 Y2, not \"x\"")]
+    [InlineData("drag 1 2 x 4 1", "s:1: drag needs numbers of pixels for X1 Y1 X2 Y2 (at most 1000000 either way), not \"x\"")]
+    [InlineData("drag 1 2 3e38 4 1", "s:1: drag needs numbers of pixels for X1 Y1 X2 Y2 (at most 1000000 either way), not \"3e38\"")]
     [InlineData("expect-text \"open", "s:1: expect-text has an unclosed quote")]
     [InlineData("pad", "s:1: pad takes BUTTON and optionally SECONDS to hold it")]
     [InlineData("pad Z", "s:1: unknown pad button \"Z\" (buttons are A, B, X, Y, DpadUp, DpadDown, DpadLeft, DpadRight, Start, Select, LeftShoulder...)")]
@@ -72,7 +73,14 @@ public sealed class ScriptParserTests
     [InlineData("stick middle 0 1 1", "s:1: stick is left or right, not \"middle\"")]
     [InlineData("stick left 0 1.5 1", "s:1: stick needs tilts from -1 to 1 for X Y, not \"1.5\"")]
     [InlineData("mouse 10 5", "s:1: mouse takes DX DY SECONDS")]
-    [InlineData("mouse 10 up 1", "s:1: mouse needs numbers of pixels for DX DY, not \"up\"")]
+    [InlineData("mouse 10 up 1", "s:1: mouse needs numbers of pixels for DX DY (at most 1000000 either way), not \"up\"")]
+    [InlineData("mouse 3e38 0 1", "s:1: mouse needs numbers of pixels for DX DY (at most 1000000 either way), not \"3e38\"")]
+    [InlineData("stick left NaN 0 1", "s:1: stick needs tilts from -1 to 1 for X Y, not \"NaN\"")]
+    [InlineData("stick right 0 -Infinity 1", "s:1: stick needs tilts from -1 to 1 for X Y, not \"-Infinity\"")]
+    [InlineData("stick left 0 \u221e 1", "s:1: stick needs tilts from -1 to 1 for X Y, not \"\u221e\"")]
+    [InlineData("mouse NaN 0 1", "s:1: mouse needs numbers of pixels for DX DY (at most 1000000 either way), not \"NaN\"")]
+    [InlineData("press \u001b]0;owned\u0007", "s:1: unknown key \"\\x1B]0;owned\\x07\" (keys are named like W, Space, Escape, Return, UpArrow, LeftShift, F1, 0-9)")]
+    [InlineData("jump\u009b31m", "s:1: unknown command \"jump\\x9B31m\"; the commands are wait, frames, key, press, pad, stick, mouse, shot, prefs, expect-scene, click, type, drag and expect-text")]
     [InlineData("# fine\n\nteleport 3", "s:3: unknown command \"teleport\"; the commands are wait, frames, key, press, pad, stick, mouse, shot, prefs, expect-scene, click, type, drag and expect-text")]
     public void A_bad_line_names_the_file_and_line(string script, string message)
     {
@@ -93,6 +101,41 @@ public sealed class ScriptParserTests
         Assert.StartsWith("s:1: ", error, StringComparison.Ordinal);
         Assert.EndsWith("...", error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("/dev/urandom", "not a regular file")]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("folder", "not a regular file")]
+    [InlineData("too large", "larger than 4 MiB")]
+    [InlineData("missing", "No such file")]
+    public async Task Only_a_regular_file_up_to_the_cap_is_read_as_a_script(string kind, string why)
+    {
+        using var folder = new TempFolder();
+        var path = kind.StartsWith('/') ? kind : folder.File("s.txt");
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    await mkfifo.WaitForExitAsync();
+                }
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "too large":
+                await File.WriteAllTextAsync(path, new string('#', (int)ScriptParser.MaxScriptBytes + 1));
+                break;
+        }
+        // off the test's thread: a FIFO or a device would otherwise hang the run rather than fail it
+        var parse = Task.Run(() => (ScriptParser.TryParseFile(path, out _, out var error), error));
+        Assert.Same(parse, await Task.WhenAny(parse, Task.Delay(TimeSpan.FromSeconds(20))));
+        var (read, error) = await parse;
+        Assert.False(read);
+        Assert.StartsWith($"cannot read the script {path}: ", error, StringComparison.Ordinal);
+        Assert.Contains(why, error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -97,12 +97,7 @@ public sealed class ShopperFallScreensTests : IDisposable
         RollTogether(boy, girl);
         Assert.Equal(NpcCartMovement.FallenTag, boy.Tag);
         // once down they have products to go to when they are back
-        var list = GameObject.CreateInactive("List").AddComponent<ItemSpawnManger>();
-        for (var i = 0; i < store.Layout.RackPlaces.Count; i += 4)
-        {
-            list.ShoppingItems.Add(store.Layout.RackPlaces[i]);
-        }
-        ItemSpawnManger.instance = list;
+        run.ShopperGoals = [.. store.Layout.RackPlaces];
         var spot = store.Layout.PurchasersPositions[0];
         store.LookFrom(spot.Position + new Vector3(2.6f, 2.2f, -2.6f), spot.Position + new Vector3(0f, 0.6f, 1.2f), 55f);
         for (var i = 0; i < 200 && !boy.CompareTag(NpcCartMovement.CartTag); i++)

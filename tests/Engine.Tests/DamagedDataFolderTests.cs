@@ -161,17 +161,18 @@ public sealed class DamagedDataFolderTests : EngineFixture
     }
 
     [Fact]
-    public void The_data_folder_is_made_the_owners_only()
+    public void The_data_folder_is_made_the_owners_only_and_an_existing_one_is_left_as_it_is()
     {
         var made = folder.File("made");
         DataFiles.EnsureFolder(made);
         Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(made));
 
+        // the game changes only folders it made (the stores in it are 0600 either way)
         var open = folder.File("open");
         Directory.CreateDirectory(open);
         File.SetUnixFileMode(open, (UnixFileMode)0b111_101_101);
-        PreferenceStore.Open(open, static () => moment);
-        Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(open));
+        PreferenceStore.Open(open, static () => moment).SetInt("a", 1);
+        Assert.Equal((UnixFileMode)0b111_101_101, File.GetUnixFileMode(open));
     }
 
     /// <summary>A disk that fills up after <paramref name="room"/> bytes, until <see cref="Room"/> is raised.</summary>
@@ -258,5 +259,113 @@ public sealed class DamagedDataFolderTests : EngineFixture
         store.SetInt("a", 9);
         store.Save();
         Assert.True(SaveNotices.TryTake(out _));
+    }
+
+    [Theory]
+    [InlineData("{ not json", Aside)]
+    [InlineData("{\"values\":{\"ATM_PIN\":{\"string\":\"4826\"},\"bad\":{\"int\":\"x\"}}}", Aside)]
+    public void A_set_aside_copy_is_the_owners_only_whatever_the_originals_mode(string content, string aside)
+    {
+        File.WriteAllText(PrefsFile, content);
+        File.SetUnixFileMode(PrefsFile, (UnixFileMode)0b110_100_100);
+
+        OpenWithin30Seconds();
+
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File(aside)));
+    }
+
+    /// <summary>Reads the file as the store would, except that it is denied while <see cref="Denied"/> is set (root may read any file).</summary>
+    private sealed class DeniedFile
+    {
+        public bool Denied { get; set; } = true;
+
+        public StoreFile Read(string path) => Denied ? new StoreFile(StoreFileState.Denied, [], "permission denied (owned by root, mode 600)") : DataFiles.Read(path);
+    }
+
+    [Fact]
+    public void A_store_that_may_not_be_read_is_left_in_place_and_not_written_over_until_it_can_be()
+    {
+        const string saved = "{\"version\":1,\"values\":{\"MyCash\":{\"int\":9000},\"LevelComplete\":{\"int\":4}}}";
+        File.WriteAllText(PrefsFile, saved);
+        var file = new DeniedFile();
+
+        var store = PreferenceStore.Open(folder.Path, static () => moment, file.Read);
+
+        Assert.True(store.IsHeldBack);
+        Assert.Contains(PrefsFile + " cannot be read: permission denied (owned by root, mode 600)", store.RecoveryWarning, StringComparison.Ordinal);
+        Assert.True(SaveNotices.TryTake(out var notice));
+        Assert.Equal(SaveNoticeKind.NotSaved, notice.Kind);
+        Assert.Contains(PrefsFile + " cannot be read: permission denied", notice.Text, StringComparison.Ordinal);
+        Assert.False(SaveNotices.TryTake(out _));
+        Assert.Equal([PreferenceStore.StoreName], SaveNotices.Unsaved.Keys);
+
+        // play goes on; nothing is written over the player's progress, nothing is moved aside
+        store.SetInt("MyCash", 3100);
+        store.SetInt("Sound", 1);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            store.FlushIfDirty();
+        }
+        Assert.Equal(saved, File.ReadAllText(PrefsFile));
+        Assert.Equal([PrefsFile], Directory.GetFiles(folder.Path));
+        Assert.True(store.IsDirty);
+
+        // once it can be read, this run's changes are laid over what it holds
+        file.Denied = false;
+        store.FlushIfDirty();
+        Assert.False(store.IsHeldBack);
+        Assert.Null(store.WriteError);
+        Assert.Empty(SaveNotices.Unsaved);
+        var back = OpenWithin30Seconds();
+        Assert.Equal((3100, 4, 1), (back.GetInt("MyCash"), back.GetInt("LevelComplete"), back.GetInt("Sound")));
+    }
+
+    [Fact]
+    public void The_log_is_capped_and_keeps_one_older_file()
+    {
+        var log = folder.File("marketyear.log");
+        var older = log + FileLogSink.RotatedSuffix;
+        using (var sink = new FileLogSink(log, static () => moment, maxBytes: 1000))
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                sink.Write(new LogEntry(LogLevel.Info, $"line {i:D3} " + new string('x', 40)));
+            }
+        }
+        // a line is 80 bytes: 12 to a file; the last 100 % 12 = 4 in the file, the 12 before in the older one
+        Assert.Equal([log, older], Directory.GetFiles(folder.Path).Order(StringComparer.Ordinal));
+        Assert.InRange(new FileInfo(log).Length, 1, 1000);
+        Assert.InRange(new FileInfo(older).Length, 1, 1000);
+        Assert.StartsWith("2024-05-06T07:08:09.000Z INFO line 084 ", File.ReadAllText(older), StringComparison.Ordinal);
+        Assert.StartsWith("2024-05-06T07:08:09.000Z INFO line 096 ", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.EndsWith("line 099 " + new string('x', 40) + "\n", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(older));
+
+        // a run that starts on a full log begins a fresh one
+        using (var sink = new FileLogSink(log, static () => moment, maxBytes: 300))
+        {
+            sink.Write(new LogEntry(LogLevel.Info, "next run"));
+        }
+        Assert.Equal("2024-05-06T07:08:09.000Z INFO next run\n", File.ReadAllText(log));
+    }
+
+    [Fact]
+    public void A_log_whose_older_file_cannot_be_replaced_is_emptied_and_says_so()
+    {
+        var log = folder.File("marketyear.log");
+        Directory.CreateDirectory(log + FileLogSink.RotatedSuffix);
+        File.WriteAllText(Path.Combine(log + FileLogSink.RotatedSuffix, "x"), "x");
+        using (var sink = new FileLogSink(log, static () => moment, maxBytes: 200))
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                sink.Write(new LogEntry(LogLevel.Info, $"line {i}"));
+            }
+        }
+        var text = File.ReadAllText(log);
+        Assert.Contains("WARNING The log was emptied: its older part could not be moved to marketyear.log.1", text, StringComparison.Ordinal);
+        Assert.EndsWith("INFO line 9\n", text, StringComparison.Ordinal);
+        Assert.InRange(new FileInfo(log).Length, 1, 400);
     }
 }

@@ -56,6 +56,29 @@ public sealed class PreferenceStoreTests : EngineFixture
     }
 
     [Fact]
+    public void A_secret_value_is_never_shown_in_the_described_store()
+    {
+        PlayerPrefs.Store = Open();
+        PlayerPrefs.KeepSecret("ATM_PIN");
+        try
+        {
+            PlayerPrefs.SetString("ATM_PIN", "4826");
+            PlayerPrefs.SetString("PlayerName", "Ann");
+            PlayerPrefs.SetInt("MyCash", 3000);
+
+            Assert.Equal("ATM_PIN = (hidden) (string)\nMyCash = 3000 (int)\nPlayerName = \"Ann\" (string)\n", PlayerPrefs.Describe());
+            // kept in the store itself, and on disk
+            Assert.Equal("4826", PlayerPrefs.GetString("ATM_PIN"));
+            PlayerPrefs.Save();
+            Assert.Equal("4826", Open().GetString("ATM_PIN"));
+        }
+        finally
+        {
+            PlayerPrefs.ClearLimits();
+        }
+    }
+
+    [Fact]
     public void Missing_keys_read_as_defaults()
     {
         var store = Open();

@@ -14,7 +14,8 @@ internal static class CommandLine
           --frames N            stop after N frames
           --screenshot PATH     save the last frame as a PNG (needs a window)
           --scene NAME          start in this scene instead of the first one
-          --data-dir DIR        keep saves and the log in DIR
+          --data-dir DIR        keep saves and the log in DIR, made when missing; an existing one
+                                must be yours and closed to others' writes, else the game stops
                                 (default: $MARKETYEAR_DATA_DIR, else $XDG_DATA_HOME/marketyear)
           --script FILE         play an input script, then quit (see README)
           --ads MODE            the local ad service: none, always or flaky (default: content file)

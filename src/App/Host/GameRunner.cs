@@ -13,6 +13,7 @@ internal sealed class GameRunner
 {
     public const float HeadlessFrameSeconds = 1f / 60f;
     public const string LogFileName = "marketyear.log";
+    public const string ScreenshotFolder = "screenshots";
 
     private readonly AppOptions options;
     private readonly TextWriter stdout;
@@ -34,6 +35,9 @@ internal sealed class GameRunner
     private readonly StartTimeline timeline;
     private string dataDir = "";
     private string captureDir = "";
+
+    /// <summary>Where the player started the game: relative paths they give (--screenshot, shot) are relative to it.</summary>
+    private readonly string workingFolder = StartFolder();
 
     /// <summary>
     /// Runs the game's own scenes, or those <paramref name="register"/> adds (tests); the start is
@@ -60,12 +64,12 @@ internal sealed class GameRunner
     public int Run()
     {
         // paths given on the command line are relative to where the player started us
-        var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath, workingFolder);
         List<ScriptCommand>? script = null;
         var scriptName = "";
         if (options.ScriptPath is { } scriptPath)
         {
-            if (!ScriptParser.TryParseFile(Path.GetFullPath(scriptPath), out script, out var scriptError))
+            if (!ScriptParser.TryParseFile(Path.GetFullPath(scriptPath, workingFolder), out script, out var scriptError))
             {
                 Say(scriptError);
                 return ExitCodes.Usage;
@@ -82,11 +86,16 @@ internal sealed class GameRunner
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
-            DataFiles.EnsureFolder(dataDir);
+            // a folder the player gives is used as it is, or refused; never changed
+            if (DataFiles.PrepareDataFolder(dataDir) is { } refused)
+            {
+                Say($"cannot use the data folder {ErrorText.Escape(dataDir)}: {refused}");
+                return ExitCodes.Failure;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Say($"cannot use the data folder {dataDir}: {e.Message}");
+            Say($"cannot use the data folder {ErrorText.Escape(dataDir)}: {OneLine(e.Message)}");
             return ExitCodes.Failure;
         }
         using var log = new RunLog(options.Verbose);
@@ -174,7 +183,7 @@ internal sealed class GameRunner
             }
             if (runner?.Failure is { } failure)
             {
-                Say(failure);
+                Say(ErrorText.Cut(failure));
                 return ExitCodes.ExpectationFailed;
             }
             return SaveAtExit() ? ExitCodes.Ok : ExitCodes.Failure;
@@ -216,12 +225,12 @@ internal sealed class GameRunner
         }
         foreach (var (store, reason) in unsaved)
         {
-            Say($"progress could not be saved ({store}): {reason}");
+            Say($"progress could not be saved ({store}): {ErrorText.Escape(reason)}");
         }
         if (PlayerPrefs.Store.WriteError is not null)
         {
             stderr.WriteLine($"MarketYear: unsaved preferences (meant for {PlayerPrefs.Store.FilePath}):");
-            stderr.Write(PlayerPrefs.Store.Describe());
+            stderr.Write(ErrorText.EscapeLines(PlayerPrefs.Describe()));
         }
         return false;
     }
@@ -311,9 +320,16 @@ internal sealed class GameRunner
     private (int Quality, bool Vsync, bool Msaa) PrepareWindow()
     {
         // raylib's own F12 capture writes into the working folder; keep those files out of the player's way
-        captureDir = Path.Combine(dataDir, ".capture");
-        Directory.CreateDirectory(captureDir);
-        Directory.SetCurrentDirectory(captureDir);
+        try
+        {
+            DataFiles.EnsurePrivateFolder(Path.Combine(dataDir, ".capture"));
+            captureDir = Path.Combine(dataDir, ".capture");
+            Directory.SetCurrentDirectory(captureDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The capture folder cannot be used ({OneLine(e.Message)}); the game stays in {workingFolder}");
+        }
         // the anti-aliasing of the window is fixed as it opens: a first launch opens without, and picks
         var quality = DisplaySettings.StoredQuality() ?? 0;
         return (quality, FrameCap.WantsVsync(options.Fps, Application.TargetFrameRate), DisplaySettings.WindowMsaa(quality, DisplaySettings.StoredRenderer()));
@@ -371,7 +387,8 @@ internal sealed class GameRunner
         {
             return false;
         }
-        pendingShots.Add(Path.GetFullPath(path));
+        // the working folder is the capture folder while the window is open; the player means theirs
+        pendingShots.Add(Path.GetFullPath(path, workingFolder));
         return true;
     }
 
@@ -447,7 +464,17 @@ internal sealed class GameRunner
                 return;
             }
             var name = string.Create(CultureInfo.InvariantCulture, $"marketyear-{DateTimeOffset.Now:yyyyMMdd-HHmmss-fff}.png");
-            pendingShots.Add(Path.Combine(dataDir, "screenshots", name));
+            var folder = Path.Combine(dataDir, ScreenshotFolder);
+            try
+            {
+                DataFiles.EnsurePrivateFolder(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Say($"could not save the screenshot: {OneLine(e.Message)}");
+                return;
+            }
+            pendingShots.Add(Path.Combine(folder, name));
         }
     }
 
@@ -459,11 +486,11 @@ internal sealed class GameRunner
             {
                 Screenshots.Save(path);
                 Debug.Log($"Screenshot saved to {path}");
-                stdout.WriteLine($"screenshot: {path}");
+                stdout.WriteLine($"screenshot: {ErrorText.Escape(path)}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Say($"could not save the screenshot {path}: {e.Message}");
+                Say($"could not save the screenshot {ErrorText.Escape(path)}: {OneLine(e.Message)}");
             }
         }
         pendingShots.Clear();
@@ -479,6 +506,31 @@ internal sealed class GameRunner
         Raylib.EndDrawing();
     }
 
+    private static string StartFolder()
+    {
+        try
+        {
+            return Directory.GetCurrentDirectory();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // started in a folder that was removed: relative paths are taken from the program's folder
+            return AppContext.BaseDirectory;
+        }
+    }
+
+    private static void TryReturnTo(string folder)
+    {
+        try
+        {
+            Directory.SetCurrentDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the working folder went away meanwhile; nothing is written relative to it any more
+        }
+    }
+
     private void Shutdown()
     {
         TextMeasurer.Current = HeadlessTextMeasurer.Instance;
@@ -490,6 +542,7 @@ internal sealed class GameRunner
         Application.Host = new HeadlessPlatform();
         if (captureDir.Length > 0)
         {
+            TryReturnTo(workingFolder);
             try
             {
                 foreach (var stray in Directory.EnumerateFiles(captureDir))

@@ -73,7 +73,6 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
                 waiting.Clear();
             }
         }
-        (device as RaylibAudioDevice)?.Pump();
     }
 
     private void StartLate(int voice, in Waiting w)
@@ -167,6 +166,19 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
             waiting[voice] = w;
         }
     }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        device?.SetLoop(voice, loop);
+        if (waiting.TryGetValue(voice, out var w))
+        {
+            w.Loop = loop;
+            waiting[voice] = w;
+        }
+    }
+
+    /// <summary>A voice still waiting keeps its place: it starts late only if it would still be sounding.</summary>
+    public void Release(int voice) => device?.Release(voice);
 
     public void Dispose()
     {

@@ -17,7 +17,7 @@ internal sealed class GameScriptWorld : IScriptWorld
 
     public bool RequestShot(string path) => requestShot(path);
 
-    public string DescribePrefs() => PlayerPrefs.Store.Describe();
+    public string DescribePrefs() => PlayerPrefs.Describe();
 
     public bool TryFindClickTarget(string label, out Vector2 at, out string problem)
     {

@@ -15,7 +15,7 @@ internal static class ScriptParser
         frames N                     let N frames pass
         key NAME SECONDS             hold a key (W, Space, Escape, Return, UpArrow, F1, 0-9...)
         press NAME                   press and release a key
-        shot PATH.png                save the screen after the next frame
+        shot PATH.png                save the screen after the next frame (PATH relative to the start folder)
         prefs                        print the stored preferences
         expect-scene NAME [SECONDS]  the active scene is NAME (now, or within SECONDS)
         click LABEL                  click the button (or field, toggle, slider) whose text or object name is LABEL
@@ -31,17 +31,24 @@ internal static class ScriptParser
 
     public const int MaxFrames = (int)MaxSeconds * 60;
 
+    /// <summary>The farthest a pointer command moves, in window pixels: far past any screen, short of overflowing a float.</summary>
+    public const int MaxPixels = 1_000_000;
+
+    /// <summary>The largest script read, as for a store.</summary>
+    public const long MaxScriptBytes = DataFiles.MaxStoreBytes;
+
     public static bool TryParseFile(string path, out List<ScriptCommand> commands, out string error)
     {
         commands = new List<ScriptCommand>();
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // only a regular file, and no larger than a save may be: a device or a FIFO would never end
+            text = System.Text.Encoding.UTF8.GetString(DataFiles.ReadInput(path, MaxScriptBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"cannot read the script {path}: {e.Message}";
+            error = ErrorText.Cut($"cannot read the script {path}: {e.Message}");
             return false;
         }
         return TryParse(text, Path.GetFileName(path), out commands, out error);
@@ -149,7 +156,8 @@ internal static class ScriptParser
                 var tilt = new float[2];
                 for (var k = 0; k < 2; k++)
                 {
-                    if (!float.TryParse(args[k + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out tilt[k]) || tilt[k] is < -1f or > 1f)
+                    // written so that NaN fails too
+                    if (!float.TryParse(args[k + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out tilt[k]) || !(tilt[k] >= -1f && tilt[k] <= 1f))
                     {
                         error = $"stick needs tilts from -1 to 1 for X Y, not \"{args[k + 1]}\"";
                         return false;
@@ -169,9 +177,9 @@ internal static class ScriptParser
                 var by = new float[2];
                 for (var k = 0; k < 2; k++)
                 {
-                    if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out by[k]) || !float.IsFinite(by[k]))
+                    if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out by[k]) || !(Math.Abs(by[k]) <= MaxPixels))
                     {
-                        error = $"mouse needs numbers of pixels for DX DY, not \"{args[k]}\"";
+                        error = $"mouse needs numbers of pixels for DX DY (at most {MaxPixels} either way), not \"{args[k]}\"";
                         return false;
                     }
                 }
@@ -238,9 +246,9 @@ internal static class ScriptParser
                 var p = new float[4];
                 for (var k = 0; k < 4; k++)
                 {
-                    if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out p[k]) || !float.IsFinite(p[k]))
+                    if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out p[k]) || !(Math.Abs(p[k]) <= MaxPixels))
                     {
-                        error = $"drag needs numbers for X1 Y1 X2 Y2, not \"{args[k]}\"";
+                        error = $"drag needs numbers of pixels for X1 Y1 X2 Y2 (at most {MaxPixels} either way), not \"{args[k]}\"";
                         return false;
                     }
                 }

@@ -115,12 +115,12 @@ internal sealed class ScriptRunner
             case ShotCommand s:
                 if (!world.RequestShot(s.Path))
                 {
-                    output.WriteLine($"{Source}:{s.Line}: shot {s.Path} skipped: a headless run draws no picture");
+                    output.WriteLine($"{Source}:{s.Line}: shot {ErrorText.Escape(s.Path)} skipped: a headless run draws no picture");
                 }
                 yield return true;
                 break;
             case PrefsCommand:
-                output.Write(world.DescribePrefs());
+                output.Write(ErrorText.EscapeLines(world.DescribePrefs()));
                 output.Flush();
                 break;
             case ExpectSceneCommand e:

@@ -9,4 +9,6 @@ public enum AudioDeviceAction
     Volume,
     Pitch,
     Seek,
+    Loop,
+    Release,
 }

@@ -4,8 +4,8 @@ namespace MarketYear.Engine;
 /// Plays clips from its object. <see cref="Play"/> plays <see cref="Clip"/> (from the start, looping
 /// if <see cref="Loop"/>), replacing what <c>Play</c> started before; <see cref="PlayOneShot"/> plays
 /// a clip over whatever plays, without stopping it. <see cref="Stop"/> stops both. Enabling the source
-/// with <see cref="PlayOnAwake"/> plays its clip; disabling it stops it. Volume, pitch and mute apply
-/// at once to what plays.
+/// with <see cref="PlayOnAwake"/> plays its clip; disabling or destroying it stops that clip and lets
+/// its one-shots play to their end. Volume, pitch and mute apply at once to what plays.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -21,10 +21,14 @@ public sealed class AudioSource : Behaviour
     private bool mute;
     [SerializeField]
     private bool playOnAwake = true;
+    [SerializeField]
+    private AudioBus bus;
 
     private Voice? main;
     private readonly List<Voice> shots = new(2);
     private float pendingTime;
+    private bool warnedDisabled;
+    private bool warnedInactive;
 
     public AudioClip? Clip
     {
@@ -53,7 +57,7 @@ public sealed class AudioSource : Behaviour
             loop = value;
             if (main is { Active: true })
             {
-                main.Loop = value;
+                AudioSystem.Require().SetLoop(main, value);
             }
         }
     }
@@ -63,6 +67,13 @@ public sealed class AudioSource : Behaviour
     {
         get => mute;
         set => mute = value;
+    }
+
+    /// <summary>The bus its sound is mixed in, taken when a clip starts.</summary>
+    public AudioBus Bus
+    {
+        get => bus;
+        set => bus = value;
     }
 
     public bool PlayOnAwake
@@ -185,14 +196,47 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    // said once per source and cause: a caller that retries every frame would fill the log
     private bool CanPlay()
     {
         if (IsActiveAndEnabled)
         {
             return true;
         }
-        Debug.LogWarning($"Cannot play a disabled audio source ({Name})");
+        if (!Enabled)
+        {
+            if (!warnedDisabled)
+            {
+                warnedDisabled = true;
+                Debug.LogWarning($"Cannot play a disabled audio source ({Name})");
+            }
+        }
+        else if (!warnedInactive)
+        {
+            warnedInactive = true;
+            Debug.LogWarning($"Cannot play an audio source on an inactive object ({Name})");
+        }
         return false;
+    }
+
+    // the clip stops; short one-shots (a click on the button that closed the panel) play out
+    private void StopForLeaving()
+    {
+        var system = AudioSystem.Current;
+        if (system is null)
+        {
+            return;
+        }
+        if (main is { Active: true })
+        {
+            system.StopVoice(main);
+        }
+        main = null;
+        for (var i = shots.Count - 1; i >= 0; i--)
+        {
+            system.LetFinish(shots[i]);
+        }
+        shots.Clear();
     }
 
     internal void VoiceEnded(Voice v)
@@ -215,7 +259,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable() => StopForLeaving();
 
-    internal override void OnRemoved() => Stop();
+    internal override void OnRemoved() => StopForLeaving();
 }

@@ -1,10 +1,12 @@
 namespace MarketYear.Engine;
 
 /// <summary>
-/// The sound of the running loop: the voices of every audio source, their clocks, and the device
-/// they play on. Voices run on real time (the time scale does not slow sound), loop or end by the
-/// engine's clock, and follow their source's volume, pitch and mute every frame. The listener's
-/// volume and pause apply to all. Without a device set, sound goes nowhere.
+/// The sound of the running loop: the voices of every audio source and the device they play on.
+/// The device times the voices (a sound plays whole, a loop has no seam); the engine follows each
+/// with an estimate on real time (the time scale does not slow sound), and sends each frame what
+/// changed of its source's volume, pitch and mute. The listener's volume and pause, the master
+/// volume, the two buses (<see cref="AudioBus"/>) and <see cref="Muted"/> apply to all. Without a
+/// device set, sound goes nowhere.
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
@@ -15,6 +17,10 @@ public sealed class AudioSystem : EngineSystem
     private int nextVoiceId = 1;
     private float listenerVolume = 1f;
     private bool listenerPaused;
+    private float masterVolume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
+    private bool muted;
 
     public static AudioSystem? Current => GameLoop.Current?.GetSystem<AudioSystem>();
 
@@ -59,6 +65,50 @@ public sealed class AudioSystem : EngineSystem
             {
                 SyncPause(active[i]);
             }
+        }
+    }
+
+    /// <summary>Scales every sound, under the listener's volume; 0..1.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = Mathf.Clamp01(value);
+    }
+
+    /// <summary>
+    /// All sound off: effects go on silent (and end as they would), music holds where it is and
+    /// goes on from there when the sound comes back.
+    /// </summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            if (muted == value)
+            {
+                return;
+            }
+            muted = value;
+            for (var i = 0; i < active.Count; i++)
+            {
+                SyncPause(active[i]);
+                SyncVolume(active[i]);
+            }
+        }
+    }
+
+    /// <summary>The volume of one bus, 0..1.</summary>
+    public float BusVolume(AudioBus bus) => bus == AudioBus.Music ? musicVolume : effectsVolume;
+
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        if (bus == AudioBus.Music)
+        {
+            musicVolume = Mathf.Clamp01(volume);
+        }
+        else
+        {
+            effectsVolume = Mathf.Clamp01(volume);
         }
     }
 
@@ -109,6 +159,9 @@ public sealed class AudioSystem : EngineSystem
         v.DevicePaused = false;
         v.Active = true;
         v.DeviceStarted = false;
+        v.Bus = source.Bus;
+        // the frame it starts in is already spent: the device plays it from its first sample
+        v.StartFrame = Time.InFrame ? Time.FrameCount : -1;
         active.Add(v);
         if (start >= 0f)
         {
@@ -124,7 +177,7 @@ public sealed class AudioSystem : EngineSystem
         v.DeviceLoop = v.Loop;
         v.DeviceStarted = true;
         device.Play(v.Id, v.Clip!, v.SentVolume, v.SentPitch, v.Loop, Math.Max(0f, v.Position));
-        if (listenerPaused || v.Paused)
+        if (Held(v))
         {
             v.DevicePaused = true;
             device.Pause(v.Id);
@@ -144,6 +197,34 @@ public sealed class AudioSystem : EngineSystem
         Release(v);
         active.Remove(v);
         free.Push(v);
+    }
+
+    /// <summary>Leaves a started voice to the device, which plays it to its end; one not started yet is dropped.</summary>
+    internal void LetFinish(Voice v)
+    {
+        if (!v.Active)
+        {
+            return;
+        }
+        if (!v.DeviceStarted || v.Loop)
+        {
+            StopVoice(v);
+            return;
+        }
+        device.Release(v.Id);
+        Release(v);
+        active.Remove(v);
+        free.Push(v);
+    }
+
+    internal void SetLoop(Voice v, bool loop)
+    {
+        v.Loop = loop && !v.OneShot;
+        if (v.DeviceStarted && v.DeviceLoop != v.Loop)
+        {
+            v.DeviceLoop = v.Loop;
+            device.SetLoop(v.Id, v.Loop);
+        }
     }
 
     internal void SetPaused(Voice v, bool paused)
@@ -167,7 +248,7 @@ public sealed class AudioSystem : EngineSystem
         {
             return;
         }
-        var want = v.Paused || listenerPaused;
+        var want = Held(v);
         if (want == v.DevicePaused)
         {
             return;
@@ -183,10 +264,31 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
+    // paused by its source, by the listener, or music while the sound is muted
+    private bool Held(Voice v) => v.Paused || listenerPaused || (muted && v.Bus == AudioBus.Music);
+
     private float VolumeOf(Voice v)
     {
         var s = v.Source!;
-        return s.Mute || !Audible ? 0f : Mathf.Clamp01(s.Volume * v.VolumeScale * listenerVolume);
+        if (s.Mute || muted || !Audible)
+        {
+            return 0f;
+        }
+        return Mathf.Clamp01(s.Volume * v.VolumeScale * listenerVolume * masterVolume * BusVolume(v.Bus));
+    }
+
+    private void SyncVolume(Voice v)
+    {
+        if (!v.DeviceStarted || v.Source is not { IsAlive: true })
+        {
+            return;
+        }
+        var volume = VolumeOf(v);
+        if (volume != v.SentVolume)
+        {
+            v.SentVolume = volume;
+            device.SetVolume(v.Id, volume);
+        }
     }
 
     private static void Release(Voice v)
@@ -205,15 +307,15 @@ public sealed class AudioSystem : EngineSystem
             var v = active[i];
             if (v.Source is not { IsAlive: true })
             {
-                StopAt(i, v);
+                // a one-shot of a source that is gone plays out; what it played in a loop stops
+                LetFinish(v);
                 continue;
             }
-            if (v.Paused || listenerPaused)
+            if (v.StartFrame != Time.FrameCount && !Held(v))
             {
-                continue;
+                var pitch = Math.Max(0f, v.Source.Pitch);
+                v.Position += dt * (v.DeviceStarted ? pitch : 1f);
             }
-            var pitch = Math.Max(0f, v.Source.Pitch);
-            v.Position += dt * (v.DeviceStarted ? pitch : 1f);
             if (!v.DeviceStarted)
             {
                 // a delayed play: its wait is in real seconds
@@ -230,26 +332,18 @@ public sealed class AudioSystem : EngineSystem
             {
                 if (!v.Loop)
                 {
-                    StopAt(i, v);
+                    // the device plays it to its last sample; the engine stops following it
+                    LetFinish(v);
                     continue;
                 }
                 v.Position = length > 0f ? v.Position % length : 0f;
-                if (!v.DeviceLoop)
-                {
-                    // looping was switched on while it played: start it again on the device
-                    SendPlay(v);
-                }
             }
-            var volume = VolumeOf(v);
-            if (volume != v.SentVolume)
+            SyncVolume(v);
+            var sentPitch = Math.Max(0f, v.Source.Pitch);
+            if (sentPitch != v.SentPitch)
             {
-                v.SentVolume = volume;
-                device.SetVolume(v.Id, volume);
-            }
-            if (pitch != v.SentPitch)
-            {
-                v.SentPitch = pitch;
-                device.SetPitch(v.Id, pitch);
+                v.SentPitch = sentPitch;
+                device.SetPitch(v.Id, sentPitch);
             }
         }
     }

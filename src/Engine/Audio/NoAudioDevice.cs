@@ -34,4 +34,12 @@ public sealed class NoAudioDevice : IAudioDevice
     public void Seek(int voice, float seconds)
     {
     }
+
+    public void SetLoop(int voice, bool loop)
+    {
+    }
+
+    public void Release(int voice)
+    {
+    }
 }

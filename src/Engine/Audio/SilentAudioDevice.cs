@@ -1,6 +1,6 @@
 namespace MarketYear.Engine;
 
-/// <summary>A device for tests: plays nothing, records every command and which voices it holds as playing.</summary>
+/// <summary>A device for tests: plays nothing, records every command and which voices it holds as playing (started, not stopped or released).</summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly List<AudioDeviceEvent> events = new();
@@ -40,6 +40,15 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void SetPitch(int voice, float pitch) => events.Add(new AudioDeviceEvent(AudioDeviceAction.Pitch, voice, Clip(voice), 0f, pitch, false, 0f));
 
     public void Seek(int voice, float seconds) => events.Add(new AudioDeviceEvent(AudioDeviceAction.Seek, voice, Clip(voice), 0f, 0f, false, seconds));
+
+    public void SetLoop(int voice, bool loop) => events.Add(new AudioDeviceEvent(AudioDeviceAction.Loop, voice, Clip(voice), 0f, 0f, loop, 0f));
+
+    /// <summary>A released voice would play out its end; here it is over at once.</summary>
+    public void Release(int voice)
+    {
+        events.Add(new AudioDeviceEvent(AudioDeviceAction.Release, voice, Clip(voice), 0f, 0f, false, 0f));
+        playing.Remove(voice);
+    }
 
     private string Clip(int voice) => playing.TryGetValue(voice, out var c) ? c.Name : "";
 }

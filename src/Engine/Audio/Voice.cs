@@ -17,4 +17,8 @@ internal sealed class Voice
     public bool Active;
     public bool DeviceStarted;
     public bool DeviceLoop;
+    public AudioBus Bus;
+
+    /// <summary>The frame it started in: its clock starts with the next one.</summary>
+    public int StartFrame;
 }

@@ -7,24 +7,42 @@ namespace MarketYear.Engine;
 /// Appends log lines to a file, one line each with its time (UTC) and level. The file is opened
 /// without following a link and kept the owner's only. A line that cannot be written (a full disk)
 /// is dropped rather than held back to fail again; the first drop is told once through
-/// <see cref="Dropping"/>, and when writing works again a line says how many were lost. Once the
-/// file is open nothing here throws, closing included.
+/// <see cref="Dropping"/>, and when writing works again a line says how many were lost. The file
+/// stays under its cap: a line that would take it past moves it to <c>NAME.1</c> (replacing the
+/// older one there) and a fresh file is begun, so the log never holds more than two caps' worth.
+/// Once the file is open nothing here throws, closing included.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly Stream stream;
+    /// <summary>The largest a log file grows before it is rotated.</summary>
+    public const long DefaultMaxBytes = 4L * 1024 * 1024;
+
+    /// <summary>The suffix of the one older file a rotation keeps.</summary>
+    public const string RotatedSuffix = ".1";
+
     private readonly Func<DateTimeOffset> clock;
+    private readonly string? path;
+    private readonly long maxBytes;
+    private Stream stream;
+    private long length;
+    private string? rotationProblem;
     private bool told;
 
-    public FileLogSink(string path, Func<DateTimeOffset> clock)
-        : this(OpenFile(path), clock)
+    public FileLogSink(string path, Func<DateTimeOffset> clock, long maxBytes = DefaultMaxBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
+        this.clock = clock;
+        this.path = path;
+        this.maxBytes = maxBytes;
+        stream = OpenFile(path);
+        length = stream.Length;
     }
 
     internal FileLogSink(Stream stream, Func<DateTimeOffset> clock)
     {
         this.stream = stream;
         this.clock = clock;
+        maxBytes = long.MaxValue;
     }
 
     private static FileStream OpenFile(string path)
@@ -47,9 +65,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
             text.Append(Line(LogLevel.Warning, $"{DroppedLines} log line(s) could not be written and were dropped"));
         }
         text.Append(Line(entry.Level, entry.Message));
+        var bytes = Encoding.UTF8.GetBytes(text.ToString());
+        if (path is not null && length > 0 && length + bytes.Length > maxBytes)
+        {
+            Rotate(path);
+            if (rotationProblem is { } problem)
+            {
+                bytes = [.. Encoding.UTF8.GetBytes(Line(LogLevel.Warning, problem)), .. bytes];
+                rotationProblem = null;
+            }
+        }
         try
         {
-            stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
+            stream.Write(bytes);
+            length += bytes.Length;
             DroppedLines = 0;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
@@ -63,11 +92,48 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private string Line(LogLevel level, string message) =>
-        string.Create(CultureInfo.InvariantCulture,
-            $"{clock():yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToUpperInvariant()} {message}\n");
+    /// <summary>
+    /// Moves the full file to NAME.1 and begins a fresh one. When it cannot be moved the file is
+    /// emptied instead (the cap holds either way) and the next line says why.
+    /// </summary>
+    private void Rotate(string file)
+    {
+        CloseQuietly();
+        length = 0;
+        try
+        {
+            // a rename moves a link itself, never what it points at
+            File.Move(file, file + RotatedSuffix, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            rotationProblem = $"The log was emptied: its older part could not be moved to {Path.GetFileName(file)}{RotatedSuffix} ({e.Message.ReplaceLineEndings(" ")})";
+            TryDelete(file);
+        }
+        try
+        {
+            stream = OpenFile(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the closed stream refuses every line: they are dropped and told once
+            rotationProblem = null;
+        }
+    }
 
-    public void Dispose()
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // opened again below and appended to; the cap is missed this once
+        }
+    }
+
+    private void CloseQuietly()
     {
         try
         {
@@ -75,7 +141,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (IOException)
         {
-            // nothing is buffered; a close that fails loses nothing
+            // nothing is buffered
         }
     }
+
+    private string Line(LogLevel level, string message) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{clock():yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToUpperInvariant()} {message}\n");
+
+    public void Dispose() => CloseQuietly();
 }

@@ -16,6 +16,12 @@ public enum StoreFileState
 
     /// <summary>A folder stands where the file should be.</summary>
     Folder,
+
+    /// <summary>
+    /// The file is there but the game may not read it (its owner or mode): not damaged, so it is
+    /// left in place and nothing is saved over it.
+    /// </summary>
+    Denied,
 }
 
 /// <summary>The outcome of <see cref="DataFiles.Read"/>: the bytes, or why there are none.</summary>
@@ -34,7 +40,10 @@ public static class DataFiles
 
     private const UnixFileMode OwnerFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    /// <summary>Makes the data folder (0700); an existing one open to others is made the owner's only.</summary>
+    /// <summary>
+    /// Makes the folder (0700, with any missing parents) when it is missing. An existing folder is
+    /// used as it is: the game changes the mode only of folders it made.
+    /// </summary>
     public static void EnsureFolder(string folder)
     {
         if (OperatingSystem.IsWindows())
@@ -44,20 +53,143 @@ public static class DataFiles
         }
         if (!Directory.Exists(folder))
         {
-            Directory.CreateDirectory(folder, OwnerFolder);
-            return;
+            MakeFolders(folder);
         }
-        try
+    }
+
+    /// <summary>Makes the folder and each missing parent 0700 (the runtime's call gives the mode to the last one only).</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void MakeFolders(string folder)
+    {
+        var missing = new Stack<string>();
+        for (var f = Path.GetFullPath(folder); !Directory.Exists(f); f = Path.GetDirectoryName(f)!)
         {
-            if ((File.GetUnixFileMode(folder) & ~OwnerFolder) != 0)
+            missing.Push(f);
+            if (Path.GetDirectoryName(f) is null)
             {
-                File.SetUnixFileMode(folder, OwnerFolder);
+                break;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        while (missing.TryPop(out var f))
         {
-            // a folder we may not change is still used as it is
+            Directory.CreateDirectory(f, OwnerFolder);
         }
+    }
+
+    /// <summary>
+    /// A folder of the game's own inside the data folder (screenshots): made 0700 when missing, made
+    /// the owner's only when an earlier run left it open; a link or a file in its place is refused
+    /// with an IOException, so nothing is written where a planted link points.
+    /// </summary>
+    public static void EnsurePrivateFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        var info = new DirectoryInfo(folder);
+        if (info.LinkTarget is not null)
+        {
+            throw new IOException($"{folder} is a link; it is not followed");
+        }
+        if (!info.Exists)
+        {
+            if (File.Exists(folder))
+            {
+                throw new IOException($"{folder} is a file, not a folder");
+            }
+            MakeFolders(folder);
+            return;
+        }
+        if ((info.UnixFileMode & ~OwnerFolder) != 0)
+        {
+            info.UnixFileMode = OwnerFolder;
+        }
+    }
+
+    /// <summary>The top of the file system and the system's own folders, never a data folder.</summary>
+    private static readonly string[] systemFolders =
+    [
+        "/", "/home", "/media", "/mnt", "/opt", "/srv", "/tmp", "/var", "/var/tmp", "/run",
+    ];
+
+    /// <summary>Folders whose whole tree belongs to the system.</summary>
+    private static readonly string[] systemTrees =
+    [
+        "/bin", "/boot", "/dev", "/etc", "/lib", "/lib32", "/lib64", "/libx32", "/proc", "/sbin", "/sys", "/usr",
+    ];
+
+    /// <summary>
+    /// Readies <paramref name="folder"/> as the data folder: a missing one is made (0700); an existing
+    /// one is used as it is when it is the player's own and no one else may write in it. Returns why
+    /// it cannot be used (one line), or null. <paramref name="player"/> is the user the game runs as
+    /// (null: the current one).
+    /// </summary>
+    public static string? PrepareDataFolder(string folder, uint? player = null)
+    {
+        folder = Path.GetFullPath(folder);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        var real = RealPathOf(folder);
+        if (IsSystemFolder(real))
+        {
+            return real == folder ? "it is a system folder" : $"it is the system folder {real}";
+        }
+        var entry = UnixFiles.Stat(folder, followLinks: true);
+        if (entry is null && !Path.Exists(folder))
+        {
+            MakeFolders(folder);
+            return null;
+        }
+        if (entry is { Kind: not EntryKind.Folder } || (entry is null && !Directory.Exists(folder)))
+        {
+            return "it is not a folder";
+        }
+        if (entry is not { } found)
+        {
+            // elsewhere than on Linux the owner cannot be looked at; the mode still can
+            return (File.GetUnixFileMode(folder) & OthersWrite) != 0 ? OpenToOthers(File.GetUnixFileMode(folder)) : null;
+        }
+        var me = player ?? UnixFiles.EffectiveUser();
+        if (me is { } user && found.Owner != user)
+        {
+            return $"it belongs to another user (uid {found.Owner.ToString(CultureInfo.InvariantCulture)}); give a folder of your own";
+        }
+        if ((found.Mode & OthersWrite) != 0)
+        {
+            return OpenToOthers(found.Mode);
+        }
+        return null;
+    }
+
+    private const UnixFileMode OthersWrite = UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+
+    private static string OpenToOthers(UnixFileMode mode) =>
+        $"others may write in it (mode {Convert.ToString((int)mode & 0xFFF, 8)}); give a folder of your own that only you can write in (chmod go-w), or a new one, which the game makes for you";
+
+    private static bool IsSystemFolder(string path)
+    {
+        var trimmed = path.Length > 1 ? path.TrimEnd('/') : path;
+        return systemFolders.Contains(trimmed, StringComparer.Ordinal) ||
+               systemTrees.Any(t => trimmed == t || trimmed.StartsWith(t + "/", StringComparison.Ordinal));
+    }
+
+    /// <summary>The path with its links resolved, as far as it exists; the missing rest kept as given.</summary>
+    private static string RealPathOf(string folder)
+    {
+        var existing = folder;
+        var rest = "";
+        while (!Path.Exists(existing) && Path.GetDirectoryName(existing) is { } parent)
+        {
+            rest = rest.Length == 0 ? Path.GetFileName(existing) : Path.Combine(Path.GetFileName(existing), rest);
+            existing = parent;
+        }
+        var real = UnixFiles.RealPath(existing) ?? existing;
+        return rest.Length == 0 ? real : Path.Combine(real, rest);
     }
 
     /// <summary>Reads a store's file, refusing what cannot be one of ours without opening it.</summary>
@@ -95,20 +227,63 @@ public static class DataFiles
         {
             return new StoreFile(StoreFileState.Unusable, [], TooLarge);
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-        using var content = new MemoryStream((int)length);
-        var chunk = new byte[81920];
-        int n;
-        while ((n = stream.Read(chunk)) > 0)
+        FileStream stream;
+        try
         {
-            content.Write(chunk, 0, n);
-            // the file may have grown since it was measured
-            if (content.Length > MaxStoreBytes)
-            {
-                return new StoreFile(StoreFileState.Unusable, [], TooLarge);
-            }
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
         }
-        return new StoreFile(StoreFileState.Read, content.ToArray(), "");
+        catch (UnauthorizedAccessException)
+        {
+            return new StoreFile(StoreFileState.Denied, [], Denied(path));
+        }
+        using (stream)
+        {
+            using var content = new MemoryStream((int)length);
+            var chunk = new byte[81920];
+            int n;
+            while ((n = stream.Read(chunk)) > 0)
+            {
+                content.Write(chunk, 0, n);
+                // the file may have grown since it was measured
+                if (content.Length > MaxStoreBytes)
+                {
+                    return new StoreFile(StoreFileState.Unusable, [], TooLarge);
+                }
+            }
+            return new StoreFile(StoreFileState.Read, content.ToArray(), "");
+        }
+    }
+
+    /// <summary>Why a file may not be read, with its owner and mode, so the player knows what to change.</summary>
+    public static string Denied(string path)
+    {
+        if (UnixFiles.Stat(path, followLinks: true) is not { } entry)
+        {
+            return "permission denied";
+        }
+        var owner = entry.Owner == 0 ? "root" : "uid " + entry.Owner.ToString(CultureInfo.InvariantCulture);
+        return $"permission denied (owned by {owner}, mode {Convert.ToString((int)entry.Mode, 8)})";
+    }
+
+    /// <summary>
+    /// Reads a file the game is given (a script, the content) whole: only a regular file of at most
+    /// <paramref name="maxBytes"/>; a FIFO or a device is refused without waiting on it. Throws an
+    /// IOException saying why not.
+    /// </summary>
+    public static byte[] ReadInput(string path, long maxBytes = MaxStoreBytes) => UnixFiles.ReadRegularFile(path, maxBytes);
+
+    /// <summary>
+    /// Creates <paramref name="path"/> to write (0600), never through a link planted in its place,
+    /// and makes a missing folder for it (0700). Throws an IOException saying why not.
+    /// </summary>
+    public static FileStream CreateOwnerOnly(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            EnsureFolder(folder);
+        }
+        return UnixFiles.CreateNoFollow(path);
     }
 
     private static string TooLarge => "larger than " + (MaxStoreBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MiB";
@@ -193,15 +368,39 @@ public static class DataFiles
         else
         {
             File.Move(path, aside, overwrite: false);
+            OwnerOnly(aside);
         }
         return aside;
+    }
+
+    /// <summary>A set-aside copy may hold what the store held (a PIN): the owner's only, whatever the original's mode.</summary>
+    private static void OwnerOnly(string file)
+    {
+        if (OperatingSystem.IsWindows() || new FileInfo(file).LinkTarget is not null)
+        {
+            return;
+        }
+        try
+        {
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a copy we may not change keeps its mode
+        }
     }
 
     /// <summary>Copies a file aside as <see cref="SetAside"/> names it, leaving the original in place.</summary>
     public static string KeepCopy(string path, DateTimeOffset now)
     {
         var aside = FreeAsideName(path, now);
-        File.Copy(path, aside, overwrite: false);
+        // made 0600 before a byte of the original is in it
+        using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0))
+        using (var copy = new FileStream(aside, UnixFiles.OwnerOnlyWrite(FileMode.CreateNew, FileShare.None)))
+        {
+            source.CopyTo(copy);
+            copy.Flush(flushToDisk: true);
+        }
         return aside;
     }
 

@@ -11,6 +11,7 @@ public static class PlayerPrefs
     private static readonly Dictionary<string, (int Min, int Max)> intLimits = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, (Func<string, bool> Allowed, string Rule)> stringLimits = new(StringComparer.Ordinal);
     private static readonly HashSet<string> told = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> secrets = new(StringComparer.Ordinal);
     private static PreferenceStore store = PreferenceStore.InMemory();
 
     /// <summary>The store in use; the host opens the one in the data folder at start-up.</summary>
@@ -38,6 +39,15 @@ public static class PlayerPrefs
         stringLimits[key] = (allowed, rule);
     }
 
+    /// <summary>The value under <paramref name="key"/> (a PIN) is kept in the store only: never shown by <see cref="Describe"/>.</summary>
+    public static void KeepSecret(string key) => secrets.Add(key);
+
+    /// <summary>Whether <see cref="KeepSecret"/> was called for <paramref name="key"/>.</summary>
+    public static bool IsSecret(string key) => secrets.Contains(key);
+
+    /// <summary>The store's content as lines "key = value (type)", the secret values hidden.</summary>
+    public static string Describe() => store.Describe(IsSecret);
+
     /// <summary>Whether the values under <paramref name="key"/> are declared.</summary>
     public static bool IsLimited(string key) => intLimits.ContainsKey(key) || stringLimits.ContainsKey(key);
 
@@ -46,6 +56,7 @@ public static class PlayerPrefs
     {
         intLimits.Clear();
         stringLimits.Clear();
+        secrets.Clear();
         told.Clear();
     }
 

@@ -12,7 +12,9 @@ namespace MarketYear.Engine;
 /// too large, or is a folder) is moved aside as <c>prefs.json.corrupt-&lt;timestamp&gt;</c> and the
 /// store starts empty; single bad entries are dropped, the rest kept, and the original copied aside.
 /// Either way one warning is logged and the player is told (<see cref="SaveNotices"/>). A write that
-/// fails is logged once, told once, leaves the file as it was and is tried again next frame.
+/// fails is logged once, told once, leaves the file as it was and is tried again next frame. A file
+/// the game may not read (its owner or mode) is not damaged: it is left in place, the player is told,
+/// and nothing is written over it until it can be read; then this run's changes are saved over it.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -24,21 +26,30 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Func<DateTimeOffset> clock;
+    private readonly Func<string, StoreFile> read;
 
-    private PreferenceStore(string? path, Func<DateTimeOffset> clock)
+    /// <summary>While the file cannot be read: the keys this run changed (null: deleted), to lay over it once it can.</summary>
+    private Dictionary<string, PreferenceValue?>? heldChanges;
+    private bool heldDeleteAll;
+
+    private PreferenceStore(string? path, Func<DateTimeOffset> clock, Func<string, StoreFile>? read = null)
     {
         this.path = path;
         this.clock = clock;
+        this.read = read ?? DataFiles.Read;
     }
 
     /// <summary>A store that keeps nothing on disk.</summary>
     public static PreferenceStore InMemory() => new(null, static () => DateTimeOffset.UnixEpoch);
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>.</summary>
-    public static PreferenceStore Open(string folder, Func<DateTimeOffset> clock)
+    public static PreferenceStore Open(string folder, Func<DateTimeOffset> clock) => Open(folder, clock, null);
+
+    /// <summary>Opens the store reading its file through <paramref name="read"/> (tests: a file root may not be denied).</summary>
+    internal static PreferenceStore Open(string folder, Func<DateTimeOffset> clock, Func<string, StoreFile>? read)
     {
         DataFiles.EnsureFolder(folder);
-        var store = new PreferenceStore(Path.Combine(folder, FileName), clock);
+        var store = new PreferenceStore(Path.Combine(folder, FileName), clock, read);
         store.Load();
         return store;
     }
@@ -49,6 +60,9 @@ public sealed class PreferenceStore
     public string? RecoveryWarning { get; private set; }
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>Raised after each write that reached the disk: what the file now holds is <see cref="Values"/>.</summary>
+    public event Action? Wrote;
 
     public int WriteCount { get; private set; }
 
@@ -80,6 +94,10 @@ public sealed class PreferenceStore
         {
             IsDirty = true;
         }
+        if (heldChanges is not null)
+        {
+            heldChanges[key] = null;
+        }
     }
 
     public void DeleteAll()
@@ -89,7 +107,16 @@ public sealed class PreferenceStore
             values.Clear();
             IsDirty = true;
         }
+        if (heldChanges is not null)
+        {
+            heldChanges.Clear();
+            heldDeleteAll = true;
+            IsDirty = true;
+        }
     }
+
+    /// <summary>Whether the file on disk cannot be read, so nothing is written over it.</summary>
+    public bool IsHeldBack => heldChanges is not null;
 
     private void Set(string key, PreferenceValue value)
     {
@@ -100,6 +127,10 @@ public sealed class PreferenceStore
         }
         values[key] = value;
         IsDirty = true;
+        if (heldChanges is not null)
+        {
+            heldChanges[key] = value;
+        }
     }
 
     /// <summary>Writes pending changes now.</summary>
@@ -133,6 +164,10 @@ public sealed class PreferenceStore
             IsDirty = false;
             return;
         }
+        if (heldChanges is not null && !TryReadAgain())
+        {
+            return;
+        }
         try
         {
             DataFiles.WriteAtomic(path, Serialize());
@@ -157,6 +192,7 @@ public sealed class PreferenceStore
         }
         WriteError = null;
         WriteCount++;
+        Wrote?.Invoke();
     }
 
     private static string Cut(string text) => text.Length <= 200 ? text : text[..200] + "...";
@@ -197,21 +233,37 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (path is null)
+        if (path is not null)
+        {
+            Load(ReadFile());
+        }
+    }
+
+    private StoreFile ReadFile()
+    {
+        try
+        {
+            return read(path!);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return new StoreFile(StoreFileState.Denied, [], DataFiles.Denied(path!));
+        }
+        catch (IOException e)
+        {
+            return new StoreFile(StoreFileState.Unusable, [], OneLine(e.Message));
+        }
+    }
+
+    private void Load(StoreFile file)
+    {
+        if (file.State == StoreFileState.Missing)
         {
             return;
         }
-        StoreFile file;
-        try
+        if (file.State == StoreFileState.Denied)
         {
-            file = DataFiles.Read(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            file = new StoreFile(StoreFileState.Unusable, [], OneLine(e.Message));
-        }
-        if (file.State == StoreFileState.Missing)
-        {
+            HoldBack(file.Problem);
             return;
         }
         if (file.State == StoreFileState.Read)
@@ -232,6 +284,54 @@ public sealed class PreferenceStore
         }
         values.Clear();
         SetAside(file.Problem);
+    }
+
+    /// <summary>
+    /// The file is there but may not be read: it is left as it is, and no write replaces it (the
+    /// player's progress is in it) until it can be read.
+    /// </summary>
+    private void HoldBack(string problem)
+    {
+        heldChanges = new Dictionary<string, PreferenceValue?>(StringComparer.Ordinal);
+        WriteError = $"{path} cannot be read: {Cut(problem)}; it is left as it is and nothing is saved over it until it can be read";
+        SaveNotices.WriteFailed(StoreName, WriteError);
+        RecoveryWarning = $"Saved preferences {path} cannot be read: {Cut(problem)}. The file is left as it is; this run is not saved until it can be read (make it yours again, e.g. with chown).";
+        Debug.LogWarning(RecoveryWarning);
+    }
+
+    /// <summary>
+    /// Before a write while held back: once the file can be read, what it holds is read in and this
+    /// run's changes are laid over it. False while it still cannot be read.
+    /// </summary>
+    private bool TryReadAgain()
+    {
+        var file = ReadFile();
+        if (file.State == StoreFileState.Denied)
+        {
+            return false;
+        }
+        var changes = heldChanges!;
+        var clear = heldDeleteAll;
+        heldChanges = null;
+        heldDeleteAll = false;
+        values.Clear();
+        if (!clear)
+        {
+            Load(file);
+        }
+        foreach (var (key, value) in changes)
+        {
+            if (value is { } v)
+            {
+                values[key] = v;
+            }
+            else
+            {
+                values.Remove(key);
+            }
+        }
+        Debug.Log($"Preferences {path} can be read again; this run's changes are saved over them");
+        return true;
     }
 
     /// <summary>The whole file is unusable: moved aside, and the store starts fresh.</summary>
@@ -309,13 +409,17 @@ public sealed class PreferenceStore
         return null;
     }
 
-    /// <summary>The store's content as lines "key = value (type)", for the app's prefs command.</summary>
-    public string Describe()
+    /// <summary>
+    /// The store's content as lines "key = value (type)", for the app's prefs command and the list
+    /// of unsaved values; the values of keys <paramref name="isSecret"/> names are not shown.
+    /// </summary>
+    public string Describe(Func<string, bool> isSecret)
     {
+        ArgumentNullException.ThrowIfNull(isSecret);
         var text = new StringBuilder();
         foreach (var (key, value) in values.OrderBy(static p => p.Key, StringComparer.Ordinal))
         {
-            text.Append(key).Append(" = ").Append(value).Append('\n');
+            text.Append(key).Append(" = ").Append(isSecret(key) ? $"(hidden) ({value.Kind.ToString().ToLowerInvariant()})" : value.ToString()).Append('\n');
         }
         return text.ToString();
     }

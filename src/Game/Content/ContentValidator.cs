@@ -241,6 +241,16 @@ internal static class ContentValidator
             }
         }
 
+        var w = data.wallet ?? throw new ContentException($"{source}: wallet: missing");
+        if (w.defaultCash < 0 || w.defaultRpValue < 0)
+        {
+            Fail("wallet", "defaultCash and defaultRpValue cannot be negative");
+        }
+        if (w.defaultRpNo < 1 || w.defaultRpLimit < 1)
+        {
+            Fail("wallet", "defaultRpNo and defaultRpLimit must be at least 1");
+        }
+
         var s = data.settings ?? throw new ContentException($"{source}: settings: missing");
         if (string.IsNullOrWhiteSpace(s.packageId) || s.packageId.Any(ch => !(char.IsAsciiLetterOrDigit(ch) || ch is '.' or '_')))
         {

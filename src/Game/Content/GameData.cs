@@ -13,6 +13,9 @@ public sealed class GameData
 {
     public const string RelativePath = "content/game.json";
 
+    /// <summary>The largest content file read, as for a store.</summary>
+    public const long MaxContentBytes = DataFiles.MaxStoreBytes;
+
     private static GameData? current;
 
     static GameData() => StaticResets.Register(ResetStatics);
@@ -57,7 +60,8 @@ public sealed class GameData
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // only a regular file no larger than a store: a FIFO or a device in its place would never end
+            text = System.Text.Encoding.UTF8.GetString(DataFiles.ReadInput(path, MaxContentBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -47,7 +47,8 @@ public sealed class ShoppingRunContent
                 return $"lists[{m}] names \"{unknown}\", which is not a product";
             }
             // the month's whole budget must pay the dearest list the run can draw (month 0 holds 500 in hand)
-            var dearest = list.Sum(n => prices[n]) * (m == 0 ? 1 : MostCopies);
+            // in 64 bits: the dearest prices cannot overflow the sum
+            var dearest = list.Sum(n => (long)prices[n]) * (m == 0 ? 1 : MostCopies);
             var budget = m == 0 ? 500 : data.months[m].levelStartBudget;
             if (dearest > budget)
             {

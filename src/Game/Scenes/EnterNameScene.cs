@@ -10,6 +10,7 @@ public static class EnterNameScene
     public static void Build(Scene scene)
     {
         GameManagers.Ensure();
+        SceneSounds.Music(SceneSounds.MenuMusicName, SoundNames.MenuMusic);
         var canvas = Ui.Screen("EnterNameCanvas");
         Ui.Backdrop(canvas.Transform);
         var logo = Ui.Logo(canvas.Transform, 0f, 220f);

@@ -38,7 +38,7 @@ public static class MainMenuScene
         menu.showAdd = true;
         menu.MainMenuPanel = menuPanel.GameObject;
         menu.Packge_name = data.settings.packageId;
-        menu.lastTimer = SceneSounds.Source(menuPanel.Transform, "LastTimer", SoundNames.CountdownTick, loop: true);
+        menu.lastTimer = SceneSounds.Source(menuPanel.Transform, "LastTimer", SoundNames.CountdownLoop, loop: true);
         menu.SoundForReward = SceneSounds.Source(menuPanel.Transform, "SoundForReward", SoundNames.Reward);
         menu.splash = SceneSounds.Source(menuPanel.Transform, "Splash", SoundNames.Splash, volume: 0.7f);
         var onStart = menuPanel.GameObject.AddComponent<OnEvent>();

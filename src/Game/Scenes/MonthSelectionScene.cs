@@ -20,6 +20,7 @@ public static class MonthSelectionScene
     public static void Build(Scene scene)
     {
         GameManagers.Ensure();
+        SceneSounds.Music(SceneSounds.MenuMusicName, SoundNames.MenuMusic);
         var data = GameData.Current;
         var canvas = Ui.Screen("MonthSelectionCanvas");
         Ui.Backdrop(canvas.Transform);
@@ -184,6 +185,7 @@ public static class MonthSelectionScene
             check.Color = Palette.Good;
         }
         var mode = Ui.Place(Ui.Label(parent, "StoreModeText", "", 24, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, 40f, y - 30f, 270f, 32f);
+        SceneSounds.Clicks(toggle.GameObject);
         var modeToggle = toggle.GameObject.AddComponent<StoreModeToggle>();
         modeToggle.toggle = toggle;
         modeToggle.modeText = mode;

@@ -81,8 +81,11 @@ public class GameConstants : Behaviour
             return;
         }
         Debug.Log("Level budget before withdrawal: " + remainingCurrentLevelBudget);
-        remainingCurrentLevelBudget = Money.Subtract(remainingCurrentLevelBudget, withdrawBudgetVal);
-        budgetInHand = Money.Add(budgetInHand, withdrawBudgetVal);
+        // the account never goes below zero: more than it holds takes only what is left (the machine refuses
+        // such amounts itself; the closing rebuild can ask for more when the hand held cash the account never paid)
+        var taken = Math.Clamp(withdrawBudgetVal, 0, Math.Max(remainingCurrentLevelBudget, 0));
+        remainingCurrentLevelBudget = Money.Subtract(remainingCurrentLevelBudget, taken);
+        budgetInHand = Money.Add(budgetInHand, taken);
         totalamountwithdrawn = budgetInHand;
         Debug.Log("Level budget after withdrawal: " + remainingCurrentLevelBudget);
         OnBudgetInHandUpdateEvent?.Invoke();

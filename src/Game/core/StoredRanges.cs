@@ -73,6 +73,7 @@ public static class StoredRanges
         }
         PlayerPrefs.LimitString("PlayerName", static s => s.Length <= MaxNameLength, $"a name of at most {MaxNameLength} characters");
         PlayerPrefs.LimitString(ATMManager.PinKey, static s => s.Length == 4 && s.All(char.IsAsciiDigit), "four digits");
+        PlayerPrefs.KeepSecret(ATMManager.PinKey);
         PlayerPrefs.LimitString("LastDateTime", static s => s.Length <= MaxNameLength, "a date");
     }
 }

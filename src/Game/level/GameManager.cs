@@ -48,6 +48,9 @@ public partial class GameManager : Behaviour
     public Transform[] PurchasersPositions = [];
     public int positionCount;
 
+    /// <summary>The rack places the shoppers shop at: products that stand in the store, not the hidden templates.</summary>
+    public Transform[] ShopperGoals = [];
+
     // player
     public GameObject? player;
     public GameObject? ATMplayer;
@@ -480,11 +483,6 @@ public partial class GameManager : Behaviour
         {
             BudgetInHand!.Content = cashTexts.Of(constants.budgetInHand);
         }
-        var music = MusicSource;
-        if (music)
-        {
-            music!.Volume = 0.2f;
-        }
         if (!timeStart || Time.TimeScale != 1f || !runsClock)
         {
             return;
@@ -496,10 +494,7 @@ public partial class GameManager : Behaviour
         {
             Timer!.Color = Color.Yellow;
         }
-        if (time == 10 && lastTimer && !lastTimer!.IsPlaying)
-        {
-            lastTimer.Play();
-        }
+        TickCountdown();
         if (LevelTime <= 10f && Timer)
         {
             Timer!.Color = Color.Red;
@@ -512,6 +507,22 @@ public partial class GameManager : Behaviour
         if (LevelTime <= 0f)
         {
             TimeOut();
+        }
+    }
+
+    private int tickedAt = -1;
+
+    // one tick as the clock shows each of 10, 9 ... 0; the time-out sounds after that, and nothing ticks past it
+    private void TickCountdown()
+    {
+        if (time == tickedAt)
+        {
+            return;
+        }
+        tickedAt = time;
+        if (time is >= 0 and <= 10 && LevelTime > 0f && lastTimer && lastTimer!.Clip is { } tick)
+        {
+            lastTimer.PlayOneShot(tick);
         }
     }
 
@@ -547,28 +558,47 @@ public partial class GameManager : Behaviour
 
     private static bool VideoReady => AdsManagerWrapper.Instance is { } ads && ads.IsRewardedVideoAvailable();
 
+    /// <summary>The cart this month's checkout unlocked (its place in <see cref="CartRewards"/>), shown at Finish; -1 for none.</summary>
+    public int unlockedCart = -1;
+
+    /// <summary>
+    /// The month's later rewards, the cart it unlocks and the gift the completion panel counts up,
+    /// stored at the checkout with its earnings, in the same frame, so the month's result is one
+    /// write: a quit or a crash at the receipt keeps all of it or none. The panels only show them.
+    /// </summary>
+    public void StoreMonthRewards()
+    {
+        for (var i = 0; i < CartRewards.Length; i++)
+        {
+            if (CartRewards[i].Month == LevelNo && PlayerPrefs.GetInt(CartRewards[i].Cart) != 1)
+            {
+                PlayerPrefs.SetInt(CartRewards[i].Cart, 1);
+                unlockedCart = i;
+                break;
+            }
+        }
+        if (!giftPaid)
+        {
+            giftPaid = true;
+            CashManager.Instance?.AddToCash(cashGiftAmount);
+        }
+    }
+
     public void CheckOutDone()
     {
         machine?.Play();
-        for (var i = 0; i < CartRewards.Length; i++)
+        if (unlockedCart >= 0)
         {
-            if (CartRewards[i].Month != LevelNo)
+            var i = unlockedCart;
+            unlockedCart = -1;
+            if (UnlockCart && i < carts.Count)
             {
-                continue;
+                UnlockCart!.Sprite = carts[i];
             }
-            var key = CartRewards[i].Cart;
-            if (PlayerPrefs.GetInt(key) != 1)
-            {
-                PlayerPrefs.SetInt(key, 1);
-                if (UnlockCart && i < carts.Count)
-                {
-                    UnlockCart!.Sprite = carts[i];
-                }
-                Show(unlockcartPanel, true);
-                Show(i < cartsParticles.Count ? cartsParticles[i] : null, true);
-                doublereward?.Play();
-                return;
-            }
+            Show(unlockcartPanel, true);
+            Show(i < cartsParticles.Count ? cartsParticles[i] : null, true);
+            doublereward?.Play();
+            return;
         }
         if (LevelNo is 1 or 3 or 5 or >= 7)
         {
@@ -661,23 +691,17 @@ public partial class GameManager : Behaviour
 
     public void SoundButtonStat(bool val)
     {
-        PlayerPrefs.SetInt(SoundKey, val ? 0 : 1);
+        SoundSetting.Set(val, Scenes.SceneSounds.For(GameObject));
         ApplySoundState(val);
     }
 
+    // the setting mutes music and effects alike (the "market" music included) and holds the music where it is
     private void ApplySoundState(bool on)
     {
         Show(SoundButtonON?.GameObject, on);
         Show(SoundButtonOFF?.GameObject, !on);
         allSources = FindObjectsOfType<AudioSource>(true);
-        foreach (var source in allSources)
-        {
-            source.Enabled = on || source.CompareTag(MarketTag);
-        }
-        foreach (var listener in FindObjectsOfType<AudioListener>(true))
-        {
-            listener.Enabled = on || listener.CompareTag(MarketTag);
-        }
+        SoundSetting.Apply();
     }
 
     public void PlaySuccessSound()

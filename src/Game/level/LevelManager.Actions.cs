@@ -167,11 +167,8 @@ public partial class LevelManager
             PausePanel.Transform.SetAsLastSibling();
             PausePanel.SetActive(true);
         }
-        SetAllSources(false);
-        if (SoundOn && GameObject.Find(ButtonSoundName)?.GetComponent<AudioSource>() is { } click)
-        {
-            click.Enabled = true;
-        }
+        // every sound holds where it is (the music too, so it goes on after the pause); the pause panel's clicks still sound
+        HoldSounds(true);
     }
 
     public void Resume()
@@ -179,34 +176,43 @@ public partial class LevelManager
         ThirdPersonTime.Scale = 1f;
         Time.TimeScale = 1f;
         PausePanel?.SetActive(false);
-        SetAllSources(SoundOn);
+        HoldSounds(false);
         ControlsShown(true);
     }
 
-    public void SoundButtonStat(bool val)
-    {
-        PlayerPrefs.SetInt("Sound", val ? 0 : 1);
-        ApplySound(val);
-    }
-
-    private void ApplySound(bool on)
-    {
-        SetAllSources(on);
-        foreach (var listener in FindObjectsOfType<AudioListener>(true))
-        {
-            listener.Enabled = on;
-        }
-        SoundButtonON?.SetActive(on);
-        SoundButtonOFF?.SetActive(!on);
-    }
-
-    private void SetAllSources(bool on)
+    private void HoldSounds(bool hold)
     {
         allSources = FindObjectsOfType<AudioSource>(true);
         foreach (var source in allSources)
         {
-            source.Enabled = on;
+            if (source.GameObject.Name is ButtonSoundName or Scenes.SceneSounds.SourceName)
+            {
+                continue;
+            }
+            if (hold)
+            {
+                source.Pause();
+            }
+            else
+            {
+                source.UnPause();
+            }
         }
+    }
+
+    public void SoundButtonStat(bool val)
+    {
+        SoundSetting.Set(val, Scenes.SceneSounds.For(GameObject));
+        ApplySound(val);
+    }
+
+    // the one setting mutes every scene's music and effects; the music holds where it is
+    private void ApplySound(bool on)
+    {
+        allSources = FindObjectsOfType<AudioSource>(true);
+        SoundSetting.Apply();
+        SoundButtonON?.SetActive(on);
+        SoundButtonOFF?.SetActive(!on);
     }
 
     /// <summary>Clears what the level leaves behind for the next one.</summary>

@@ -8,7 +8,7 @@ using MarketYear.Game.Core;
 namespace MarketYear.Game.Level;
 
 /// <summary>
-/// The route run's clock: a ring that fills as time passes, two needles, a looping alert near the
+/// The route run's clock: a ring that fills as time passes, two needles, an alert that ticks each second near the
 /// end and a one-time notice about the revival. The first time the ring is full the level fails by
 /// time and may be revived once with a share of the time; the second time it is judged by RP.
 /// The time left also reads in figures beside the dial.
@@ -117,6 +117,11 @@ public class TimerClock : Behaviour
     {
         currentTime -= 1f;
         ShowTime();
+        // the alert ticks with the seconds from its start, and not at zero: the time is up then
+        if ((alertTriggered || currentTime <= startAlertDelay) && currentTime > 0f)
+        {
+            Tick();
+        }
     }
 
     private void ShowTime() => ShowTime((int)MathF.Ceiling(currentTime));
@@ -126,6 +131,14 @@ public class TimerClock : Behaviour
         if (clockTimeText is not null)
         {
             clockTimeText.Content = timeTexts.Of(Math.Max(0, seconds));
+        }
+    }
+
+    private void Tick()
+    {
+        if (audioSource is not null && clockAlertClip is not null)
+        {
+            audioSource.PlayOneShot(clockAlertClip);
         }
     }
 
@@ -175,12 +188,6 @@ public class TimerClock : Behaviour
         {
             scale.Enabled = true;
             scale.PlayForward();
-        }
-        if (audioSource is not null)
-        {
-            audioSource.Clip = clockAlertClip;
-            audioSource.Loop = true;
-            audioSource.Play();
         }
     }
 

@@ -131,18 +131,11 @@ public class MainMenu : Behaviour
     public void SoundButtonStat(int val)
     {
         var on = val != 0;
-        PlayerPrefs.SetInt("Sound", on ? 0 : 1);
         SoundButtonON?.SetActive(on);
         SoundButtonOFF?.SetActive(!on);
         allSources = FindObjectsOfType<AudioSource>(true);
-        foreach (var source in allSources)
-        {
-            source.Enabled = on;
-        }
-        foreach (var listener in FindObjectsOfType<AudioListener>(true))
-        {
-            listener.Enabled = on;
-        }
+        // one setting for every scene: muting holds the music where it is instead of switching sources off
+        SoundSetting.Set(on, Scenes.SceneSounds.For(GameObject));
     }
 
     public void PlayTimerSound() => lastTimer?.Play();

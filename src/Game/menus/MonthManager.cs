@@ -355,16 +355,7 @@ public class MonthManager : Behaviour
     /// <summary>Non-zero turns the scene's sound on (stored as "Sound" 0), zero turns it off (1).</summary>
     public void SoundButtonStat(int val)
     {
-        var on = val != 0;
-        PlayerPrefs.SetInt("Sound", on ? 0 : 1);
-        foreach (var source in FindObjectsOfType<AudioSource>(true))
-        {
-            source.Enabled = on;
-        }
-        foreach (var listener in FindObjectsOfType<AudioListener>(true))
-        {
-            listener.Enabled = on;
-        }
+        SoundSetting.Set(val != 0, Scenes.SceneSounds.For(GameObject));
     }
 
     private static void PlayFirstTweener(GameObject? panel) => panel?.GetComponentInChildren<UITweener>(true)?.PlayForward();

@@ -165,19 +165,38 @@ public sealed class LocalGameServices : IGameServicesPlatform
         return state;
     }
 
-    private void Load()
+    /// <summary>Why the file on disk cannot be read (its owner or mode); while set nothing is written over it.</summary>
+    private string? heldBack;
+
+    private StoreFile ReadFile()
     {
-        StoreFile file;
         try
         {
-            file = DataFiles.Read(path);
+            return DataFiles.Read(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            file = new StoreFile(StoreFileState.Unusable, [], e.Message);
+            return new StoreFile(StoreFileState.Denied, [], DataFiles.Denied(path));
         }
+        catch (IOException e)
+        {
+            return new StoreFile(StoreFileState.Unusable, [], e.Message);
+        }
+    }
+
+    private void Load()
+    {
+        var file = ReadFile();
         if (file.State == StoreFileState.Missing)
         {
+            return;
+        }
+        if (file.State == StoreFileState.Denied)
+        {
+            // not damaged: left in place, and the player's profile in it is not written over
+            heldBack = $"{path} cannot be read: {Cut(file.Problem)}; it is left as it is and nothing is saved over it until it can be read";
+            Debug.LogWarning($"Game services store {heldBack}");
+            SaveNotices.WriteFailed(StoreName, heldBack);
             return;
         }
         if (file.State == StoreFileState.Read)
@@ -289,8 +308,55 @@ public sealed class LocalGameServices : IGameServicesPlatform
         return text.Length <= 200 ? text : text[..200] + "...";
     }
 
+    /// <summary>
+    /// While held back: once the file can be read, its profile is read in and this run's progress
+    /// laid over it (progress and scores only climb, so the higher of each is kept). False while it
+    /// still cannot be read.
+    /// </summary>
+    private bool TryReadAgain()
+    {
+        var file = ReadFile();
+        if (file.State == StoreFileState.Denied)
+        {
+            return false;
+        }
+        heldBack = null;
+        var ours = achievements.ToDictionary(static p => p.Key, static p => p.Value, StringComparer.Ordinal);
+        var ourScores = new Dictionary<string, long>(bestScores, StringComparer.Ordinal);
+        var ourName = UserName;
+        achievements.Clear();
+        bestScores.Clear();
+        Load();
+        UserName = ourName;
+        var stillHeld = heldBack is not null;
+        foreach (var (id, state) in ours)
+        {
+            var kept = Get(id);
+            kept.Percent = Math.Max(kept.Percent, state.Percent);
+            kept.Steps = Math.Max(kept.Steps, state.Steps);
+            kept.Revealed |= state.Revealed;
+        }
+        foreach (var (id, score) in ourScores)
+        {
+            if (!bestScores.TryGetValue(id, out var best) || score > best)
+            {
+                bestScores[id] = score;
+            }
+        }
+        if (stillHeld)
+        {
+            return false;
+        }
+        Debug.Log($"Game services store {FileName} can be read again; this run's progress is saved into it");
+        return true;
+    }
+
     private void Save()
     {
+        if (heldBack is not null && !TryReadAgain())
+        {
+            return;
+        }
         var root = new JsonObject { ["userName"] = UserName };
         var list = new JsonObject();
         foreach (var (id, a) in achievements.OrderBy(static p => p.Key, StringComparer.Ordinal))

@@ -13,7 +13,8 @@ namespace MarketYear.Game.Store;
 /// The in-store cash machine: a first-visit welcome and PIN choice, PIN entry, a menu of options on
 /// side keys, typed withdrawal, fast cash, balance enquiry and PIN change. A withdrawal moves money
 /// from the month's account to the cash in hand; the wallet is never touched here. The PIN is kept
-/// out of the log.
+/// out of the log. The player can always walk away: Escape, the pad's B or the close control leave
+/// from any screen, and Cancel leaves where there is no screen to go back to.
 /// </summary>
 public class ATMManager : Behaviour
 {
@@ -34,7 +35,10 @@ public class ATMManager : Behaviour
     public const string FourDigitsText = "Please Enter 4 digit Pin";
     public const string ConfirmText = "Please Confirm Pin";
     public const string MismatchText = "PINs Mismatch";
-    public const string ValidAmountText = "Enter Valid Amount(i.e 100,500,1000,1500)";
+    public const string ValidAmountText = "Enter a multiple of 100 (i.e 100, 500, 1000, 1500)";
+
+    /// <summary>The withdrawal screen's hint: the same rule as <see cref="ValidAmountText"/>.</summary>
+    public const string AmountHintText = "Type a multiple of 100, then Enter";
     public const string SomeAmountText = "Enter Some Amount";
     public const string InsufficientText = "Insufficient Balance";
 
@@ -99,12 +103,21 @@ public class ATMManager : Behaviour
     /// <summary>Runs when the machine closes (the scene binds the run's <see cref="GameManager.AtmClose"/>).</summary>
     public UIEvent OnClosed { get; } = new();
 
+    // Escape or B this frame: acted on after every Update, so the run's own pause key does not read it as well
+    private bool leaveAsked;
+    private bool sayingGoodbye;
+    private Color questionInk = Color.White;
+
     private NumKeyInput? Keypad => buttonsPenal ? buttonsPenal!.GetComponent<NumKeyInput>() : null;
 
     private int AccountBalance => GameConstants.Instance?.remainingCurrentLevelBudget ?? 0;
 
     protected override void Awake()
     {
+        if (OtherTransectionText)
+        {
+            questionInk = OtherTransectionText!.Color;
+        }
         if (inputFieldToActive)
         {
             inputFieldToActive!.GameObject.SetActive(true);
@@ -114,7 +127,13 @@ public class ATMManager : Behaviour
 
     protected override void OnEnable()
     {
+        leaveAsked = false;
+        sayingGoodbye = false;
         OffAllScreens();
+        Show(WelcomeScreen, false);
+        Show(transectionSuccessScreen, false);
+        Show(OtherOptionPanel, false);
+        Show(buttonsPenal, false);
         StartCoroutine(ShowScreen());
     }
 
@@ -226,6 +245,47 @@ public class ATMManager : Behaviour
         {
             Enter();
         }
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East))
+        {
+            leaveAsked = true;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!leaveAsked)
+        {
+            return;
+        }
+        leaveAsked = false;
+        // the one-time notice sits over the machine: Escape closes it first
+        if (WarningPopup && WarningPopup!.ActiveSelf)
+        {
+            WarningPopup.SetActive(false);
+            return;
+        }
+        Leave();
+    }
+
+    /// <summary>Walks away from the machine at once, whatever it shows: the store comes back.</summary>
+    public void Leave()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        StopAllCoroutines();
+        ShowInterface();
+        CancelInvoke(nameof(DisableErrorTexts));
+        DisableErrorTexts();
+        Option_Or_FastCashPanelDisable();
+        OffAllScreens();
+        Show(WelcomeScreen, false);
+        Show(transectionSuccessScreen, false);
+        Show(OtherOptionPanel, false);
+        Show(buttonsPenal, false);
+        Show(WarningPopup, false);
+        ExitATM();
     }
 
     /// <summary>A digit key of the keypad (the on-screen key or the keyboard's).</summary>
@@ -262,11 +322,17 @@ public class ATMManager : Behaviour
         }
     }
 
+    /// <summary>Back to the options from a service screen; away from the machine where there is nothing to go back to.</summary>
     public void Cancel()
     {
+        if (OtherOptionPanel && OtherOptionPanel!.ActiveInHierarchy)
+        {
+            DisableOtherOptionScreen();
+            return;
+        }
         switch (curScreen)
         {
-            case Screen.ChangePIN:
+            case Screen.ChangePIN when HasStoredPin:
                 CencelPINChange();
                 break;
             case Screen.Withdraw:
@@ -274,8 +340,14 @@ public class ATMManager : Behaviour
             case Screen.FastCash:
                 NavigateToOptionScreen();
                 break;
+            default:
+                // the PIN screen, the options, and a first visit's PIN choice (nothing is stored: the PIN is still asked next time)
+                Leave();
+                break;
         }
     }
+
+    private static bool HasStoredPin => PlayerPrefs.HasKey(PinKey) && PlayerPrefs.GetString(PinKey).Length > 0;
 
     public void CancelCashWithdrawl() => NavigateToOptionScreen();
 
@@ -368,7 +440,7 @@ public class ATMManager : Behaviour
 
     public void CencelPINChange()
     {
-        if (PlayerPrefs.HasKey(PinKey) && PlayerPrefs.GetString(PinKey).Length > 0)
+        if (HasStoredPin)
         {
             NavigateToOptionScreen();
         }
@@ -461,6 +533,24 @@ public class ATMManager : Behaviour
     public void NavigateToOtherOptionScreen()
     {
         Show(transectionSuccessScreen, false);
+        ShowOtherOptions();
+    }
+
+    // the question as asked, whatever the last goodbye left of it
+    private void ShowOtherOptions()
+    {
+        Show(OtherOptionPanelYes, true);
+        Show(OtherOptionPanelNo, true);
+        Show(thanksText?.GameObject, false);
+        if (OtherTransectionText)
+        {
+            OtherTransectionText!.Color = questionInk;
+            var tween = UITweener.Find(OtherTransectionText.GameObject);
+            if (tween is not null)
+            {
+                tween.Enabled = true;
+            }
+        }
         Show(OtherOptionPanel, true);
     }
 
@@ -548,7 +638,7 @@ public class ATMManager : Behaviour
         if (success)
         {
             Show(transectionSuccessScreen, false);
-            Show(OtherOptionPanel, true);
+            ShowOtherOptions();
         }
         else
         {
@@ -566,6 +656,11 @@ public class ATMManager : Behaviour
 
     public void DisableOtherOptionScreen()
     {
+        if (sayingGoodbye)
+        {
+            return;
+        }
+        sayingGoodbye = true;
         Option_Or_FastCashPanelDisable();
         PlayAtmSound(atmButtonClip);
         StartCoroutine(CloseAtm());
@@ -635,6 +730,19 @@ public class ATMManager : Behaviour
         Time.TimeScale = 0f;
     }
 
+    // a leave during the cash-taking pause must not leave the machine blank for its next opening (the counter's opens it directly)
+    private void ShowInterface()
+    {
+        if (GetComponent<Image>() is { } panel)
+        {
+            panel.Color = panel.Color.WithAlpha(0.8f);
+        }
+        if (Transform.ChildCount > 0)
+        {
+            Transform.GetChild(0).GameObject.SetActive(true);
+        }
+    }
+
     private static void FadeTo(Image image, float alpha)
     {
         image.TweenFade(alpha, 0.1f).SetUpdate(true);
@@ -670,6 +778,13 @@ public class ATMManager : Behaviour
     {
         Option_Or_FastCashPanelDisable();
         Side(AtmRightSideButtons, 3, NavigateToOptionScreen);
+    }
+
+    /// <summary>The screens that show "Cancel" beside the lower left key: that key cancels.</summary>
+    public void CancelKeyEnabled()
+    {
+        Option_Or_FastCashPanelDisable();
+        Side(AtmLeftSideButtons, 3, Cancel);
     }
 
     public void OtherOptionPanelEnabled()

@@ -359,6 +359,8 @@ public class CartHandle : Behaviour
         var fromLeft = LeftItemToBePicked;
         if (!place)
         {
+            // nothing in reach: the wrong-pick sound says so
+            Restart(GameManager.Instance?.itemtap);
             return;
         }
         place!.Tag = FinishTag;

@@ -3,7 +3,11 @@ using MarketYear.Game.Level;
 
 namespace MarketYear.Game.Store;
 
-/// <summary>A zone (a crowded corner, the checkout lane) that slows the walker while the cart's front is in it.</summary>
+/// <summary>
+/// A zone (the checkout lane, a cash machine's corner, the back aisle) that slows the walker while the cart's
+/// front is in it. The pace before the first zone comes back once the front has left them all, so zones that
+/// touch never leave the walker slow.
+/// </summary>
 public class CartSpeedController : Behaviour
 {
     public const string FrontName = "Front";
@@ -11,14 +15,19 @@ public class CartSpeedController : Behaviour
 
     public static CartSpeedController? CartSpeedController_ins;
 
+    // the zones the front is in now
+    private static readonly List<CartSpeedController> Holding = new();
+
     static CartSpeedController() => StaticResets.Register(ResetStatics);
 
+    /// <summary>The walking speed to restore when the cart's front leaves.</summary>
     public float speed = 4.5f;
 
     protected override void Start() => CartSpeedController_ins = this;
 
     protected override void OnDestroy()
     {
+        Holding.Remove(this);
         if (ReferenceEquals(CartSpeedController_ins, this))
         {
             CartSpeedController_ins = null;
@@ -28,23 +37,44 @@ public class CartSpeedController : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var manager = GameManager.Instance;
-        if (other.Name != FrontName || !manager || manager!.Istoturial)
+        if (other.Name != FrontName || !manager || manager!.Istoturial || Holding.Contains(this))
         {
             return;
         }
-        speed = manager.WalkSpeed;
+        // the pace the walker had before it came into any zone
+        speed = Holding.Count > 0 ? Holding[0].speed : manager.WalkSpeed;
+        Holding.Add(this);
         manager.WalkSpeed = SlowSpeed;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
+        if (other.Name == FrontName)
+        {
+            Leave();
+        }
+    }
+
+    // a zone switched off lets go of the front too
+    protected override void OnDisable() => Leave();
+
+    private void Leave()
+    {
         var manager = GameManager.Instance;
-        if (other.Name != FrontName || !manager || manager!.Istoturial)
+        if (!Holding.Remove(this) || Holding.Count > 0 || !manager)
         {
             return;
         }
-        manager.WalkSpeed = speed;
+        // unless something else set the pace meanwhile (the cash machine's closing applies the cart's own)
+        if (manager!.WalkSpeed == SlowSpeed)
+        {
+            manager.WalkSpeed = speed;
+        }
     }
 
-    internal static void ResetStatics() => CartSpeedController_ins = null;
+    internal static void ResetStatics()
+    {
+        CartSpeedController_ins = null;
+        Holding.Clear();
+    }
 }

@@ -309,6 +309,8 @@ public class CheckOut : Behaviour
             PlayerPrefs.SetInt(GameManager.NewUnlockLevelsKey, PlayerPrefs.GetInt(GameManager.NewUnlockLevelsKey) + 1);
         }
         AchievementsManager.Instance?.GiveAchievements();
+        // the cart unlock and the gift go with the earnings, in this frame's one write
+        manager?.StoreMonthRewards();
     }
 
     private static void Restart(AudioSource? source)

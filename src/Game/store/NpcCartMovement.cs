@@ -90,6 +90,7 @@ public sealed class NpcCartMovement : Behaviour
             return;
         }
         var wanted = ShopperSteering.Choose(this, agent, out var backing);
+        var turnedFrom = Transform.Rotation;
         var forward = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z);
         var go = wanted;
         if (!backing)
@@ -108,10 +109,38 @@ public sealed class NpcCartMovement : Behaviour
             go = facing * (pace > 0.01f ? pace * MathF.Max(0f, Vector3.Dot(facing, wanted / pace)) : 0f);
         }
         steeredVelocity = MoveTowards(steeredVelocity, go, agent.Acceleration * dt);
+        var from = Transform.Position;
         agent.Move(steeredVelocity * dt);
+        if (IntoTheWalker(from, turnedFrom))
+        {
+            // the player's walker is solid to a shopper: it stops short rather than turn or push its cart into it
+            // (sliding along the floor's edge included)
+            Transform.Rotation = turnedFrom;
+            Transform.Position = from;
+            agent.Move(Vector3.Zero);
+            steeredVelocity = Vector3.Zero;
+        }
         // creeping counts as waiting too, and so does pressing against the floor's edge; walking on lets it fade
         var went = agent.Velocity;
         waiting = !agent.HasPath ? 0f : went.LengthSquared() < 0.16f ? waiting + dt : MathF.Max(0f, waiting - (2f * dt));
+    }
+
+    // whether the turn from <paramref name="turnedFrom"/> and the step from <paramref name="from"/> just taken put the
+    // shopper's footprint on the walker's, from clear of it (one already touching is let ease apart)
+    private bool IntoTheWalker(Vector3 from, Quaternion turnedFrom)
+    {
+        var half = footprint * 0.5f;
+        var here = Transform.Position;
+        return WalkerFootprint.Refresh()
+            && WalkerFootprint.Overlaps(new Vector2(here.X, here.Z), Heading(Transform.Forward), half)
+            && !WalkerFootprint.Overlaps(new Vector2(from.X, from.Z), Heading(Vector3.Transform(Vector3.UnitZ, turnedFrom)), half);
+    }
+
+    private static Vector2 Heading(Vector3 forward)
+    {
+        var f = new Vector2(forward.X, forward.Z);
+        var length = f.Length();
+        return length > 1e-5f ? f / length : new Vector2(0f, 1f);
     }
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
@@ -148,7 +177,7 @@ public sealed class NpcCartMovement : Behaviour
     {
         var keep = orKeep && item && agent is { HasPath: true } ? item : null;
         var keepWay = keep is not null ? agent!.RemainingDistance : float.PositiveInfinity;
-        var list = ItemSpawnManger.instance ? ItemSpawnManger.instance!.ShoppingItems : null;
+        var list = Goals;
         lastGoalTime = Time.SinceStart;
         closest = float.MaxValue;
         closerSince = lastGoalTime;
@@ -161,7 +190,7 @@ public sealed class NpcCartMovement : Behaviour
         var open = 0;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] && !list[i].GameObject.CompareTag(FinishTag))
+            if (Open(list[i]))
             {
                 open++;
             }
@@ -180,10 +209,10 @@ public sealed class NpcCartMovement : Behaviour
             {
                 drawn = list[RandomSource.Range(0, list.Count)];
             }
-            while (!drawn || drawn.GameObject.CompareTag(FinishTag));
+            while (!Open(drawn));
             // one draw is the plain random pick; among several the shortest walk wins (a product just across a
             // rack is a long way round)
-            var d = draws == 1 ? 0f : NavMesh.CalculatePath(Transform.Position, FloorBelow(drawn.Position), scratch) ? scratch.Length : float.MaxValue;
+            var d = draws == 1 ? 0f : NavMesh.CalculatePath(Transform.Position, StandPoint(drawn), scratch) ? scratch.Length : float.MaxValue;
             if (d < nearest && (keep is not null || !ReferenceEquals(drawn, item)))
             {
                 nearest = d;
@@ -197,10 +226,23 @@ public sealed class NpcCartMovement : Behaviour
         item = pick ?? item;
         if (item is not null && agent is not null && agent.IsActiveAndEnabled)
         {
-            agent.SetDestination(FloorBelow(item.Position));
+            agent.SetDestination(StandPoint(item));
             plannedAt = lastGoalTime;
         }
     }
+
+    // the rack places the run manager hands out: products that stand in the store
+    private static IReadOnlyList<Transform>? Goals
+    {
+        get
+        {
+            var run = GameManager.Instance;
+            return run ? run!.ShopperGoals : null;
+        }
+    }
+
+    // a product still on its shelf: not taken by the player (its place tagged "Finish") nor put away
+    private static bool Open(Transform? place) => place && place!.GameObject.ActiveInHierarchy && !place.GameObject.CompareTag(FinishTag);
 
     protected override void FixedUpdate()
     {
@@ -208,16 +250,19 @@ public sealed class NpcCartMovement : Behaviour
         {
             return;
         }
-        if (!item)
+        if (!Open(item))
         {
+            // the player took it (or it went): another one
             SetGoalForNpcCart();
             return;
         }
-        distanceFromCartToItem = Vector3.Distance(Transform.Position, item.Position);
+        // measured on the floor: a product on a high shelf is reached by standing in front of it
+        var to = item.Position - Transform.Position;
+        distanceFromCartToItem = MathF.Sqrt((to.X * to.X) + (to.Z * to.Z));
         if (agent is not null && agent.IsActiveAndEnabled && RouteIsStale())
         {
             plannedAt = Time.SinceStart;
-            if (!agent.SetDestination(FloorBelow(item.Position)))
+            if (!agent.SetDestination(StandPoint(item)))
             {
                 // no way there from here (walled off): another product
                 HeadFor(RenewalDraws, false);
@@ -253,7 +298,7 @@ public sealed class NpcCartMovement : Behaviour
     // straight walk to its next corner, and every second (a search each step would cost every shopper a path a step)
     private bool RouteIsStale()
     {
-        var target = FloorBelow(item!.Position);
+        var target = StandPoint(item!);
         if (!agent!.HasPath || Time.SinceStart - plannedAt >= RenewRouteEvery)
         {
             return true;
@@ -291,8 +336,18 @@ public sealed class NpcCartMovement : Behaviour
     private const float NearlyThere = 2.5f;
     private const float StuckTime = 3f;
 
-    // a product stands on a shelf; the shopper heads for the floor in front of it (the grid also has floors on top of shelves)
-    private Vector3 FloorBelow(Vector3 point) => new(point.X, Transform.Position.Y, point.Z);
+    /// <summary>How far in front of a product the shopper stands to take it, out in the aisle.</summary>
+    private const float InFront = 0.9f;
+
+    // a product stands on a shelf; the shopper heads for the aisle's floor in front of it (a rack place's +Z looks
+    // into the aisle; the grid also has floors on top of shelves)
+    private Vector3 StandPoint(Transform place)
+    {
+        var front = new Vector3(place.Forward.X, 0f, place.Forward.Z);
+        var length = front.Length();
+        var at = place.Position + (length > 1e-5f ? front / length * InFront : Vector3.Zero);
+        return new Vector3(at.X, Transform.Position.Y, at.Z);
+    }
 
     protected override void OnCollisionEnter(Collision collision) => Bumped(collision.GameObject);
 

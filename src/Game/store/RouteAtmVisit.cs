@@ -7,11 +7,17 @@ namespace MarketYear.Game.Store;
 /// A cash machine's spot in the route run: the walker, or the cart being driven, reaching it opens
 /// the shopping run manager's machine; the route's body waits there until the machine is closed.
 /// One visit opens the machine once: the cart's several colliders go on touching the spot while it
-/// turns away, so the spot opens again only after that body has left it by <see cref="LeaveDistance"/>.
+/// turns away, so the spot opens again only after that body's pivot has been <see cref="LeaveMargin"/>
+/// outside it. A walker leaving the machine is put at <see cref="LeavePoint"/>, outside the spot and
+/// facing away, so it can walk straight back in for another visit.
 /// </summary>
 public class RouteAtmVisit : Behaviour
 {
-    public const float LeaveDistance = 2.5f;
+    /// <summary>How far outside the spot the body's pivot must go (the cart is about 1.2 m long).</summary>
+    public const float LeaveMargin = 0.9f;
+
+    /// <summary>Where the walker stands when it leaves the machine.</summary>
+    public Transform? LeavePoint;
 
     private bool open;
     private Transform? visitor;
@@ -70,7 +76,11 @@ public class RouteAtmVisit : Behaviour
         var manager = LevelManager.Instance;
         if (manager)
         {
-            if (manager!.player is { ActiveSelf: true })
+            if (manager!.player is { ActiveSelf: true } walker && visitor == walker.Transform)
+            {
+                StepBack(walker);
+            }
+            if (manager.player is { ActiveSelf: true })
             {
                 manager.joystickParent?.SetActive(true);
             }
@@ -81,11 +91,23 @@ public class RouteAtmVisit : Behaviour
         }
     }
 
-    private bool Away(Transform body)
+    private bool Away(Transform body) =>
+        !body.GameObject.ActiveInHierarchy || AtmSpot.Outside(Transform, GetComponent<BoxCollider>(), body.Position, LeaveMargin);
+
+    // out of the spot with its back to the machine; the walker's own turning keeps that facing
+    private void StepBack(GameObject walker)
     {
-        var d = body.Position - Transform.Position;
-        d.Y = 0f;
-        return !body.GameObject.ActiveInHierarchy || d.Length() > LeaveDistance;
+        if (!LeavePoint)
+        {
+            return;
+        }
+        walker.Transform.Position = LeavePoint!.Position;
+        walker.Transform.Rotation = LeavePoint.Rotation;
+        if (walker.GetComponent<Util.CharacterMovement>() is { } movement)
+        {
+            movement.oldLookDir = LeavePoint.Forward;
+        }
+        visitor = null;
     }
 
     /// <summary>The walker or the cart that <paramref name="other"/> belongs to, if either.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MarketYear.Engine;
-using MarketYear.Game.Level;
 
 namespace MarketYear.Game.Store;
 
@@ -46,16 +45,21 @@ internal static class ShopperSteering
         {
             FirstTouch(shopper, Flat(here), preferred, heading, turnRate, out var blocker);
             // the player's walker always goes first
-            var player = blocker is null ? PlayerInTheWay(shopper, here, preferred, heading, turnRate) : null;
-            if (player is not null || (blocker is not null && (!blocker.IsUp || GoesFirst(blocker, shopper) || shopper.waiting > 2f * GiveWayAfter)))
+            var player = blocker is null && PlayerInTheWay(shopper, here, preferred, heading, turnRate);
+            if (player || (blocker is not null && (!blocker.IsUp || GoesFirst(blocker, shopper) || shopper.waiting > 2f * GiveWayAfter)))
             {
-                var away = Flat(here - (player ?? blocker!.Transform).Position);
-                shopper.awayFrom = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : -heading;
+                var away = Flat(here) - (player ? WalkerFootprint.Centre : Flat(blocker!.Transform.Position));
+                away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : -heading;
+                // a cart makes way along its own length, backing out or pushing on, whichever leads further from them
+                // (turning it round beside them would swing it into them, or into the shelves of an aisle)
+                var way = Vector2.Dot(away, heading) > 0f ? heading : -heading;
+                shopper.awayFrom = Goes(here, way * 0.6f) ? way : away;
                 shopper.givingWayUntil = now + GiveWayFor;
                 shopper.waiting = 0f;
             }
         }
-        if (now < shopper.givingWayUntil)
+        var givingWay = now < shopper.givingWayUntil;
+        if (givingWay)
         {
             preferred = shopper.awayFrom * (agent.Speed * 0.6f);
             along = shopper.awayFrom;
@@ -69,8 +73,9 @@ internal static class ShopperSteering
         foreach (var p in BackPaces)
         {
             var v = -heading * (agent.Speed * p);
-            var cost = Cost(shopper, here, v, preferred, 0f) + BackingCost;
-            if (cost < bestCost && NavMesh.IsWalkable(here + (new Vector3(v.X, 0f, v.Y) * 0.6f)))
+            // making way, backing out is what it means to do
+            var cost = Cost(shopper, here, v, preferred, 0f) + (givingWay ? 0f : BackingCost);
+            if (cost < bestCost && Goes(here, v * 0.6f))
             {
                 bestCost = cost;
                 best = v;
@@ -96,6 +101,19 @@ internal static class ShopperSteering
             }
         }
         return new Vector3(best.X, 0f, best.Y);
+    }
+
+    // whether a move by <paramref name="d"/> gets anywhere: onto walkable floor, or, pressed against the floor's edge,
+    // sliding along it (a shopper whose cart stands a little askew by a shelf still backs out along the aisle)
+    private static bool Goes(Vector3 here, Vector2 d)
+    {
+        if (NavMesh.IsWalkable(here + new Vector3(d.X, 0f, d.Y)))
+        {
+            return true;
+        }
+        var length = d.Length();
+        return (MathF.Abs(d.X) > 0.4f * length && NavMesh.IsWalkable(here + new Vector3(d.X, 0f, 0f)))
+            || (MathF.Abs(d.Y) > 0.4f * length && NavMesh.IsWalkable(here + new Vector3(0f, 0f, d.Y)));
     }
 
     /// <summary>Seconds without reaching a product after which a held-up shopper pushes on through whoever is in its way.</summary>
@@ -160,45 +178,45 @@ internal static class ShopperSteering
             }
             // the other keeps going as it goes now (a fallen one lies still)
             var theirWay = other.IsUp ? Flat(other.SteeredVelocity) : Vector2.Zero;
-            var t = Meeting(shopper, at, v, facing, turnRate, other.Transform, theirWay, other.footprint, first);
+            var them = other.Transform;
+            var t = Meeting(shopper, at, v, facing, turnRate, Flat(them.Position), them, default, theirWay, other.footprint * 0.5f, first);
             if (t < first)
             {
                 first = t;
                 whom = other;
             }
         }
-        // the player's walker with its cart, as it walks now: shoppers keep out of its way as they do of each other's
-        if (Walker() is { } walker)
+        // the player's walker with its body, camera and cart, as it walks now: shoppers keep out of its way as they
+        // do of each other's
+        if (WalkerFootprint.Refresh())
         {
-            first = MathF.Min(first, Meeting(shopper, at, v, facing, turnRate, walker.Transform, Flat(walker.Velocity), PlayerFootprint, first));
+            first = MathF.Min(first, MeetingWalker(shopper, at, v, facing, turnRate, first));
         }
         return first;
     }
 
-    private static CharacterController? Walker() =>
-        GameManager.Instance is { player: { } player } && player && player.ActiveInHierarchy ? player.GetComponent<CharacterController>() : null;
+    private static float MeetingWalker(NpcCartMovement shopper, Vector2 at, Vector2 v, Vector2 facing, float turnRate, float before) =>
+        Meeting(shopper, at, v, facing, turnRate, WalkerFootprint.Centre, null, WalkerFootprint.Facing, WalkerFootprint.Velocity, WalkerFootprint.Half, before);
 
-    // the player's walker, when it is what the shopper's way would meet within the horizon
-    private static Transform? PlayerInTheWay(NpcCartMovement shopper, Vector3 here, Vector2 v, Vector2 facing, float turnRate) =>
-        Walker() is { } walker && Meeting(shopper, Flat(here), v, facing, turnRate, walker.Transform, Flat(walker.Velocity), PlayerFootprint, float.MaxValue) < Horizon
-            ? walker.Transform
-            : null;
+    // whether the player's walker is what the shopper's way would meet within the horizon
+    private static bool PlayerInTheWay(NpcCartMovement shopper, Vector3 here, Vector2 v, Vector2 facing, float turnRate) =>
+        WalkerFootprint.Refresh() && MeetingWalker(shopper, Flat(here), v, facing, turnRate, float.MaxValue) < Horizon;
 
-    /// <summary>Width and length the player's walker takes up with its cart, round its pivot.</summary>
-    private static readonly Vector2 PlayerFootprint = new(0.8f, 1.7f);
-
-    // when, before <paramref name="before"/>, the shopper's footprint on its course first meets the one of
-    // <paramref name="them"/> going at <paramref name="theirWay"/>; float.MaxValue when not
-    private static float Meeting(NpcCartMovement shopper, Vector2 at, Vector2 v, Vector2 facing, float turnRate, Transform them, Vector2 theirWay, Vector2 theirSize, float before)
+    // when, before <paramref name="before"/>, the shopper's footprint on its course first meets the rectangle at
+    // <paramref name="theirAt"/> (heading as <paramref name="headingOf"/> faces, else <paramref name="theirFacing"/>)
+    // going at <paramref name="theirWay"/>; float.MaxValue when not
+    private static float Meeting(NpcCartMovement shopper, Vector2 at, Vector2 v, Vector2 facing, float turnRate, Vector2 theirAt, Transform? headingOf, Vector2 theirFacing, Vector2 theirWay, Vector2 theirHalf, float before)
     {
-        var theirAt = Flat(them.Position);
-        var reach = ((v.Length() + theirWay.Length()) * Horizon) + shopper.footprint.Y + theirSize.Y;
+        var reach = ((v.Length() + theirWay.Length()) * Horizon) + shopper.footprint.Y + theirHalf.Y + theirHalf.X;
         if (Vector2.DistanceSquared(at, theirAt) > reach * reach)
         {
             return float.MaxValue;
         }
-        var theirFacing = Heading(them.Forward);
-        var theirHalf = theirSize * 0.5f;
+        if (headingOf is not null)
+        {
+            // only for those near enough to matter
+            theirFacing = Heading(headingOf.Forward);
+        }
         var half = (shopper.footprint * 0.5f) + new Vector2(Margin, Margin);
         // already closer than the margin (two who met at a corner): only touching counts, so they can ease apart
         var keep = Footprints.Overlap(at, facing, half, theirAt, theirFacing, theirHalf) ? shopper.footprint * 0.5f : half;

@@ -113,6 +113,10 @@ public sealed class GameDataTests
         { "products[0].name=Cookie Smudge", "shoppingRun: lists[0] names \"Cookie Butter\", which is not a product" },
         { "months[8].levelStartBudget=200", "shoppingRun: lists[8] can cost 228, more than the month's 200" },
         { "shoppingRun.revivalTime=0", "shoppingRun: baseLevelTime and revivalTime must be above 0" },
+        // the checks themselves must not overflow: the list's sum is the entry named
+        { "products[0].price=2147483647", "shoppingRun: lists[0] can cost 2147483" },
+        { "wallet.defaultCash=-1", "wallet: defaultCash and defaultRpValue cannot be negative" },
+        { "wallet.defaultRpNo=0", "wallet: defaultRpNo and defaultRpLimit must be at least 1" },
     };
 
     [Theory]
@@ -134,6 +138,49 @@ public sealed class GameDataTests
         Assert.Contains(missing, Assert.Throws<ContentException>(() => GameData.Load(missing)).Message, StringComparison.Ordinal);
         Assert.Contains("months", Assert.Throws<ContentException>(() => GameData.Parse("{}", "x.json")).Message, StringComparison.Ordinal);
         Assert.StartsWith("x.json", Assert.Throws<ContentException>(() => GameData.Parse("[1,", "x.json")).Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("too large")]
+    [InlineData("folder")]
+    public async Task A_content_file_that_is_no_regular_file_or_too_large_is_refused_at_once(string kind)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "marketyear-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "game.json");
+        try
+        {
+            switch (kind)
+            {
+                case "fifo":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
+                    {
+                        mkfifo.WaitForExit();
+                    }
+                    break;
+                case "link to /dev/zero":
+                    File.CreateSymbolicLink(file, "/dev/zero");
+                    break;
+                case "too large":
+                    File.WriteAllText(file, "{" + new string(' ', (int)GameData.MaxContentBytes) + "}");
+                    break;
+                case "folder":
+                    Directory.CreateDirectory(file);
+                    break;
+            }
+            // off the test's thread: a FIFO would otherwise hang the test run rather than fail it
+            var load = Task.Run(() => Assert.Throws<ContentException>(() => GameData.Load(file)));
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+            var message = (await load).Message;
+            Assert.StartsWith(file + ": cannot be read: ", message, StringComparison.Ordinal);
+            Assert.Contains(kind == "too large" ? "larger than 4 MiB" : "not a regular file", message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static void Set(JsonNode root, string path, string value)

@@ -70,14 +70,15 @@ public sealed class MoneyLimitsTests : IDisposable
     }
 
     [Theory]
-    // account, hand, amount -> account, hand
+    // account, hand, amount -> account, hand; the account never goes below zero: more than it holds takes what is left
     [InlineData(500, 30, 200, 300, 230)]
-    [InlineData(500, 30, Max, 500 - Max, Max)]
-    [InlineData(Min + 10, 0, 100, Min, 100)]
+    [InlineData(500, 30, Max, 0, 530)]
+    [InlineData(200, 500, 600, 0, 700)]
+    [InlineData(Min + 10, 0, 100, Min + 10, 0)]
     [InlineData(500, Max - 1, 200, 300, Max)]
     [InlineData(500, 30, -200, 500, 30)]
     [InlineData(500, 30, Min, 500, 30)]
-    public void A_withdrawal_from_the_account_saturates_and_refuses_negative_amounts(int account, int hand, int amount, int accountAfter, int handAfter)
+    public void A_withdrawal_from_the_account_takes_at_most_what_it_holds_and_refuses_negative_amounts(int account, int hand, int amount, int accountAfter, int handAfter)
     {
         var constants = StateReset.Make<GameConstants>(c =>
         {

@@ -101,16 +101,16 @@ public sealed class CartPickTests : IDisposable
     }
 
     [Fact]
-    public void A_press_with_nothing_offered_changes_nothing()
+    public void A_press_with_nothing_offered_changes_nothing_but_sounds_the_wrong_pick()
     {
         run.Frames(2);
         var texts = new[] { run.Checkout.MoneySpent, run.Checkout.ToatlMoneySpent, run.Checkout.ItemsCollected }.Select(t => t!.Content).ToArray();
-        var sounds = run.Speaker.Events.Count;
+        run.Speaker.Clear();
         run.Cart.OnPickButtonClicked();
         run.Frames();
         Assert.Equal((0, 0, 0), (run.Cart.MoneySpentOnNeedyItems, run.Cart.MoneyWasted, run.Cart.CorrectItemCollectedCount));
         Assert.Equal(texts, new[] { run.Checkout.MoneySpent, run.Checkout.ToatlMoneySpent, run.Checkout.ItemsCollected }.Select(t => t!.Content));
-        Assert.Equal(sounds, run.Speaker.Events.Count);
+        Assert.Equal(["itemtap"], run.Speaker.PlayedClips);
         Assert.All(run.Spawner.ItemCollectionCount, c => Assert.Equal(0, c));
     }
 

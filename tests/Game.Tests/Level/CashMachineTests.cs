@@ -67,7 +67,13 @@ public sealed class CashMachineTests : IDisposable
         Assert.False(Shown(atm.WelcomeScreen));
         Assert.True(Shown(atm.changePicScreen));
         Assert.Equal(ATMManager.Screen.ChangePIN, atm.curScreen);
+        // Cancel walks away from the machine, never on to its services: the next visit asks for a PIN again
         atm.Cancel();
+        Assert.False(root.ActiveSelf);
+        Assert.Equal(1, closings);
+        Assert.False(PlayerPrefs.HasKey(ATMManager.PinKey));
+        Open();
+        input.Wait(3.1f);
         Assert.True(Shown(atm.changePicScreen));
 
         Key("2580");
@@ -262,6 +268,204 @@ public sealed class CashMachineTests : IDisposable
         input.Wait(2.1f);
         Assert.False(root.ActiveSelf);
         Assert.Equal(1, closings);
+    }
+
+    public enum Where
+    {
+        Opening,
+        Welcome,
+        FirstPin,
+        EnterPin,
+        Options,
+        Withdraw,
+        FastCash,
+        Balance,
+        ChangePin,
+        Result,
+        Another,
+    }
+
+    public enum Way
+    {
+        Escape,
+        PadB,
+        LeaveControl,
+    }
+
+    public static TheoryData<Where, Way> Screens()
+    {
+        var data = new TheoryData<Where, Way>();
+        foreach (var where in Enum.GetValues<Where>())
+        {
+            foreach (var way in Enum.GetValues<Way>())
+            {
+                data.Add(where, way);
+            }
+        }
+        return data;
+    }
+
+    private void GoTo(Where where)
+    {
+        switch (where)
+        {
+            case Where.Opening:
+                PlayerPrefs.SetString(ATMManager.PinKey, "4321");
+                root.SetActive(true);
+                input.Wait(0.5f);
+                return;
+            case Where.Welcome:
+                Open();
+                Assert.True(Shown(atm.WelcomeScreen));
+                return;
+            case Where.FirstPin:
+                Open();
+                input.Wait(3.1f);
+                Assert.True(Shown(atm.changePicScreen));
+                return;
+            case Where.EnterPin:
+                Open("4321");
+                Assert.True(Shown(atm.enterPINScreen));
+                return;
+        }
+        ToOptions();
+        // the one-time notice was read long ago (Escape over it closes it first)
+        PlayerPrefs.SetInt(ATMManager.PopupShownKey, 1);
+        switch (where)
+        {
+            case Where.Withdraw:
+                atm.AtmLeftSideButtons[0].Press();
+                Assert.True(Shown(atm.cashWithdrawScreen));
+                break;
+            case Where.FastCash:
+                atm.AtmLeftSideButtons[1].Press();
+                Assert.True(Shown(atm.FastCashScreen));
+                break;
+            case Where.Balance:
+                atm.AtmLeftSideButtons[2].Press();
+                Assert.True(Shown(atm.balanceInquiryScreen));
+                break;
+            case Where.ChangePin:
+                atm.AtmLeftSideButtons[3].Press();
+                Assert.True(Shown(atm.changePicScreen));
+                break;
+            case Where.Result:
+            case Where.Another:
+                atm.AtmLeftSideButtons[1].Press();
+                atm.AtmLeftSideButtons[0].Press();
+                input.Wait(where == Where.Result ? 0.3f : 2.7f);
+                Assert.True(Shown(where == Where.Result ? atm.transectionSuccessScreen : atm.OtherOptionPanel));
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Escape_the_pads_B_and_the_leave_control_walk_away_from_every_screen(Where where, Way way)
+    {
+        GoTo(where);
+        var hand = constants.budgetInHand;
+        switch (way)
+        {
+            case Way.Escape:
+                input.Tap(KeyCode.Escape);
+                break;
+            case Way.PadB:
+                input.TapPad(GamepadButton.East);
+                break;
+            default:
+                var leave = UIQuery.FindControl(AtmPanel.LeaveName);
+                Assert.True(leave.Clickable, leave.Problem);
+                Assert.Contains("Esc", ((Button)leave.Control!).GetComponentInChildren<Text>()!.Content, StringComparison.Ordinal);
+                input.Click(leave.Control!.RectTransform.ScreenCenter);
+                break;
+        }
+        input.Frames();
+        Assert.False(root.ActiveSelf);
+        Assert.Equal(1, closings);
+        // what was drawn stays drawn, and nothing of this visit runs on while the machine is away
+        Assert.Equal(hand, constants.budgetInHand);
+        input.Wait(6f);
+        Assert.Equal(1, closings);
+        Assert.False(root.ActiveSelf);
+
+        // the next visit starts afresh with a whole machine on show
+        Open();
+        Assert.True(atm.Transform.GetChild(0).GameObject.ActiveSelf);
+        var stored = PlayerPrefs.HasKey(ATMManager.PinKey);
+        Assert.Equal(!stored, Shown(atm.WelcomeScreen));
+        Assert.Equal(stored, Shown(atm.enterPINScreen));
+        Assert.False(Shown(atm.OtherOptionPanel) || Shown(atm.transectionSuccessScreen) || Shown(atm.optionsScreen));
+    }
+
+    [Fact]
+    public void Cancel_on_the_PIN_screen_and_on_the_options_walks_away_and_on_a_service_goes_back_to_the_options()
+    {
+        Open("4321");
+        atm.Cancel();
+        Assert.False(root.ActiveSelf);
+        Assert.Equal(1, closings);
+
+        ToOptions();
+        atm.AtmLeftSideButtons[0].Press();
+        // the "Cancel" beside the lower left key is that key
+        atm.AtmLeftSideButtons[3].Press();
+        Assert.True(Shown(atm.optionsScreen));
+        atm.Cancel();
+        Assert.False(root.ActiveSelf);
+        Assert.Equal(2, closings);
+    }
+
+    [Fact]
+    public void Escape_over_the_one_time_notice_closes_the_notice_first()
+    {
+        ToOptions();
+        atm.AtmLeftSideButtons[1].Press();
+        Assert.True(atm.WarningPopup!.ActiveSelf);
+        input.Tap(KeyCode.Escape);
+        input.Frames();
+        Assert.False(atm.WarningPopup.ActiveSelf);
+        Assert.True(root.ActiveSelf);
+        input.Tap(KeyCode.Escape);
+        input.Frames();
+        Assert.False(root.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_a_goodbye_the_next_visit_asks_about_another_transaction_again()
+    {
+        ToOptions();
+        atm.NavigateToFastCashWithdrawScreen();
+        atm.WarningPopup!.SetActive(false);
+        atm.AtmLeftSideButtons[0].Press();
+        input.Wait(2.7f);
+        atm.AtmRightSideButtons[3].Press();
+        input.Wait(2.1f);
+        Assert.False(root.ActiveSelf);
+
+        ToOptions();
+        atm.NavigateToFastCashWithdrawScreen();
+        atm.AtmLeftSideButtons[0].Press();
+        input.Wait(2.7f);
+        Assert.True(Shown(atm.OtherOptionPanel));
+        Assert.True(Shown(atm.OtherOptionPanelYes) && Shown(atm.OtherOptionPanelNo));
+        Assert.False(Shown(atm.thanksText!.GameObject));
+        Assert.True(atm.OtherTransectionText!.Color.A > 0.9f);
+        Assert.Equal(200, constants.budgetInHand);
+    }
+
+    [Fact]
+    public void The_withdrawal_screen_s_hint_and_its_error_give_the_same_rule()
+    {
+        ToOptions();
+        atm.NavigateToBalanceWithdrawScreen();
+        atm.cashAmntInpField!.Text = "150";
+        atm.Enter();
+        const string rule = "multiple of 100";
+        Assert.Contains(rule, atm.notSufficientBalance!.Content, StringComparison.Ordinal);
+        Assert.True(UIQuery.ShowsText(rule));
+        var hint = atm.cashWithdrawScreen!.GetComponentsInChildren<Text>().Single(t => t.Name == "AmountHint");
+        Assert.Contains(rule, hint.Content, StringComparison.Ordinal);
     }
 
     /// <summary>Moves the pad's selection onto a control the way a player does: the d-pad toward it until it is chosen.</summary>

@@ -16,6 +16,9 @@ public sealed class CheckoutTests
         return run;
     }
 
+    /// <summary>The month's gift, paid with the earnings at the checkout (the completion panel only counts it up).</summary>
+    private const int Gift = 500;
+
     private static int Bill(RunFixture run) => run.Cart.MoneySpentOnNeedyItems + run.Cart.MoneyWasted;
 
     [Fact]
@@ -26,8 +29,8 @@ public sealed class CheckoutTests
         run.Checkout.Touched(run.Walker.GameObject);
         Assert.Equal(CheckOut.ThanksText, run.Status.Content);
         Assert.Equal(Color.White, run.Status.Color);
-        Assert.Equal(150, run.Cash.MyCash);
-        Assert.Equal(150, PlayerPrefs.GetInt("MyCash"));
+        Assert.Equal(150 + Gift, run.Cash.MyCash);
+        Assert.Equal(150 + Gift, PlayerPrefs.GetInt("MyCash"));
         Assert.Contains("Level_2_Completed", run.Events);
         Assert.True(run.Shown(run.Run.CheckoutButton!.GameObject));
         Assert.False(run.Shown(run.Run.OKButton!.GameObject));
@@ -47,7 +50,7 @@ public sealed class CheckoutTests
         // the body and the cart's reach enter the counter's trigger in the same physics step
         run.Checkout.Touched(run.Walker.GameObject);
         run.Checkout.Touched(reach);
-        Assert.Equal(150, run.Cash.MyCash);
+        Assert.Equal(150 + Gift, run.Cash.MyCash);
         Assert.Single(run.Events, static e => e == "Level_2_Completed");
     }
 
@@ -64,7 +67,7 @@ public sealed class CheckoutTests
         run.InHand = month == 0 ? 500 : Bill(run);
         run.Checkout.GoingForCheckout();
         Assert.Equal(openAfter, PlayerPrefs.GetInt(GameManager.NewUnlockLevelsKey));
-        Assert.Equal(150, run.Cash.MyCash);
+        Assert.Equal(150 + Gift, run.Cash.MyCash);
     }
 
     [Fact]
@@ -159,7 +162,7 @@ public sealed class CheckoutTests
         run.Run.CashRewardYes();
         Assert.False(run.Shown(run.Run.BonuscashRewardPanel));
         Assert.Equal(CheckOut.ThanksText, run.Status.Content);
-        Assert.Equal(150, run.Cash.MyCash);
+        Assert.Equal(150 + Gift, run.Cash.MyCash);
     }
 
     [Fact]

@@ -216,8 +216,8 @@ public sealed class RouteRunSceneTests : IDisposable
         Assert.False(machine.ActiveSelf);
         Assert.True(manager.cartControls.ActiveSelf);
 
-        // the cart has driven off (the spot seen from the cart: the same distance)
-        spot.Transform.Position += new Vector3(0f, 0f, RouteAtmVisit.LeaveDistance + 0.5f);
+        // the cart has driven off, past the spot's edge by the margin (the spot seen from the cart: the same)
+        spot.Transform.Position += new Vector3(0f, 0f, RouteAtmVisit.LeaveMargin + 1f);
         input.Frames(2);
         spot.Reach(bumper);
         Assert.True(machine.ActiveSelf);

@@ -102,6 +102,9 @@ public sealed class RunOutcomeTests
     public void A_finished_checkout_unlocks_the_month_cart_once(int month, string cart, bool unlocks)
     {
         using var run = new RunFixture(month);
+        // stored by the checkout with the earnings; Finish only shows it
+        run.Run.StoreMonthRewards();
+        Assert.Equal(unlocks, cart.Length > 0 && PlayerPrefs.GetInt(cart) == 1);
         run.Run.CheckOutDone();
         Assert.Equal(unlocks, run.Shown(run.Run.unlockcartPanel));
         Assert.Equal(!unlocks, run.Shown(run.Run.LevelComplete));

@@ -184,7 +184,8 @@ internal sealed class ShopperBot(ScriptedInput input)
         var dodging = false;
         while (true)
         {
-            if (limit-- <= 0 || !Me || Game.Util.FirstPersonController.collided || RunOver || held > patience)
+            // a hidden walker (taken over by the cash machine's figure, or gone with the cart at the counter) walks no more
+            if (limit-- <= 0 || !Me || !Me.GameObject.ActiveInHierarchy || Game.Util.FirstPersonController.collided || RunOver || held > patience)
             {
                 if (Game.Util.FirstPersonController.collided)
                 {

@@ -77,7 +77,8 @@ public sealed class ShoppingRunPlaythroughTests : IDisposable
         Assert.Equal(CheckOut.ThanksText, run.Status!.Content);
         var earned = ItemSpawnManger.instance!.totalEarnCash;
         Assert.Equal(3 * 50, earned);
-        Assert.Equal(wallet + earned, CashManager.Instance!.MyCash);
+        // the month's gift goes with the earnings, in the checkout's one write
+        Assert.Equal(wallet + earned + run.cashGiftAmount, CashManager.Instance!.MyCash);
         Assert.Equal(1, PlayerPrefs.GetInt(GameManager.NewUnlockLevelsKey));
         Assert.Equal(1, PlayerPrefs.GetInt(GameManager.TutorialKey));
 

@@ -175,17 +175,19 @@ public sealed class MainMenuFlowTests : IDisposable
         Open();
         game.Click("Sound on");
         Assert.Equal(1, PlayerPrefs.GetInt("Sound"));
-        Assert.All(EngineObject.FindObjectsOfType<AudioSource>(true), s => Assert.False(s.Enabled));
+        // muted, not switched off: the music holds where it is
+        Assert.True(AudioSystem.Current!.Muted);
+        Assert.True(game.Object("MainMenuAudioSource").GetComponent<AudioSource>()!.IsPlaying);
         Assert.True(game.Object("SoundButtonOFF").ActiveSelf);
         Assert.False(game.Object("SoundButtonON").ActiveSelf);
 
         SceneManager.LoadScene(GameScenes.MainMenu);
         game.Wait(0.2f);
         Assert.True(game.Object("SoundButtonOFF").ActiveSelf);
-        Assert.False(game.Object("MainMenuAudioSource").GetComponent<AudioSource>()!.Enabled);
+        Assert.True(AudioSystem.Current!.Muted);
         game.Click("Sound off");
         Assert.Equal(0, PlayerPrefs.GetInt("Sound"));
-        Assert.All(EngineObject.FindObjectsOfType<AudioSource>(true), s => Assert.True(s.Enabled));
+        Assert.False(AudioSystem.Current!.Muted);
     }
 
     [Fact]

@@ -88,10 +88,10 @@ public sealed class MonthRewardRulesTests : IDisposable
         var months = Open();
         months.SoundButtonStat(0);
         Assert.Equal(1, PlayerPrefs.GetInt("Sound"));
-        Assert.All(EngineObject.FindObjectsOfType<AudioSource>(true), s => Assert.False(s.Enabled));
+        Assert.True(AudioSystem.Current!.Muted);
         months.SoundButtonStat(1);
         Assert.Equal(0, PlayerPrefs.GetInt("Sound"));
-        Assert.All(EngineObject.FindObjectsOfType<AudioSource>(true), s => Assert.True(s.Enabled));
+        Assert.False(AudioSystem.Current!.Muted);
     }
 
     [Fact]

@@ -19,7 +19,6 @@ public sealed class ShopperRecycleTests : IDisposable
     private readonly StoreLayout layout = new();
     private readonly GameManager run;
     private readonly GameObject bumper;
-    private readonly ItemSpawnManger list;
 
     public ShopperRecycleTests()
     {
@@ -29,13 +28,9 @@ public sealed class ShopperRecycleTests : IDisposable
         {
         }
         GamePlayScene.Activate(layout, 0);
-        list = GameObject.CreateInactive("List").AddComponent<ItemSpawnManger>();
-        for (var i = 0; i < layout.RackPlaces.Count; i += 4)
-        {
-            list.ShoppingItems.Add(layout.RackPlaces[i]);
-        }
-        ItemSpawnManger.instance = list;
         run = GameObject.CreateInactive("Run").AddComponent<GameManager>();
+        // the shoppers shop at the store's rack places, as the shopping run hands them out
+        run.ShopperGoals = [.. layout.RackPlaces];
         run.NPC_Boys = [.. layout.NPC_Boys];
         run.NPC_Girls = [.. layout.NPC_Girls];
         run.PurchasersPositions = [.. layout.PurchasersPositions];
@@ -82,7 +77,7 @@ public sealed class ShopperRecycleTests : IDisposable
     private void ShopsFrom(NpcCartMovement shopper, Vector3 start)
     {
         Run(4f);
-        Assert.Contains(shopper.item, list.ShoppingItems);
+        Assert.Contains(shopper.item, run.ShopperGoals);
         Assert.True(Vector3.Distance(start, shopper.Transform.Position) > 1.5f, $"{shopper.Name} stayed at {shopper.Transform.Position}");
         Assert.True(shopper.IsUp);
     }

@@ -1,58 +1,42 @@
-using System.Numerics;
 using MarketYear.Engine;
 using MarketYear.Game.Level;
+using MarketYear.Game.Menus;
 using MarketYear.Game.Scenes;
-using MarketYear.Game.Scenes.Store;
+using MarketYear.Game.Services;
 using MarketYear.Game.Store;
+using MarketYear.Game.Tests.Menus;
 using Xunit.Abstractions;
 
 namespace MarketYear.Game.Tests.Store;
 
 /// <summary>
-/// The store left running with eight shoppers for ten minutes of game time: each keeps reaching new
-/// products, none leaves the floor, nothing throws.
+/// The last month's store, loaded and wired as the game does it, left running for ten minutes of game time with
+/// the shoppers the run spawns and the walker standing where the run puts it: each shopper keeps reaching new
+/// products on the racks, none leaves the floor, nothing throws.
 /// </summary>
-public sealed class StoreSoakTests : IDisposable
+public sealed class StoreSoakTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly GameLoop loop;
-    private readonly ITestOutputHelper output;
-    private readonly StoreLayout layout = new();
+    private const float Frame = 0.05f;
+    private GameFlow game = null!;
 
-    public StoreSoakTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        StateReset.Fresh();
-        loop = new GameLoop();
-        foreach (var _ in StoreBuilder.Build(layout))
-        {
-        }
-        GamePlayScene.Activate(layout, 0);
-    }
-
-    public void Dispose() => loop.Dispose();
+    public void Dispose() => game?.Dispose();
 
     [SoakFact]
-    public void Eight_shoppers_keep_reaching_products_for_ten_minutes()
+    public void The_month_s_shoppers_keep_reaching_products_for_ten_minutes()
     {
-        // the product list the shoppers wander between: a product on every fourth rack place
-        var list = GameObject.CreateInactive("List").AddComponent<ItemSpawnManger>();
-        for (var i = 0; i < layout.RackPlaces.Count; i += 4)
+        game = new GameFlow(AdsAvailability.none, firstScene: GameScenes.MonthSelection, before: static () =>
         {
-            list.ShoppingItems.Add(layout.RackPlaces[i]);
-        }
-        ItemSpawnManger.instance = list;
-        // the run manager places the eight and replaces any that are knocked over
-        var run = GameObject.CreateInactive("Run").AddComponent<GameManager>();
-        run.NPC_Boys = [.. layout.NPC_Boys];
-        run.NPC_Girls = [.. layout.NPC_Girls];
-        run.PurchasersPositions = [.. layout.PurchasersPositions];
-        run.noOfPurchasersPerLevel = Enumerable.Repeat(8, 12).ToArray();
-        GameManager.Instance = run;
-        run.SpawnPurchasers(0);
-        // the player stands aside, so nothing knocks the shoppers over but each other
-        layout.FirstPersonPlayer.Transform.Position = new Vector3(13.5f, 0f, -11f);
+            PlayerPrefs.SetInt(GameManager.TutorialKey, 1);
+            PlayerPrefs.SetInt(GameManager.AtmTutorialKey, 1);
+        }, frameSeconds: Frame);
+        RandomSource.Seed(3);
+        game.Wait(1f);
+        MonthManager.LevelNo = 11;
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        Assert.True(game.WaitFor(() => GameManager.Instance is { timeStart: true }, 20f));
+        var run = GameManager.Instance!;
+        var places = GamePlayScene.Layout!.RackPlaces.ToHashSet();
 
-        const float frame = 0.05f;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // for each shopper on its feet: products reached when last seen, and time since it reached one; and every
         // shopper seen down
@@ -63,9 +47,11 @@ public sealed class StoreSoakTests : IDisposable
         var seen = new HashSet<NpcCartMovement>();
         // a knocked-over shopper comes back as itself: falls are counted as they happen
         var knockedOver = 0;
-        for (var t = 0f; t < 600f; t += frame)
+        for (var t = 0f; t < 600f; t += Frame)
         {
-            loop.Step(frame);
+            // the clock is held: the run would time out long before
+            run.LevelTime = 600f;
+            game.Input.Frames();
             foreach (var s in EngineObject.FindObjectsOfType<NpcCartMovement>())
             {
                 seen.Add(s);
@@ -75,7 +61,7 @@ public sealed class StoreSoakTests : IDisposable
                     continue;
                 }
                 var (was, since) = watch.TryGetValue(s, out var w) ? w : (s.goalsReached, 0f);
-                since = s.goalsReached != was ? 0f : since + frame;
+                since = s.goalsReached != was ? 0f : since + Frame;
                 reached += s.goalsReached - was;
                 watch[s] = (s.goalsReached, since);
                 if (since > longest)
@@ -85,10 +71,14 @@ public sealed class StoreSoakTests : IDisposable
                 }
                 var p = s.Transform.Position;
                 Assert.True(p.Y > -0.5f && p.X > -15f && p.X < 15f && p.Z > -12f && p.Z < 14f, $"{s.GameObject.Name} left the floor at {p}");
+                Assert.True(s.item is null || places.Contains(s.item), $"{s.GameObject.Name} heads for {s.item?.Name} at {s.item?.Position}, no rack place");
             }
         }
+        var shoppers = run.noOfPurchasersPerLevel[11];
         output.WriteLine($"10 min of game time in {clock.Elapsed.TotalSeconds:F1} s: {reached} products reached, {knockedOver} knocked over, {seen.Count} shoppers over the run, longest wait {longest:F1} s ({longestAt})");
+        Assert.Equal(shoppers, seen.Count);
         Assert.True(longest <= 30f, $"{longestAt} went {longest:F1} s without reaching a product");
-        Assert.True(reached >= 8 * 20, $"only {reached} products reached");
+        Assert.True(reached >= shoppers * 20, $"only {reached} products reached");
+        Assert.False(MarketYear.Game.Util.FirstPersonController.collided);
     }
 }

@@ -27,6 +27,7 @@ public static class GameSounds
         SoundLibrary.Register(SoundNames.Win, Win);
         SoundLibrary.Register(SoundNames.Lose, Lose);
         SoundLibrary.Register(SoundNames.CountdownTick, CountdownTick);
+        SoundLibrary.Register(SoundNames.CountdownLoop, CountdownLoop);
         SoundLibrary.Register(SoundNames.ClockAlarm, ClockAlarm);
         SoundLibrary.Register(SoundNames.Footstep, Footstep);
         SoundLibrary.Register(SoundNames.WheelTick, WheelTick);
@@ -104,16 +105,22 @@ public static class GameSounds
         .Notes(0f, 0.32f, 0.3f, [N(G4), N(G4 - 1), N(F4)], 0.32f, Waveform.Saw, new Envelope(0.01f, 0.1f, 0.7f, 0.05f), 0.3f)
         .Add(new SoundPart(0.96f, 0.9f, Waveform.Saw, N(E4), N(E4) * 0.97f, 0.32f, new Envelope(0.01f, 0.2f, 0.6f, 0.4f), 0.3f, 0.012f));
 
-    private static SoundRecipe CountdownTick() => new SoundRecipe(SoundNames.CountdownTick)
-        .Tone(0f, 0.025f, 1800f, 0.4f, Waveform.Sine, Envelope.Percussive)
-        .Tone(0f, 0.04f, 900f, 0.25f, Waveform.Triangle, Envelope.Percussive);
+    // a soft wooden tock: it marks the seconds without standing over the music
+    private static SoundRecipe CountdownTick() => Tick(new SoundRecipe(SoundNames.CountdownTick));
+
+    private static SoundRecipe CountdownLoop() => Tick(new SoundRecipe(SoundNames.CountdownLoop) { LoopLength = 1f });
+
+    private static SoundRecipe Tick(SoundRecipe r) => r
+        .Tone(0f, 0.025f, 1400f, 0.3f, Waveform.Sine, Envelope.Percussive)
+        .Tone(0f, 0.04f, 700f, 0.24f, Waveform.Triangle, Envelope.Percussive);
 
     private static SoundRecipe ClockAlarm() => new SoundRecipe(SoundNames.ClockAlarm)
         .Notes(0f, 0.125f, 0.1f, [1175f, 880f, 1175f, 880f], 0.3f, Waveform.Square, new Envelope(0.003f, 0.02f, 0.8f, 0.02f), 0.5f);
 
+    // a soft heel thud, loud enough to be heard over the store's music
     private static SoundRecipe Footstep() => new SoundRecipe(SoundNames.Footstep)
-        .Noise(0f, 0.05f, 0.5f, 0.12f, new Envelope(0.002f, 0.06f, 0f, 0.02f))
-        .Sweep(0f, 0.05f, 110f, 60f, 0.3f, Waveform.Sine, Envelope.Percussive);
+        .Noise(0f, 0.05f, 1f, 0.25f, new Envelope(0.002f, 0.06f, 0f, 0.02f))
+        .Sweep(0f, 0.05f, 110f, 60f, 0.8f, Waveform.Sine, Envelope.Percussive);
 
     private static SoundRecipe WheelTick() => new SoundRecipe(SoundNames.WheelTick)
         .Tone(0f, 0.012f, 2400f, 0.35f, Waveform.Triangle, Envelope.Percussive)

@@ -16,6 +16,9 @@ public static class SoundNames
     public const string Win = "win";
     public const string Lose = "lose";
     public const string CountdownTick = "countdown_tick";
+
+    /// <summary>The tick once a second, for a source that loops it through a countdown.</summary>
+    public const string CountdownLoop = "countdown_loop";
     public const string ClockAlarm = "clock_alarm";
     public const string Footstep = "footstep";
     public const string WheelTick = "wheel_tick";

@@ -9,11 +9,14 @@ namespace MarketYear.Game.Scenes.Level;
 
 /// <summary>
 /// The cash machine drawn over the store: a steel body with four side keys each side of its blue
-/// screen, the screens stacked in it, and a keypad (digits, Cancel, Back, Enter) under it.
+/// screen, the screens stacked in it, and a keypad (digits, Cancel, Back, Enter) under it. A Leave
+/// control stands over it all the time it is up, even while the figure is still taking its card.
 /// </summary>
 public static class AtmPanel
 {
     public const string RootName = "ATMMenu";
+    public const string LeaveName = "AtmLeave";
+    public const string LeaveText = "Leave (Esc / B)";
 
     private static readonly Color Steel = Color.FromBytes(96, 108, 122);
     private static readonly Color ScreenBlue = Color.FromBytes(18, 58, 110);
@@ -63,6 +66,10 @@ public static class AtmPanel
         {
             atm.OnClosed.AddListener(closed);
         }
+        // on the dim cover, not the machine: it shows through the cash-taking pause as well
+        var leave = Ui.Button(root.Transform, LeaveName, LeaveText, Palette.Bad, atm.Leave, UiSprites.Cross, 22);
+        // the machine's lower right corner, beside Enter and clear of the screen and its side keys
+        Ui.At(leave, 402f, -282f, 200f, 56f);
         panel.GameObject.SetActive(true);
         root.GameObject.SetActive(false);
         return atm;
@@ -160,6 +167,7 @@ public static class AtmPanel
         atm.Entertick.SetActive(false);
         atm.misMatchPINs = ErrorLine(s, "misMatchPINs", "", -100f);
         RowLabel(s, "CancelLabel", "Cancel", 3, right: false);
+        Wire(s, atm.CancelKeyEnabled, atm.Option_Or_FastCashPanelDisable);
         return s;
     }
 
@@ -180,10 +188,11 @@ public static class AtmPanel
     {
         var s = Screen(screen, "cashWithdrawScreen", "Withdraw cash");
         atm.CashinHand = Line(s, "CashinHand", "", 110f, 26);
-        Line(s, "AmountHint", "Amount in hundreds, then Enter", 60f, 20);
+        Line(s, "AmountHint", ATMManager.AmountHintText, 60f, 20);
         atm.cashAmntInpField = Field(s, "AmountField", "Amount", 0f, pin: false);
         atm.notSufficientBalance = ErrorLine(s, "notSufficientBalance", "", -60f);
         RowLabel(s, "BackLabel", "Cancel", 3, right: false);
+        Wire(s, atm.CancelKeyEnabled, atm.Option_Or_FastCashPanelDisable);
         return s;
     }
 

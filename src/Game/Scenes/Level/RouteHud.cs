@@ -18,7 +18,7 @@ internal static class RouteHud
     public const string AtmHint = "Go to the cash machine first and draw the month's cash, then take the cart";
     public const string ShoppingHint = "Drive the cart along the arrows: it stops at each product and loads it";
     public const string NoticeText = "Time is running out! When it ends you can watch a video once to get more time.";
-    public const string OutOfBudgetText = "Not enough cash in hand for this product";
+    public const string OutOfBudgetText = "Not enough cash in hand for this product. Get cash at the cash machine: the arrow at the top left points to the nearer one.";
     public const string DrawCashFirstText = "Draw the month's cash at the cash machine before you pay";
     public const string PauseKeyText = "Esc";
 
@@ -34,6 +34,7 @@ internal static class RouteHud
         Hints(root, manager);
         // under the panels, which cover it
         Legend(root);
+        var toAtm = AtmDistance(root, manager);
         ObjectivesPanel(root, manager, objectives, list);
         PausePanel(root, manager);
         Notice(root, manager, clock);
@@ -41,6 +42,7 @@ internal static class RouteHud
         CompletePanel(root, manager, list);
         RateUs(root, manager);
         Budget(root, route);
+        toAtm.outOfCashNotice = route.outOfBudgetPanel;
         return canvas.GameObject;
     }
 
@@ -63,6 +65,26 @@ internal static class RouteHud
             Ui.Place(Ui.Label(card.Transform, "ArrowMeaning" + i, LegendNames[i], 18, Palette.Ink, TextAnchor.MiddleLeft), Ui.TopLeft, 42f, y, 150f, 26f);
         }
         legend.swatches = [.. swatches];
+    }
+
+    /// <summary>The way to the nearer cash machine: an arrow and the distance, under the panels; the scene hands the walker its text.</summary>
+    private static AtmReadout AtmDistance(Transform root, LevelManager manager)
+    {
+        var holder = Ui.Fill(Ui.Node(root, "AtmDistance"));
+        var readout = holder.GameObject.AddComponent<AtmReadout>();
+        // at the top left, under the edge arrows' key
+        var card = Ui.Place(Ui.Card(holder.Transform, "AtmDistanceCard", Palette.Card.WithAlpha(0.92f)), Ui.TopLeft, 24f, -264f, 230f, 90f);
+        card.RaycastTarget = false;
+        var disc = Ui.Place(Ui.Box(card.Transform, "AtmArrowDisc", Palette.Good, UiSprites.Disc), Ui.Left, 12f, 0f, 68f, 68f);
+        var arrow = Ui.At(Ui.Icon(disc.Transform, "AtmArrow", UiSprites.Forward, Palette.Light, 52f), 0f, 0f, 52f, 52f);
+        readout.distance = Ui.Place(Ui.Label(card.Transform, "DistanceFromAtmText", "ATM\n- m", 24, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Right, -12f, 0f, 124f, 80f);
+        readout.card = card.GameObject;
+        readout.pointer = arrow.RectTransform;
+        readout.walker = manager.player ? manager.player!.GetComponent<CharacterMovement>() : null;
+        readout.cart = manager.cart ? manager.cart!.Transform : null;
+        readout.view = manager.cam ? manager.cam!.Transform : null;
+        card.GameObject.SetActive(false);
+        return readout;
     }
 
     private static void Clock(Transform root, TimerClock clock)

@@ -60,9 +60,10 @@ public static class RouteRunScene
         yield return 0.3f;
 
         Desk(store, route);
-        foreach (var spot in store.AtmSpots)
+        for (var i = 0; i < store.AtmSpots.Count; i++)
         {
-            spot.AddComponent<RouteAtmVisit>();
+            var visit = store.AtmSpots[i].AddComponent<RouteAtmVisit>();
+            visit.LeavePoint = i < store.AtmLeavePoints.Count ? store.AtmLeavePoints[i] : null;
         }
         yield return 0.5f;
 
@@ -82,6 +83,11 @@ public static class RouteRunScene
         clock.player = store.Player;
         clock.joystickParent = store.Joystick;
         Screen = RouteHud.Build(manager, clock, objectives, list, tank, route);
+        // the walker writes its distance to the nearer cash machine on the route's screen
+        if (store.Player.GetComponent<CharacterMovement>() is { } walker)
+        {
+            walker.DistanceFromAtmText = Screen.GetComponentInChildren<AtmReadout>(true)?.distance;
+        }
         clock.cartControls = manager.cartControls;
         Look(store, manager, route);
         WallClock(store);

@@ -33,6 +33,9 @@ public sealed class RouteStore
 
     /// <summary>The floor spots before the cash machines, where the machine opens.</summary>
     public IReadOnlyList<GameObject> AtmSpots { get; init; } = [];
+
+    /// <summary>Where a walker leaving each machine stands, by spot.</summary>
+    public IReadOnlyList<Transform> AtmLeavePoints { get; init; } = [];
     public required GameObject? WallClock { get; init; }
     public required TargetIndicator Indicators { get; init; }
     public required GameObject? Joystick { get; init; }
@@ -59,6 +62,7 @@ public sealed class RouteStore
         Cashier = layout.Cashier,
         Atm = layout.ATM1.Transform,
         AtmSpots = layout.AtmSpots,
+        AtmLeavePoints = layout.AtmLeavePoints,
         WallClock = layout.WallClock,
         Indicators = layout.Indicators,
         Joystick = layout.Joystick.GameObject,

@@ -77,6 +77,7 @@ public static class ShoppingRunScene
             var opener = layout.AtmSpots[i].AddComponent<AtmSpot>();
             opener.CharacterChekoutPos = i < layout.AtmStandPoints.Count ? layout.AtmStandPoints[i] : null;
             opener.CameraPoint = CameraPoint(layout, i, opener.CharacterChekoutPos);
+            opener.LeavePoint = i < layout.AtmLeavePoints.Count ? layout.AtmLeavePoints[i] : null;
         }
         yield return 0.9f;
 
@@ -130,6 +131,7 @@ public static class ShoppingRunScene
         run.NPC_Boys = [.. layout.NPC_Boys];
         run.NPC_Girls = [.. layout.NPC_Girls];
         run.PurchasersPositions = [.. layout.PurchasersPositions];
+        run.ShopperGoals = [.. layout.RackPlaces];
         run.ATMplayer = layout.ATMplayer;
         run.camera = layout.AtmCamera;
         run.lastTimer = layout.LastTimerSource;
@@ -172,7 +174,7 @@ public static class ShoppingRunScene
         run.Coinsound2 = S("Coinsound2", SoundNames.Coin, loop: true, volume: 0.7f);
         run.gameplaysound = S("gameplaysound", SoundNames.Achievement);
         run.SuperMarketBackgroundSound = S("SuperMarketBackgroundSound", SoundNames.Footstep, loop: true, volume: 0f);
-        run.lastTimer ??= S("lastTimer", SoundNames.CountdownTick, loop: true);
+        run.lastTimer ??= S("lastTimer", SoundNames.CountdownLoop, loop: true);
         run.CartCollision ??= S("CartCollision", SoundNames.Whoosh);
     }
 

@@ -17,6 +17,7 @@ public static class GameManagers
 
     public static void Ensure()
     {
+        SoundSetting.Apply();
         SaveNoticeOverlay.Ensure();
         if (GameConstants.Instance || EngineObject.FindObjectOfType<GameConstants>(true) is not null)
         {

@@ -8,8 +8,9 @@ namespace MarketYear.Game.Scenes.Store;
 
 /// <summary>
 /// The two cash machines (ATM1 by the entrance, ATM2 in the back corner), each 1.6 high and 0.6 wide with
-/// a lit screen at 1.3 and a keypad below, the spot in front where the player's touch opens it, and the
-/// close-up camera and standing figure the machine's panel uses; then the wall clock.
+/// a lit screen at 1.3 and a keypad below, the spot round its front and sides where the player's touch opens it
+/// (marked on the floor), the point a leaving walker steps back to, and the close-up camera and standing figure
+/// the machine's panel uses; then the wall clock.
 /// </summary>
 internal static class CashMachineBuilder
 {
@@ -58,10 +59,38 @@ internal static class CashMachineBuilder
         Parts.WordsBothSides(t, "SignWords", new Vector3(0f, 1.9f, -0.15f), 0.025f, new Vector2(0.56f, 0.2f), "ATM  Cash", Color.White);
         // the machine faces +z: its screen's words are read from there
         Parts.Words(t, "ScreenWords", new Vector3(0f, 1.3f, 0.02f), 180f, new Vector2(0.4f, 0.28f), "Welcome\nInsert your card", Color.FromBytes(230, 245, 255));
-        var spot = Parts.Trigger(t, "AtmSpot", new Vector3(0f, 1f, 0.7f), new Vector3(1.0f, 2f, 0.8f));
+        // the spot takes a walker at the front and at either side of the cabinet, not only square in front
+        var spot = Parts.Trigger(t, "AtmSpot", SpotCentre, SpotSize);
         layout.AtmSpots.Add(spot);
         layout.AtmStandPoints.Add(Parts.Empty(t, "AtmStandPoint", new Vector3(0f, 0f, 0.55f), 180f).Transform);
+        // where the walker steps back to when it leaves: clear of the spot, its back to the machine
+        layout.AtmLeavePoints.Add(Parts.Empty(t, "AtmLeavePoint", new Vector3(0f, 0f, SpotCentre.Z + (SpotSize.Z * 0.5f) + 1.3f)).Transform);
+        FloorMark(t);
         return machine;
+    }
+
+    /// <summary>The spot's box, in the machine's frame (its front faces +z).</summary>
+    public static readonly Vector3 SpotCentre = new(0f, 1f, 0.3f);
+    public static readonly Vector3 SpotSize = new(2.0f, 2f, 1.6f);
+
+    private static readonly Color MarkGreen = Color.FromBytes(30, 200, 90);
+
+    // where to stand, painted on the floor in the green of the machine's sign: a pad with a frame and words
+    private static void FloorMark(Transform machine)
+    {
+        var mark = Parts.Empty(machine, "AtmFloorMark", new Vector3(0f, 0f, 0.75f));
+        var t = mark.Transform;
+        const float w = 1.1f;
+        const float d = 0.9f;
+        const float edge = 0.07f;
+        Parts.Box(t, "Pad", new Vector3(0f, 0.004f, 0f), new Vector3(w, 0.006f, d), MarkGreen.WithAlpha(0.28f), shadows: false);
+        Parts.Box(t, "EdgeFront", new Vector3(0f, 0.008f, (d - edge) * 0.5f), new Vector3(w, 0.008f, edge), MarkGreen, shadows: false);
+        Parts.Box(t, "EdgeBack", new Vector3(0f, 0.008f, -(d - edge) * 0.5f), new Vector3(w, 0.008f, edge), MarkGreen, shadows: false);
+        Parts.Box(t, "EdgeLeft", new Vector3(-(w - edge) * 0.5f, 0.008f, 0f), new Vector3(edge, 0.008f, d), MarkGreen, shadows: false);
+        Parts.Box(t, "EdgeRight", new Vector3((w - edge) * 0.5f, 0.008f, 0f), new Vector3(edge, 0.008f, d), MarkGreen, shadows: false);
+        // lying on the floor, read by someone walking up to the machine
+        var words = Parts.Words(t, "MarkWords", new Vector3(0f, 0.014f, 0.02f), 0f, new Vector2(0.95f, 0.5f), "ATM\nStand here", Color.FromBytes(14, 110, 50));
+        words.Transform.LocalEulerAngles = new Vector3(90f, 180f, 0f);
     }
 
     // the wall clock over the back fridges; the level clock turns its needles

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MarketYear.Engine;
+using MarketYear.Game.Store;
 using static MarketYear.Game.Scenes.Store.StorePlan;
 
 namespace MarketYear.Game.Scenes.Store;
@@ -168,7 +169,9 @@ internal static class MonthLayoutBuilder
         ];
         foreach (var (at, size) in zones)
         {
-            layout.SpeedZones.Add(Parts.Trigger(parent, "SpeedZone", at, size));
+            var zone = Parts.Trigger(parent, "SpeedZone", at, size);
+            zone.AddComponent<CartSpeedController>();
+            layout.SpeedZones.Add(zone);
         }
     }
 }

@@ -57,7 +57,7 @@ public static class StoreBuilder
         var music = SceneSounds.Source(sounds, "MainMenuAudioSource", SoundNames.LevelMusic, loop: true, volume: 0.2f);
         music.GameObject.Tag = StoreTags.Market;
         layout.MusicSource = music;
-        layout.LastTimerSource = SceneSounds.Source(sounds, "lastTimer", SoundNames.CountdownTick, loop: true);
+        layout.LastTimerSource = SceneSounds.Source(sounds, "lastTimer", SoundNames.CountdownLoop, loop: true);
         layout.CartCollisionSource = SceneSounds.Source(sounds, "CartCollision", SoundNames.Whoosh);
 
         var markers = Parts.Empty(root, "Indicators", Vector3.Zero);

@@ -69,6 +69,9 @@ public sealed class StoreLayout
 
     /// <summary>Where the player stands at each machine, and the machine's close-up camera.</summary>
     public List<Transform> AtmStandPoints { get; } = new();
+
+    /// <summary>Where a walker leaving each machine stands: outside its spot, facing away from it.</summary>
+    public List<Transform> AtmLeavePoints { get; } = new();
     public GameObject AtmCamera { get; internal set; } = null!;
 
     /// <summary>The figure shown at the machine while its panel is open.</summary>
