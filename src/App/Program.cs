@@ -32,6 +32,22 @@ internal static class Program
             stdout.WriteLine("MarketYear " + AppVersion.Text);
             return ExitCodes.Ok;
         }
+        if (options.IconFolder is { } iconFolder)
+        {
+            try
+            {
+                foreach (var written in IconExport.Write(Path.GetFullPath(iconFolder)))
+                {
+                    stdout.WriteLine(written);
+                }
+                return ExitCodes.Ok;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine(Scripting.ErrorText.Cut($"MarketYear: cannot write the icons into {iconFolder}: {e.Message}"));
+                return ExitCodes.Failure;
+            }
+        }
         return new GameRunner(options, stdout, stderr, environment, sinceStart: sinceStart).Run();
     }
 }

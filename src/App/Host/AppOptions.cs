@@ -28,6 +28,9 @@ internal sealed record AppOptions
 
     public bool ShowVersion { get; init; }
 
+    /// <summary>--write-icons: the folder to write the game's icons into, then exit.</summary>
+    public string? IconFolder { get; init; }
+
     /// <summary>--fps: frames a second to hold, 0 uncapped; null follows the display.</summary>
     public int? Fps { get; init; }
 

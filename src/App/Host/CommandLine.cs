@@ -24,6 +24,7 @@ internal static class CommandLine
                                 0 draws as fast as it can)
           --verbose             also write the log to the console
           --version             print the version and exit
+          --write-icons DIR     write the game's icon as PNGs (16-512 px) and an .ico into DIR, and exit
           --help                print this help and exit
         """;
 
@@ -93,6 +94,13 @@ internal static class CommandLine
                         return false;
                     }
                     options = options with { DataDir = dir };
+                    break;
+                case "--write-icons":
+                    if (!TakeValue(args, ref i, name, inline, out var icons, out error))
+                    {
+                        return false;
+                    }
+                    options = options with { IconFolder = icons };
                     break;
                 case "--script":
                     if (!TakeValue(args, ref i, name, inline, out var script, out error))

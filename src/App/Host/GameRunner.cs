@@ -29,6 +29,7 @@ internal sealed class GameRunner
     private LateAudioDevice? audio;
     private Task<GameLoop?>? building;
     private Task? logOpening;
+    private Sprite[]? windowIcons;
     private Action<string> noSound = static _ => { };
     private readonly System.Diagnostics.Stopwatch sinceStart;
     private readonly StartTimeline timeline;
@@ -260,6 +261,7 @@ internal sealed class GameRunner
         fonts = new FontSet();
         fonts.Warm(FontSet.MenuSizes);
         TextMeasurer.Current = new FontTextMeasurer(new TextPainter(fonts));
+        windowIcons = WindowIcon.Paint();
         var loop = NewLoop();
         try
         {
@@ -348,6 +350,10 @@ internal sealed class GameRunner
     private void FinishWindow(bool vsync)
     {
         var host = this.host!;
+        if (windowIcons is not null)
+        {
+            WindowIcon.Apply(windowIcons);
+        }
         var rate = FrameCap.Rate(options.Fps, Application.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         Raylib.SetTargetFPS(rate);
         Debug.Log($"Frames capped at {(rate == 0 ? "none (uncapped)" : rate + " a second")}{(vsync ? ", vsync asked" : "")}, {(host.Msaa ? "4× MSAA" : "no MSAA")}");

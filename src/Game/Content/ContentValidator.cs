@@ -123,6 +123,10 @@ internal static class ContentValidator
             {
                 Fail(entry, $"monthGroup must be 0 to {MonthCount - 1}");
             }
+            if (p.LookProblem() is { } look)
+            {
+                Fail(entry, look);
+            }
             Key(entry, p.name);
         }
 
@@ -286,6 +290,10 @@ internal static class ContentValidator
         if (data.shoppingRun?.Problem(data) is { } runProblem)
         {
             Fail("shoppingRun", runProblem);
+        }
+        if ((data.routeRun ?? throw new ContentException($"{source}: routeRun: missing")).Problem() is { } routeProblem)
+        {
+            Fail("routeRun", routeProblem);
         }
 
         void Link(string entry, string? value, bool required)

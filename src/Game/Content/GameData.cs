@@ -44,6 +44,7 @@ public sealed class GameData
     public WalletContent wallet = new();
     public SettingsContent settings = new();
     public ShoppingRunContent shoppingRun = new();
+    public RouteRunContent routeRun = new();
 
     /// <summary>The loaded content; the first read loads and checks the file beside the program.</summary>
     public static GameData Current

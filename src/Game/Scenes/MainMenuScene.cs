@@ -244,6 +244,9 @@ public static class MainMenuScene
 
         var close = Ui.Button(t, "SettingsClose", "Done", Palette.Primary, menu.SetPanelFalse, UiSprites.Tick);
         Ui.DialogButtons(close);
+        // which build this is, for a bug report
+        Ui.Place(Ui.Label(t, "VersionLabel", "Version " + Application.Version, 16, Palette.InkSoft, TextAnchor.MiddleLeft),
+            Ui.BottomLeft, UiMetrics.Padding, UiMetrics.Padding + 19f, 200f, 24f);
         root.AddComponent<FirstSelection>().target = close;
         root.SetActive(false);
         return root;

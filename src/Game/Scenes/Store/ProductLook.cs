@@ -43,11 +43,22 @@ public sealed record ProductLook(ProductShape Shape, Color Body, Color Label, Co
         Color.FromBytes(244, 162, 97), Color.FromBytes(131, 56, 236),
     ];
 
-    public static ProductLook For(ProductContent product) => For(product.name, product.id);
-
-    public static ProductLook For(string name, int id)
+    /// <summary>A product's look: the shape and colours its content gives, the rest guessed from its name.</summary>
+    public static ProductLook For(ProductContent product)
     {
-        var shape = ShapeOf(name);
+        var guessed = For(product.name, product.id, product.shape);
+        return new ProductLook(guessed.Shape,
+            Given(product.bodyColour) ?? guessed.Body, Given(product.labelColour) ?? guessed.Label, Given(product.capColour) ?? guessed.Cap);
+    }
+
+    private static Color? Given(string? hex) => hex is null ? null : Color.FromHex(hex);
+
+    /// <summary>The shape its content gives, else the one its name suggests.</summary>
+    public static ProductShape ShapeOf(ProductContent product) => product.shape ?? ShapeOf(product.name);
+
+    public static ProductLook For(string name, int id, ProductShape? given = null)
+    {
+        var shape = given ?? ShapeOf(name);
         var colours = ColoursIn(name);
         var first = colours.Count > 0 ? colours[0] : spare[Math.Abs(id) % spare.Length];
         var second = colours.Count > 1 ? colours[1] : spare[(Math.Abs(id) + 3) % spare.Length];

@@ -12,7 +12,7 @@ public static class ProductStock
         var list = new List<ProductContent>();
         foreach (var p in all)
         {
-            if (Array.IndexOf(shapes, ProductLook.ShapeOf(p.name)) >= 0)
+            if (Array.IndexOf(shapes, ProductLook.ShapeOf(p)) >= 0)
             {
                 list.Add(p);
             }
