@@ -322,7 +322,7 @@ public sealed class DamagedDataFolderTests : EngineFixture
     }
 
     [Fact]
-    public void The_log_is_capped_and_keeps_one_older_file()
+    public void The_log_is_capped_and_keeps_the_last_older_files()
     {
         var log = folder.File("marketyear.log");
         var older = log + FileLogSink.RotatedSuffix;
@@ -333,14 +333,19 @@ public sealed class DamagedDataFolderTests : EngineFixture
                 sink.Write(new LogEntry(LogLevel.Info, $"line {i:D3} " + new string('x', 40)));
             }
         }
-        // a line is 80 bytes: 12 to a file; the last 100 % 12 = 4 in the file, the 12 before in the older one
-        Assert.Equal([log, older], Directory.GetFiles(folder.Path).Order(StringComparer.Ordinal));
+        // a line is 80 bytes: 12 to a file; the last 100 % 12 = 4 in the file, the 36 before in the three older ones, the rest gone
+        Assert.Equal([log, older, log + ".2", log + ".3"], Directory.GetFiles(folder.Path).Order(StringComparer.Ordinal));
         Assert.InRange(new FileInfo(log).Length, 1, 1000);
-        Assert.InRange(new FileInfo(older).Length, 1, 1000);
         Assert.StartsWith("2024-05-06T07:08:09.000Z INFO line 084 ", File.ReadAllText(older), StringComparison.Ordinal);
+        Assert.StartsWith("2024-05-06T07:08:09.000Z INFO line 072 ", File.ReadAllText(log + ".2"), StringComparison.Ordinal);
+        Assert.StartsWith("2024-05-06T07:08:09.000Z INFO line 060 ", File.ReadAllText(log + ".3"), StringComparison.Ordinal);
         Assert.StartsWith("2024-05-06T07:08:09.000Z INFO line 096 ", File.ReadAllText(log), StringComparison.Ordinal);
         Assert.EndsWith("line 099 " + new string('x', 40) + "\n", File.ReadAllText(log), StringComparison.Ordinal);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(older));
+        foreach (var file in new[] { older, log + ".2", log + ".3" })
+        {
+            Assert.InRange(new FileInfo(file).Length, 1, 1000);
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
 
         // a run that starts on a full log begins a fresh one
         using (var sink = new FileLogSink(log, static () => moment, maxBytes: 300))

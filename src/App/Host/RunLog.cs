@@ -5,14 +5,18 @@ namespace MarketYear.App;
 /// <summary>
 /// The log of one run: the file in the data folder, and the console with --verbose. The file may be
 /// opened on a worker while the window opens (opening it waits on the disk): what is logged before
-/// it is open is held and written to it first, in order, stamped when written.
+/// it is open is held and written to it first, in order, stamped when written. Once open, lines are
+/// written by a thread of the log's own (a write waits on the disk, a frame must not); closing the
+/// run writes every line still queued.
 /// </summary>
 internal sealed class RunLog : ILogSink, IDisposable
 {
     private readonly object gate = new();
     private readonly ConsoleLogSink? console;
     private List<LogEntry>? held = new();
+    private readonly Queue<LogEntry> queued = new();
     private FileLogSink? file;
+    private Thread? writer;
     private bool disposed;
 
     public RunLog(bool verbose)
@@ -45,10 +49,38 @@ internal sealed class RunLog : ILogSink, IDisposable
             {
                 held.Add(entry);
             }
-            else
+            else if (file is not null && !disposed)
             {
-                file?.Write(entry);
+                queued.Enqueue(entry);
+                Monitor.Pulse(gate);
             }
+        }
+    }
+
+    // writes what is queued, outside the gate so logging never waits on the disk
+    private void WriteQueued(FileLogSink sink)
+    {
+        var batch = new List<LogEntry>();
+        while (true)
+        {
+            lock (gate)
+            {
+                while (queued.Count == 0 && !disposed)
+                {
+                    Monitor.Wait(gate);
+                }
+                if (queued.Count == 0)
+                {
+                    return;
+                }
+                batch.AddRange(queued);
+                queued.Clear();
+            }
+            foreach (var entry in batch)
+            {
+                sink.Write(entry);
+            }
+            batch.Clear();
         }
     }
 
@@ -86,6 +118,11 @@ internal sealed class RunLog : ILogSink, IDisposable
             }
             held = null;
             file = opened;
+            if (opened is not null)
+            {
+                writer = new Thread(() => WriteQueued(opened)) { IsBackground = true, Name = "log writer" };
+                writer.Start();
+            }
         }
         return problem;
     }
@@ -97,10 +134,19 @@ internal sealed class RunLog : ILogSink, IDisposable
         {
             Debug.RemoveSink(console);
         }
+        Thread? running;
         lock (gate)
         {
             disposed = true;
             held = null;
+            running = writer;
+            writer = null;
+            Monitor.PulseAll(gate);
+        }
+        // the writer ends once the queue is empty
+        running?.Join();
+        lock (gate)
+        {
             file?.Dispose();
             file = null;
         }

@@ -8,8 +8,9 @@ namespace MarketYear.Engine;
 /// without following a link and kept the owner's only. A line that cannot be written (a full disk)
 /// is dropped rather than held back to fail again; the first drop is told once through
 /// <see cref="Dropping"/>, and when writing works again a line says how many were lost. The file
-/// stays under its cap: a line that would take it past moves it to <c>NAME.1</c> (replacing the
-/// older one there) and a fresh file is begun, so the log never holds more than two caps' worth.
+/// stays under its cap: a line that would take it past moves it to <c>NAME.1</c> (the older ones move
+/// on to <c>NAME.2</c> and <c>NAME.3</c>, the oldest is dropped) and a fresh file is begun, so the log
+/// never holds more than <see cref="KeptFiles"/> + 1 caps' worth.
 /// Once the file is open nothing here throws, closing included.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -17,8 +18,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>The largest a log file grows before it is rotated.</summary>
     public const long DefaultMaxBytes = 4L * 1024 * 1024;
 
-    /// <summary>The suffix of the one older file a rotation keeps.</summary>
+    /// <summary>The suffix of the newest older file a rotation keeps.</summary>
     public const string RotatedSuffix = ".1";
+
+    /// <summary>How many older files the rotations keep, NAME.1 the newest.</summary>
+    public const int KeptFiles = 3;
 
     private readonly Func<DateTimeOffset> clock;
     private readonly string? path;
@@ -93,8 +97,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     /// <summary>
-    /// Moves the full file to NAME.1 and begins a fresh one. When it cannot be moved the file is
-    /// emptied instead (the cap holds either way) and the next line says why.
+    /// Moves the older files one on, the full file to NAME.1, and begins a fresh one. When it cannot be
+    /// moved the file is emptied instead (the cap holds either way) and the next line says why.
     /// </summary>
     private void Rotate(string file)
     {
@@ -103,6 +107,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             // a rename moves a link itself, never what it points at
+            for (var n = KeptFiles - 1; n >= 1; n--)
+            {
+                if (File.Exists(file + "." + n))
+                {
+                    File.Move(file + "." + n, file + "." + (n + 1), overwrite: true);
+                }
+            }
             File.Move(file, file + RotatedSuffix, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
