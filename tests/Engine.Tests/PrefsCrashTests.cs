@@ -19,8 +19,13 @@ public sealed class PrefsCrashTests : IDisposable
         var random = new Random(2024);
         var last = 0;
 
-        for (var i = 0; i < Kills; i++)
+        // on a busy machine a first write can outlast every random moment: the last run then waits for one
+        for (var i = 0; i < Kills || last == 0; i++)
         {
+            if (i >= Kills + 1)
+            {
+                Assert.Fail("the writer never finished a write");
+            }
             var start = new ProcessStartInfo(dotnet)
             {
                 RedirectStandardOutput = true,
@@ -36,7 +41,14 @@ public sealed class PrefsCrashTests : IDisposable
                 child.Kill();
                 Assert.Fail($"writer said \"{first}\" {child.StandardError.ReadToEnd()}");
             }
-            Thread.Sleep(random.Next(0, 200));
+            if (i < Kills)
+            {
+                Thread.Sleep(random.Next(0, 200));
+            }
+            else
+            {
+                WaitForAWrite();
+            }
             child.Kill();
             child.WaitForExit();
 
@@ -53,7 +65,18 @@ public sealed class PrefsCrashTests : IDisposable
             last = n;
         }
 
-        Assert.True(last > 0, "the writer never finished a write");
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+    }
+
+    private void WaitForAWrite()
+    {
+        for (var waited = 0; waited < 60_000; waited += 50)
+        {
+            if (PreferenceStore.Open(folder.Path, static () => DateTimeOffset.UnixEpoch).GetInt("n") > 0)
+            {
+                return;
+            }
+            Thread.Sleep(50);
+        }
     }
 }
