@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using MarketYear.Engine;
 
 namespace MarketYear.Kill;
@@ -14,7 +15,7 @@ internal sealed record SeenWrite(int Index, double Seconds, byte[]? File)
     private ResultState? state;
 }
 
-/// <summary>Where to kill: <paramref name="After"/> seconds after the write with this index (-1: the month's start) was seen.</summary>
+/// <summary>Where to kill: <paramref name="After"/> seconds after the write with this index (-1: the last month's start) was seen.</summary>
 internal sealed record KillPoint(int Index, double After, string Name);
 
 /// <summary>
@@ -22,7 +23,7 @@ internal sealed record KillPoint(int Index, double After, string Name);
 /// polled for each write (the game replaces the file whole, so each one is a new time and size), and
 /// when a kill point is given the child gets SIGKILL that long after the write it names.
 /// </summary>
-internal sealed class ChildRun(StoreMode mode, int seed, KillPoint? kill)
+internal sealed class ChildRun(StoreMode mode, int seed, int months, KillPoint? kill)
 {
     public const double TimeoutSeconds = 240;
 
@@ -49,7 +50,7 @@ internal sealed class ChildRun(StoreMode mode, int seed, KillPoint? kill)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { typeof(ChildRun).Assembly.Location, "--play", mode.ToString().ToLowerInvariant(), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        foreach (var arg in new[] { typeof(ChildRun).Assembly.Location, "--play", mode.ToString().ToLowerInvariant(), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--months", months.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(arg);
         }

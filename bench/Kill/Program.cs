@@ -5,11 +5,13 @@ using MarketYear.Kill;
 // The month's-end kill test: a month played in a child process by the year's players, its prefs.json
 // watched, the child killed (SIGKILL) at and between the writes of the month's end; every file a kill
 // leaves must hold the state before the month or after it. Exit 1 naming any mixed state.
-//   dotnet run --project bench/Kill -c Release -- --seeds 3 [--first-seed 1] [--modes list,route] [--kills N] [--keep DIR]
-// (--play list|route --seed N is the child.)
+// The kills go at the end of the last of --months played months.
+//   dotnet run --project bench/Kill -c Release -- --seeds 3 --months 2 [--first-seed 1] [--modes list,route] [--kills N] [--keep DIR]
+// (--play list|route --seed N --months N is the child.)
 var seeds = 1;
 var firstSeed = 1;
 var kills = int.MaxValue;
+var months = 1;
 var modes = new List<StoreMode> { StoreMode.List, StoreMode.Route };
 string? keep = null;
 StoreMode? play = null;
@@ -30,6 +32,10 @@ for (var i = 0; i < args.Length; i++)
             kills = n;
             i++;
             break;
+        case "--months" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 12:
+            months = n;
+            i++;
+            break;
         case "--modes" when ParseModes(value) is { Count: > 0 } parsed:
             modes = parsed;
             i++;
@@ -43,13 +49,13 @@ for (var i = 0; i < args.Length; i++)
             i++;
             break;
         default:
-            Console.Error.WriteLine("usage: kill [--seeds N] [--first-seed N] [--modes list,route] [--kills N] [--keep DIR]");
+            Console.Error.WriteLine("usage: kill [--seeds N] [--first-seed N] [--months 1-12] [--modes list,route] [--kills N] [--keep DIR]");
             return 2;
     }
 }
 if (play is { } childMode)
 {
-    return MonthPlayer.Play(childMode, firstSeed);
+    return MonthPlayer.Play(childMode, firstSeed, months);
 }
 
 var wall = Stopwatch.StartNew();
@@ -60,8 +66,8 @@ foreach (var mode in modes)
 {
     for (var seed = firstSeed; seed < firstSeed + seeds; seed++)
     {
-        var label = $"{mode.ToString().ToLowerInvariant()} seed {seed}";
-        var watch = new ChildRun(mode, seed, null);
+        var label = $"{mode.ToString().ToLowerInvariant()} seed {seed} month {months}";
+        var watch = new ChildRun(mode, seed, months, null);
         var after = watch.Run();
         Keep(watch.Folder, $"{label} watch");
         if (!watch.Finished || after is null || watch.Seen.Count == 0)
@@ -69,7 +75,7 @@ foreach (var mode in modes)
             problems.Add($"{label}: the month did not play to its end (exit {watch.ExitCode}): {Last(watch.Errors)}");
             continue;
         }
-        var lastBefore = KillPlan.LastBefore(watch.Seen);
+        var lastBefore = KillPlan.LastBefore(watch.Seen, after.Opened);
         var before = watch.Seen[lastBefore].State;
         var end = watch.Seen.Skip(lastBefore + 1).ToList();
         var times = string.Join(", ", end.Select(static w => w.Seconds.ToString("F2", CultureInfo.InvariantCulture) + " s"));
@@ -82,9 +88,9 @@ foreach (var mode in modes)
             var verdict = state.Text == after.Text ? "the month's result" : "PART of it: " + state.DifferenceFrom(before);
             Console.WriteLine($"    write {write.Index}: {verdict}");
         }
-        foreach (var point in KillPlan.Points(watch.Seen, watch.DoneSeconds, kills))
+        foreach (var point in KillPlan.Points(watch.Seen, after.Opened, watch.DoneSeconds, kills))
         {
-            var run = new ChildRun(mode, seed, point);
+            var run = new ChildRun(mode, seed, months, point);
             var left = run.Run();
             Keep(run.Folder, $"{label} kill {point.Name}");
             total++;
@@ -125,7 +131,7 @@ foreach (var mode in modes)
     }
 }
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"kill: {total} kills over {string.Join(", ", modes).ToLowerInvariant()} x {seeds} seed(s), {mixed.Count} mixed, {problems.Count} problems, wall {wall.Elapsed.TotalSeconds:F0} s"));
+    $"kill: {total} kills at the end of month {months} over {string.Join(", ", modes).ToLowerInvariant()} x {seeds} seed(s), {mixed.Count} mixed, {problems.Count} problems, wall {wall.Elapsed.TotalSeconds:F0} s"));
 foreach (var line in mixed.Concat(problems))
 {
     Console.WriteLine("    " + line);
