@@ -4,20 +4,6 @@ using MarketYear.Engine;
 
 namespace MarketYear.Kill;
 
-/// <summary>A file's identity between two looks: a write replaces it, so its time or size moves.</summary>
-internal readonly record struct FileStamp(long Ticks, long Length);
-
-/// <summary>One state of <c>prefs.json</c> seen while the child played: when (seconds after the month began) and, watching without a kill, what it held.</summary>
-internal sealed record SeenWrite(int Index, double Seconds, byte[]? File)
-{
-    public ResultState State => state ??= ResultState.Read(File ?? throw new InvalidOperationException("not read"));
-
-    private ResultState? state;
-}
-
-/// <summary>Where to kill: <paramref name="After"/> seconds after the write with this index (-1: the last month's start) was seen.</summary>
-internal sealed record KillPoint(int Index, double After, string Name);
-
 /// <summary>
 /// One child process playing the month, watched from outside: its data folder's <c>prefs.json</c> is
 /// polled for each write (the game replaces the file whole, so each one is a new time and size), and
@@ -40,6 +26,7 @@ internal sealed class ChildRun(StoreMode mode, int seed, int months, KillPoint? 
     private volatile string? folder;
     private volatile bool levelStarted;
     private volatile bool done;
+    private bool timedOut;
 
     /// <summary>Runs the child to its end or its kill; the file it leaves is in <see cref="Folder"/>.</summary>
     public ResultState? Run()
@@ -104,7 +91,7 @@ internal sealed class ChildRun(StoreMode mode, int seed, int months, KillPoint? 
         ExitCode = child.ExitCode;
         lock (errors)
         {
-            Errors = errors.ToString();
+            Errors = (timedOut ? $"no end after {TimeoutSeconds} s\n" : "") + errors.ToString();
         }
         Folder = folder ?? "";
         var file = Path.Combine(Folder, PreferenceStore.FileName);
@@ -121,7 +108,7 @@ internal sealed class ChildRun(StoreMode mode, int seed, int months, KillPoint? 
         {
             if (wall.Elapsed.TotalSeconds > TimeoutSeconds)
             {
-                Errors = $"no end after {TimeoutSeconds} s";
+                timedOut = true;
                 return;
             }
             if (folder is not { } path || !levelStarted)
