@@ -141,7 +141,8 @@ public static class ShoppingRunHud
         run.Timetoturialtext = Hint(t, device, "Timetoturialtext", "Finish before the clock runs out. It waits until you have tried the controls", null, run);
         run.timearrow = Arrow(t, "timearrow", Ui.TopRight, -254f, -18f, 0f);
         run.Cashtoturialtext = Hint(t, device, "Cashtoturialtext", "Your cash in hand pays the bill at the checkout: keep the cart's bill under it", null, run);
-        run.casharrow = Arrow(t, "casharrow", Ui.TopRight, -274f, -125f, 0f);
+        // level with the cash in hand's line, the money card's top one (the month budget is the line under it)
+        run.casharrow = Arrow(t, "casharrow", Ui.TopRight, -274f, -84f, 0f);
         run.Picktoturialtext = Hint(t, device, "Picktoturialtext", ControlWords.PickKeys, ControlWords.PickPad, run);
         run.pickarrow = Arrow(t, "pickarrow", Ui.BottomRight, -198f, 81f, 0f);
         run.moveCarttoturialtext = Hint(t, device, "moveCarttoturialtext", ControlWords.LookKeys, ControlWords.LookPad);
