@@ -171,26 +171,61 @@ public sealed class FindingTests : IDisposable
         AllMarkedRight();
     }
 
-    [Fact]
-    public void Each_list_row_names_the_aisle_of_the_nearest_copy_still_needed_as_its_sign_does()
+    /// <summary>The aisle a rack place stands in, as the hanging signs read: an inner aisle's sign hangs over its middle, between the units either side.</summary>
+    private static string AisleBySign(Transform place)
     {
-        ToTheStore(2);
-        var layout = GamePlayScene.Layout!;
         var signs = EngineObject.FindObjectsOfType<Transform>().Where(static t => t.Name.StartsWith("AisleSign", StringComparison.Ordinal)).ToList();
         Assert.Equal(5, signs.Count);
+        var sign = signs.MinBy(s => MathF.Abs(s.Position.X - place.Position.X))!;
+        return MathF.Abs(sign.Position.X - place.Position.X) < 1.7f
+            ? "Aisle " + sign.Name["AisleSign".Length..]
+            : place.Position.X < sign.Position.X ? AisleNames.Left : AisleNames.Right;
+    }
+
+    private static string RowAisle(int entry) =>
+        Spawner.Entry(entry)!.GameObject.GetComponentsInChildren<Text>().Select(static t => t.Content)
+            .FirstOrDefault(static c => c.Contains("aisle", StringComparison.OrdinalIgnoreCase)) ?? "";
+
+    [Fact]
+    public void Each_list_row_names_one_aisle_holding_most_of_its_copies_and_keeps_it_until_that_aisle_runs_out()
+    {
+        ToTheStore(2);
         for (var entry = 0; entry < Spawner.EntryCount; entry++)
         {
-            var nearest = PlacesOf(entry)[0];
-            var row = Spawner.Entry(entry)!;
-            var said = row.GameObject.GetComponentsInChildren<Text>().Select(static t => t.Content).FirstOrDefault(static c => c.Contains("aisle", StringComparison.OrdinalIgnoreCase));
-            Assert.False(said is null, $"row {entry} names no aisle");
-            // an inner aisle's sign hangs over its middle, between the two shelving units either side
-            var sign = signs.MinBy(s => MathF.Abs(s.Position.X - nearest.Position.X))!;
-            var expected = MathF.Abs(sign.Position.X - nearest.Position.X) < 1.7f
-                ? "Aisle " + sign.Name["AisleSign".Length..]
-                : nearest.Position.X < sign.Position.X ? AisleNames.Left : AisleNames.Right;
-            Assert.Equal(expected, said);
+            var most = PlacesOf(entry).GroupBy(AisleBySign).Max(static g => g.Count());
+            var said = RowAisle(entry);
+            Assert.True(PlacesOf(entry).Count(p => AisleBySign(p) == said) == most, $"row {entry} names {said}, which holds fewer of its copies than another aisle");
         }
+
+        // driving through the store, across every aisle's mouth and down the outer ones, changes no row
+        var before = Enumerable.Range(0, Spawner.EntryCount).Select(RowAisle).ToList();
+        foreach (var x in new[] { -12f, -6.8f, -3.4f, 0f, 3.4f, 6.8f, 12f })
+        {
+            foreach (var z in new[] { -2.5f, 3f, 9f })
+            {
+                Walker.Position = new Vector3(x, Walker.Position.Y, z);
+                game.Input.Frames(3);
+                Assert.Equal(before, Enumerable.Range(0, Spawner.EntryCount).Select(RowAisle).ToList());
+            }
+        }
+
+        // taking the named aisle's copies one by one: the row stays until the last of them is gone, then names
+        // another aisle that holds some (the entry is made to need more copies than that aisle holds)
+        const int e = 1;
+        Spawner.TotalitemsToBeCollected[e] = PlacesOf(e).Count;
+        var aisle = RowAisle(e);
+        var there = PlacesOf(e).Where(p => AisleBySign(p) == aisle).ToList();
+        for (var i = 0; i < there.Count; i++)
+        {
+            Assert.Equal(aisle, RowAisle(e));
+            Cart.LeftItemToBePicked = there[i];
+            Cart.OnPickButtonClicked();
+            game.Input.Frames(1);
+        }
+        Assert.True(Spawner.StillNeeded(e));
+        var next = RowAisle(e);
+        Assert.NotEqual(aisle, next);
+        Assert.Contains(PlacesOf(e), p => AisleBySign(p) == next);
 
         // a complete row names none
         while (Spawner.StillNeeded(0))
@@ -200,6 +235,5 @@ public sealed class FindingTests : IDisposable
         }
         game.Input.Frames(1);
         Assert.Equal("", Spawner.Entry(0)!.Aisle!.Content);
-        _ = layout;
     }
 }

@@ -115,7 +115,7 @@ public static class ShoppingRunHud
         entry.ItemName.BestFit = true;
         entry.ItemName.MinFontSize = 13;
         entry.ItemName.MaxFontSize = 18;
-        // where the nearest copy still needed stands
+        // the aisle holding its copies still needed (it stays until that aisle has none left)
         entry.Aisle = Ui.Place(Ui.Label(row.Transform, "Aisle", "", 14, Color.White, TextAnchor.MiddleLeft), Ui.BottomLeft, 52f, 1f, 184f, 18f);
         entry.ItemCount = Ui.Place(Ui.Label(row.Transform, "ItemCount", "0", 20, Color.White, TextAnchor.MiddleRight, FontStyle.Bold), Ui.Right, -60f, 0f, 30f, 36f);
         entry.Slash = Ui.Place(Ui.Label(row.Transform, "Slash", "/", 20, Color.White), Ui.Right, -46f, 0f, 14f, 36f);
