@@ -5,6 +5,7 @@ using MarketYear.Game.Level;
 using MarketYear.Game.Menus;
 using MarketYear.Game.Scenes;
 using MarketYear.Game.Scenes.Level;
+using MarketYear.Game.Scenes.Store;
 using MarketYear.Game.Services;
 using MarketYear.Game.Store;
 using MarketYear.Game.Tests.Menus;
@@ -169,6 +170,38 @@ public sealed class FindingTests : IDisposable
         Assert.NotEmpty(PlacesOf(0));
         Assert.DoesNotContain(PlacesOf(0), marks.Marks);
         AllMarkedRight();
+    }
+
+    [Fact]
+    public void Every_aisle_is_named_low_across_both_its_mouths_and_along_it_inside()
+    {
+        ToTheStore(0);
+        var plates = EngineObject.FindObjectsOfType<WorldText>().Where(static w => w.IsVisible).ToList();
+        // a plate reads from the side its words face (its −Z)
+        static bool ReadsFrom(WorldText plate, Vector3 eye) => Vector3.Dot(-plate.Transform.Forward, eye - plate.Transform.Position) > 0f;
+        const float Eye = 1.6f;
+        for (var aisle = 0; aisle <= StorePlan.Gondolas; aisle++)
+        {
+            var name = AisleNames.Of(new Vector3(AisleBuilder.AisleCentreX(aisle), 0f, StorePlan.GondolaCentreZ));
+            // between the shelf faces either side (the outer aisles reach their wall's fittings)
+            var left = aisle == 0 ? StorePlan.MinX + 1f : StorePlan.GondolaX(aisle - 1) + (StorePlan.GondolaDepth * 0.5f);
+            var right = aisle == StorePlan.Gondolas ? StorePlan.MaxX - 1f : StorePlan.GondolaX(aisle) - (StorePlan.GondolaDepth * 0.5f);
+            var mid = (left + right) * 0.5f;
+            var named = plates.Where(p => p.Text == name && p.Transform.Position.X > left - 0.6f && p.Transform.Position.X < right + 0.6f).ToList();
+            // low enough to stand in the walker's view a few steps off (its eye looks 16 degrees down)
+            bool Low(WorldText p) => p.Transform.Position.Y is > 1.7f and < 2.4f;
+            foreach (var (mouth, z) in new[] { ("front", StorePlan.GondolaStartZ), ("back", StorePlan.GondolaEndZ) })
+            {
+                var at = named.Where(p => Low(p) && MathF.Abs(p.Transform.Position.Z - z) < 0.5f).ToList();
+                var outside = new Vector3(mid, Eye, z + (z < StorePlan.GondolaCentreZ ? -4f : 4f));
+                var inside = new Vector3(mid, Eye, StorePlan.GondolaCentreZ);
+                Assert.True(at.Any(p => ReadsFrom(p, outside)), $"{name}: nothing at its {mouth} mouth reads from outside");
+                Assert.True(at.Any(p => ReadsFrom(p, inside)), $"{name}: nothing at its {mouth} mouth reads from inside");
+            }
+            var along = named.Where(p => Low(p) && p.Transform.Position.Z > StorePlan.GondolaStartZ + 0.5f && p.Transform.Position.Z < StorePlan.GondolaEndZ - 0.5f
+                && ReadsFrom(p, new Vector3(mid, Eye, p.Transform.Position.Z))).ToList();
+            Assert.True(along.Count >= 2, $"{name}: {along.Count} plates along its inside");
+        }
     }
 
     /// <summary>The aisle a rack place stands in, as the hanging signs read: an inner aisle's sign hangs over its middle, between the units either side.</summary>
