@@ -134,6 +134,48 @@ public sealed class FindingTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_rings_the_product_the_pick_takes_where_it_stands_and_the_card_names_its_side()
+    {
+        ToTheStore(2);
+        var run = GameManager.Instance!;
+        var bot = new ShopperBot(game.Input);
+        var eye = GamePlayScene.Layout!.FirstPersonCamera;
+        var mark = Cart.aimMark!;
+        var ring = mark.ring!;
+        var side = run.NameOfItemReadyToPick!.Transform.Parent!.GetComponentsInChildren<Text>().Single(static t => t.Name == "AimSide");
+        var sides = new HashSet<string>();
+        foreach (var place in new[] { PlacesOf(0)[0], PlacesOf(1)[0], PlacesOf(2)[0], PlacesOf(0)[1] })
+        {
+            // the store's shoppers may stand in the bot's way: it tries the next product
+            if (!bot.AimAt(place))
+            {
+                continue;
+            }
+            game.Input.Frames(1);
+            Assert.Equal(place, Cart.ShownPlace);
+            Assert.True(ring.GameObject.ActiveInHierarchy);
+            // the ring sits on the framed product in the view (both count pixels from the bottom left)
+            var seen = eye.WorldToScreenPoint(mark.Target!.Value);
+            var at = new Vector2(seen.X, seen.Y);
+            Assert.True(Vector2.Distance(ring.ScreenCenter, at) < 4f, $"ring at {ring.ScreenCenter}, product at {at}");
+            // and the card says which side: the ray that met it, the side of the view it shows on
+            var left = place == Cart.LeftItemToBePicked;
+            Assert.Equal(left ? AimMark.LeftWords : AimMark.RightWords, side.Content);
+            sides.Add(side.Content);
+            Assert.True(left ? at.X < Screen.Width * 0.5f : at.X > Screen.Width * 0.5f, $"{side.Content}, but seen at x {at.X} of {Screen.Width}");
+            Assert.True(ring.Transform.Parent!.GetSiblingIndex() < run.NameOfItemReadyToPick.Transform.Parent!.GetSiblingIndex(), "the ring draws over the card");
+        }
+
+        Assert.NotEmpty(sides);
+
+        // nothing in reach: no ring, no side
+        FaceAway();
+        game.Input.Frames(1);
+        Assert.False(ring.GameObject.ActiveInHierarchy);
+        Assert.Equal("", side.Content);
+    }
+
+    [Fact]
     public void Every_place_holding_a_needed_copy_is_marked_and_the_marks_go_as_the_need_is_met()
     {
         ToTheStore(2);

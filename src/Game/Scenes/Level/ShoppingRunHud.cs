@@ -28,11 +28,13 @@ public static class ShoppingRunHud
 
     private static readonly Color Panel = new(0.07f, 0.12f, 0.18f, 0.82f);
 
-    public static void Build(Transform canvas, GameManager run, ItemSpawnManger spawner)
+    public static void Build(Transform canvas, GameManager run, ItemSpawnManger spawner, CartHandle cart)
     {
         var hud = Ui.Fill(Ui.Node(canvas, "ShoppingHud"));
         run.OriginalParent = hud.Transform;
         run.device = hud.GameObject.AddComponent<PlayDevice>();
+        // under everything else on the screen: the ring over the product the next pick takes
+        var aim = AimRing(hud.Transform, run.device, cart);
 
         // the list, top left under the months button
         var list = Ui.Place(Ui.Card(hud.Transform, "ListofItems", Panel), Ui.TopLeft, 16f, -96f, 330f, 40f);
@@ -76,7 +78,9 @@ public static class ShoppingRunHud
         run.NameOfItemReadyToPick.BestFit = true;
         run.NameOfItemReadyToPick.MinFontSize = 18;
         run.NameOfItemReadyToPick.MaxFontSize = 26;
-        run.PriceOfItemReadyToPick = Ui.Place(Ui.Label(aimed.Transform, "PriceOfItemReadyToPick", "", 22, Palette.Gold, TextAnchor.MiddleLeft), Ui.BottomLeft, 100f, 10f, 330f, 34f);
+        run.PriceOfItemReadyToPick = Ui.Place(Ui.Label(aimed.Transform, "PriceOfItemReadyToPick", "", 22, Palette.Gold, TextAnchor.MiddleLeft), Ui.BottomLeft, 100f, 10f, 180f, 34f);
+        // which side the aimed product stands on: the rays look to the sides, not straight ahead
+        aim.side = Ui.Place(Ui.Label(aimed.Transform, "AimSide", "", 22, Color.White, TextAnchor.MiddleRight, FontStyle.Bold), Ui.BottomRight, -16f, 10f, 150f, 34f);
 
         // the pick button, bottom right (E, or the pad's West button)
         var pick = Ui.RoundButton(hud.Transform, "Pickbutton", UiSprites.Tick, Palette.Good, null, 150f);
@@ -98,6 +102,27 @@ public static class ShoppingRunHud
         run.GoForCheckout = go;
 
         Tutorial(hud.Transform, run);
+    }
+
+    /// <summary>A ring with the pick key over it, moved by the cart onto the product its pick takes.</summary>
+    private static AimMark AimRing(Transform hud, PlayDevice device, CartHandle cart)
+    {
+        var layer = Ui.Fill(Ui.Node(hud, "AimLayer"));
+        var mark = layer.GameObject.AddComponent<AimMark>();
+        mark.eye = cart.aimPitchFrom ? cart.aimPitchFrom!.GameObject.GetComponent<Camera>() : null;
+        var ring = Ui.Place(Ui.Box(layer.Transform, "AimRing", Color.White, UiSprites.Ring), Ui.BottomLeft, 0f, 0f, 54f, 54f);
+        ring.RectTransform.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        ring.RaycastTarget = false;
+        var key = Ui.Place(Ui.Label(ring.Transform, "AimKey", "E", 20, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Top, 0f, 26f, 40f, 26f);
+        var words = key.GameObject.AddComponent<DeviceWords>();
+        words.device = device;
+        words.text = key;
+        words.keys = "E";
+        words.pad = "X";
+        ring.GameObject.SetActive(false);
+        mark.ring = ring.RectTransform;
+        cart.aimMark = mark;
+        return mark;
     }
 
     private static RectTransform EntryTemplate(Transform list)
