@@ -224,6 +224,9 @@ public sealed partial class RunScreenLayoutTests : IDisposable
             }
         }
         Assert.True(unnamed.Count == 0, "figures without words: " + string.Join(", ", unnamed));
+        // the receipt's elapsed time runs from coming in (first steps included), not from the clock's start: its caption says so
+        var elapsed = run.CheckoutMenu.GetComponentsInChildren<Text>().Single(static t => t.Name == "timeCounterCaption").Content;
+        Assert.Contains("since you walked in", elapsed, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
