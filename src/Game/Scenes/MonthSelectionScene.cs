@@ -184,12 +184,17 @@ public static class MonthSelectionScene
             check.Sprite = UiSprites.Tick;
             check.Color = Palette.Good;
         }
+        // which run is chosen now, and under it what the box changes it to (the toggle writes both)
         var mode = Ui.Place(Ui.Label(parent, "StoreModeText", "", 24, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.Top, 40f, y - 30f, 270f, 32f);
+        mode.BestFit = true;
+        mode.MinFontSize = 16;
+        mode.MaxFontSize = 24;
+        var hint = Ui.Place(Ui.Label(parent, "StoreModeHint", "", 16, Palette.InkSoft, TextAnchor.UpperLeft), Ui.Top, 40f, y - 62f, 270f, 42f);
         SceneSounds.Clicks(toggle.GameObject);
         var modeToggle = toggle.GameObject.AddComponent<StoreModeToggle>();
         modeToggle.toggle = toggle;
         modeToggle.modeText = mode;
-        Ui.Place(Ui.Label(parent, "StoreModeHint", "Tick it to drive the market route", 16, Palette.InkSoft, TextAnchor.MiddleLeft), Ui.Top, 40f, y - 62f, 270f, 22f);
+        modeToggle.hintText = hint;
     }
 
     private static GameObject NotificationPanel(Transform parent, out Text? text)

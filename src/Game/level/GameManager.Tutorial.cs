@@ -30,11 +30,27 @@ public partial class GameManager
     /// <summary>The tutorial's first pick has been made.</summary>
     public bool tutorialPicked;
 
-    private bool tutorialRead;
+    // Continue presses not yet spent on a read step: one press ends one step, however early it came
+    private int readsPending;
+    private int lastReadFrame = -1;
     private Coroutine? tutorialSteps;
 
-    /// <summary>The Continue button of a read step, or its key: the step may end.</summary>
-    public void ContinueTutorial() => tutorialRead = true;
+    /// <summary>Continue presses waiting for a read step to be able to end.</summary>
+    public int TutorialReadsPending => readsPending;
+
+    /// <summary>
+    /// The Continue button of a read step, or its key: the next read step may end. A press made before the
+    /// step can end is kept for it; the key and the button it presses in the same frame count once.
+    /// </summary>
+    public void ContinueTutorial()
+    {
+        if (lastReadFrame == Time.FrameCount)
+        {
+            return;
+        }
+        lastReadFrame = Time.FrameCount;
+        readsPending++;
+    }
 
     private bool Paused => (Pausemenu && Pausemenu!.ActiveSelf) || Time.TimeScale == 0f;
 
@@ -45,7 +61,13 @@ public partial class GameManager
     private IEnumerator TutorialSteps()
     {
         tutorialStepsRunning = true;
-        yield return new WaitForSecondsRealtime(1.5f);
+        readsPending = 0;
+        // the loading cover: a Continue pressed under it is kept for the first hint
+        for (var covered = 0f; covered < 1.5f; covered += Time.UnscaledDeltaTime)
+        {
+            yield return null;
+            CountContinue();
+        }
         Show(Adloader, false);
         // nothing moves while the screen is explained
         SetWalkerEnabled(false);
@@ -118,11 +140,33 @@ public partial class GameManager
 
     private Transform? Eye => player && player!.GetComponentInChildren<Camera>() is { } camera ? camera.Transform : player?.Transform;
 
-    /// <summary>A read step: at least <paramref name="least"/> seconds, and the continue key or button.</summary>
+    /// <summary>A read step: at least <paramref name="least"/> seconds, and one Continue press (made now or kept from before).</summary>
     private IEnumerator Read(float least)
     {
-        tutorialRead = false;
-        return Until(least, () => tutorialRead);
+        var shown = 0f;
+        while (Istoturial)
+        {
+            yield return null;
+            if (Paused)
+            {
+                continue;
+            }
+            shown += Time.UnscaledDeltaTime;
+            CountContinue();
+            if (shown >= least && readsPending > 0)
+            {
+                readsPending--;
+                yield break;
+            }
+        }
+    }
+
+    private void CountContinue()
+    {
+        if (!Paused && ContinuePressed())
+        {
+            ContinueTutorial();
+        }
     }
 
     /// <summary>
@@ -140,10 +184,6 @@ public partial class GameManager
                 continue;
             }
             shown += Time.UnscaledDeltaTime;
-            if (ContinuePressed())
-            {
-                tutorialRead = true;
-            }
             if (shown >= least && done())
             {
                 yield break;

@@ -194,11 +194,18 @@ public class CartHandle : Behaviour
                 highlight!.Show(place, correct);
             }
         }
+        if (aimMark)
+        {
+            aimMark!.Follow(place, place is not null && place == LeftItemToBePicked, correct);
+        }
         if (PickGate() is { } gate)
         {
             gate.Interactable = place is not null;
         }
     }
+
+    /// <summary>Shows on the screen where the product the pick takes stands, and on which side.</summary>
+    public AimMark? aimMark;
 
     /// <summary>Marks the product the rays meet in the store.</summary>
     public AimHighlight? highlight;

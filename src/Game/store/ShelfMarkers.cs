@@ -7,7 +7,7 @@ namespace MarketYear.Game.Store;
 /// Marks where the list's products stand: every rack place holding a copy that the list still needs gets a
 /// tag in its list entry's colour on the shelf edge below it and a flag standing out into the aisle, seen
 /// from down the aisle (one shared shape of six triangles); the marks go as the copy is taken or its entry is complete. Each entry also names
-/// the aisle of the nearest copy still needed. The marks never move, so the renderer merges them.
+/// one aisle holding its copies still needed, kept until none is left there. The marks never move, so the renderer merges them.
 /// </summary>
 public class ShelfMarkers : Behaviour
 {
@@ -22,7 +22,7 @@ public class ShelfMarkers : Behaviour
 
     public ItemSpawnManger? spawner;
 
-    /// <summary>Whose distance chooses the aisle an entry names (the walker).</summary>
+    /// <summary>Whose distance breaks a tie between aisles holding as many copies (the walker).</summary>
     public Transform? player;
 
     /// <summary>The aisle a rack place stands in, as its sign names it; without it entries name none.</summary>
@@ -151,29 +151,41 @@ public class ShelfMarkers : Behaviour
         return new MeshShape("ShelfMark", [.. positions], [.. normals], [.. Enumerable.Repeat(Color.White, positions.Count)], [.. indices]);
     }
 
+    // the aisle each entry names; kept while copies of it still stand there, so the row does not change as the player drives
+    private readonly List<string> named = new();
+
+    /// <summary>
+    /// Each entry names one aisle: the one holding most of its still-needed copies (the nearer to the walker
+    /// on a tie), chosen once the list is filled and again only when none of its copies is left in that aisle.
+    /// </summary>
     private void NameAisles(ItemSpawnManger spawner)
     {
+        while (named.Count < spawner.EntryCount)
+        {
+            named.Add("");
+        }
         var from = player ? player!.Position : Vector3.Zero;
         for (var entry = 0; entry < spawner.EntryCount; entry++)
         {
-            var nearest = "";
-            var best = float.MaxValue;
+            var current = named[entry];
+            var counts = new Dictionary<string, (int Copies, float Nearest)>();
             foreach (var mark in marks)
             {
-                if (mark.Product.id != entry || !mark.Shapes.ActiveSelf)
+                if (mark.Product.id != entry || !mark.Shapes.ActiveSelf || mark.Aisle.Length == 0)
                 {
                     continue;
                 }
                 var d = Vector3.DistanceSquared(mark.Place.Position, from);
-                if (d < best)
-                {
-                    best = d;
-                    nearest = mark.Aisle;
-                }
+                counts[mark.Aisle] = counts.TryGetValue(mark.Aisle, out var seen) ? (seen.Copies + 1, MathF.Min(seen.Nearest, d)) : (1, d);
             }
-            if (spawner.Entry(entry)?.Aisle is { } text && text.Content != nearest)
+            if (!counts.ContainsKey(current))
             {
-                text.Content = nearest;
+                current = counts.Count == 0 ? "" : counts.OrderByDescending(static c => c.Value.Copies).ThenBy(static c => c.Value.Nearest).First().Key;
+                named[entry] = current;
+            }
+            if (spawner.Entry(entry)?.Aisle is { } text && text.Content != current)
+            {
+                text.Content = current;
             }
         }
     }

@@ -5,6 +5,7 @@ using MarketYear.Game.Level;
 using MarketYear.Game.Menus;
 using MarketYear.Game.Scenes;
 using MarketYear.Game.Scenes.Level;
+using MarketYear.Game.Scenes.Store;
 using MarketYear.Game.Services;
 using MarketYear.Game.Store;
 using MarketYear.Game.Tests.Menus;
@@ -133,6 +134,48 @@ public sealed class FindingTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_rings_the_product_the_pick_takes_where_it_stands_and_the_card_names_its_side()
+    {
+        ToTheStore(2);
+        var run = GameManager.Instance!;
+        var bot = new ShopperBot(game.Input);
+        var eye = GamePlayScene.Layout!.FirstPersonCamera;
+        var mark = Cart.aimMark!;
+        var ring = mark.ring!;
+        var side = run.NameOfItemReadyToPick!.Transform.Parent!.GetComponentsInChildren<Text>().Single(static t => t.Name == "AimSide");
+        var sides = new HashSet<string>();
+        foreach (var place in new[] { PlacesOf(0)[0], PlacesOf(1)[0], PlacesOf(2)[0], PlacesOf(0)[1] })
+        {
+            // the store's shoppers may stand in the bot's way: it tries the next product
+            if (!bot.AimAt(place))
+            {
+                continue;
+            }
+            game.Input.Frames(1);
+            Assert.Equal(place, Cart.ShownPlace);
+            Assert.True(ring.GameObject.ActiveInHierarchy);
+            // the ring sits on the framed product in the view (both count pixels from the bottom left)
+            var seen = eye.WorldToScreenPoint(mark.Target!.Value);
+            var at = new Vector2(seen.X, seen.Y);
+            Assert.True(Vector2.Distance(ring.ScreenCenter, at) < 4f, $"ring at {ring.ScreenCenter}, product at {at}");
+            // and the card says which side: the ray that met it, the side of the view it shows on
+            var left = place == Cart.LeftItemToBePicked;
+            Assert.Equal(left ? AimMark.LeftWords : AimMark.RightWords, side.Content);
+            sides.Add(side.Content);
+            Assert.True(left ? at.X < Screen.Width * 0.5f : at.X > Screen.Width * 0.5f, $"{side.Content}, but seen at x {at.X} of {Screen.Width}");
+            Assert.True(ring.Transform.Parent!.GetSiblingIndex() < run.NameOfItemReadyToPick.Transform.Parent!.GetSiblingIndex(), "the ring draws over the card");
+        }
+
+        Assert.NotEmpty(sides);
+
+        // nothing in reach: no ring, no side
+        FaceAway();
+        game.Input.Frames(1);
+        Assert.False(ring.GameObject.ActiveInHierarchy);
+        Assert.Equal("", side.Content);
+    }
+
+    [Fact]
     public void Every_place_holding_a_needed_copy_is_marked_and_the_marks_go_as_the_need_is_met()
     {
         ToTheStore(2);
@@ -172,25 +215,92 @@ public sealed class FindingTests : IDisposable
     }
 
     [Fact]
-    public void Each_list_row_names_the_aisle_of_the_nearest_copy_still_needed_as_its_sign_does()
+    public void Every_aisle_is_named_low_across_both_its_mouths_and_along_it_inside()
     {
-        ToTheStore(2);
-        var layout = GamePlayScene.Layout!;
+        ToTheStore(0);
+        var plates = EngineObject.FindObjectsOfType<WorldText>().Where(static w => w.IsVisible).ToList();
+        // a plate reads from the side its words face (its −Z)
+        static bool ReadsFrom(WorldText plate, Vector3 eye) => Vector3.Dot(-plate.Transform.Forward, eye - plate.Transform.Position) > 0f;
+        const float Eye = 1.6f;
+        for (var aisle = 0; aisle <= StorePlan.Gondolas; aisle++)
+        {
+            var name = AisleNames.Of(new Vector3(AisleBuilder.AisleCentreX(aisle), 0f, StorePlan.GondolaCentreZ));
+            // between the shelf faces either side (the outer aisles reach their wall's fittings)
+            var left = aisle == 0 ? StorePlan.MinX + 1f : StorePlan.GondolaX(aisle - 1) + (StorePlan.GondolaDepth * 0.5f);
+            var right = aisle == StorePlan.Gondolas ? StorePlan.MaxX - 1f : StorePlan.GondolaX(aisle) - (StorePlan.GondolaDepth * 0.5f);
+            var mid = (left + right) * 0.5f;
+            var named = plates.Where(p => p.Text == name && p.Transform.Position.X > left - 0.6f && p.Transform.Position.X < right + 0.6f).ToList();
+            // low enough to stand in the walker's view a few steps off (its eye looks 16 degrees down)
+            bool Low(WorldText p) => p.Transform.Position.Y is > 1.7f and < 2.4f;
+            foreach (var (mouth, z) in new[] { ("front", StorePlan.GondolaStartZ), ("back", StorePlan.GondolaEndZ) })
+            {
+                var at = named.Where(p => Low(p) && MathF.Abs(p.Transform.Position.Z - z) < 0.5f).ToList();
+                var outside = new Vector3(mid, Eye, z + (z < StorePlan.GondolaCentreZ ? -4f : 4f));
+                var inside = new Vector3(mid, Eye, StorePlan.GondolaCentreZ);
+                Assert.True(at.Any(p => ReadsFrom(p, outside)), $"{name}: nothing at its {mouth} mouth reads from outside");
+                Assert.True(at.Any(p => ReadsFrom(p, inside)), $"{name}: nothing at its {mouth} mouth reads from inside");
+            }
+            var along = named.Where(p => Low(p) && p.Transform.Position.Z > StorePlan.GondolaStartZ + 0.5f && p.Transform.Position.Z < StorePlan.GondolaEndZ - 0.5f
+                && ReadsFrom(p, new Vector3(mid, Eye, p.Transform.Position.Z))).ToList();
+            Assert.True(along.Count >= 2, $"{name}: {along.Count} plates along its inside");
+        }
+    }
+
+    /// <summary>The aisle a rack place stands in, as the hanging signs read: an inner aisle's sign hangs over its middle, between the units either side.</summary>
+    private static string AisleBySign(Transform place)
+    {
         var signs = EngineObject.FindObjectsOfType<Transform>().Where(static t => t.Name.StartsWith("AisleSign", StringComparison.Ordinal)).ToList();
         Assert.Equal(5, signs.Count);
+        var sign = signs.MinBy(s => MathF.Abs(s.Position.X - place.Position.X))!;
+        return MathF.Abs(sign.Position.X - place.Position.X) < 1.7f
+            ? "Aisle " + sign.Name["AisleSign".Length..]
+            : place.Position.X < sign.Position.X ? AisleNames.Left : AisleNames.Right;
+    }
+
+    private static string RowAisle(int entry) =>
+        Spawner.Entry(entry)!.GameObject.GetComponentsInChildren<Text>().Select(static t => t.Content)
+            .FirstOrDefault(static c => c.Contains("aisle", StringComparison.OrdinalIgnoreCase)) ?? "";
+
+    [Fact]
+    public void Each_list_row_names_one_aisle_holding_most_of_its_copies_and_keeps_it_until_that_aisle_runs_out()
+    {
+        ToTheStore(2);
         for (var entry = 0; entry < Spawner.EntryCount; entry++)
         {
-            var nearest = PlacesOf(entry)[0];
-            var row = Spawner.Entry(entry)!;
-            var said = row.GameObject.GetComponentsInChildren<Text>().Select(static t => t.Content).FirstOrDefault(static c => c.Contains("aisle", StringComparison.OrdinalIgnoreCase));
-            Assert.False(said is null, $"row {entry} names no aisle");
-            // an inner aisle's sign hangs over its middle, between the two shelving units either side
-            var sign = signs.MinBy(s => MathF.Abs(s.Position.X - nearest.Position.X))!;
-            var expected = MathF.Abs(sign.Position.X - nearest.Position.X) < 1.7f
-                ? "Aisle " + sign.Name["AisleSign".Length..]
-                : nearest.Position.X < sign.Position.X ? AisleNames.Left : AisleNames.Right;
-            Assert.Equal(expected, said);
+            var most = PlacesOf(entry).GroupBy(AisleBySign).Max(static g => g.Count());
+            var said = RowAisle(entry);
+            Assert.True(PlacesOf(entry).Count(p => AisleBySign(p) == said) == most, $"row {entry} names {said}, which holds fewer of its copies than another aisle");
         }
+
+        // driving through the store, across every aisle's mouth and down the outer ones, changes no row
+        var before = Enumerable.Range(0, Spawner.EntryCount).Select(RowAisle).ToList();
+        foreach (var x in new[] { -12f, -6.8f, -3.4f, 0f, 3.4f, 6.8f, 12f })
+        {
+            foreach (var z in new[] { -2.5f, 3f, 9f })
+            {
+                Walker.Position = new Vector3(x, Walker.Position.Y, z);
+                game.Input.Frames(3);
+                Assert.Equal(before, Enumerable.Range(0, Spawner.EntryCount).Select(RowAisle).ToList());
+            }
+        }
+
+        // taking the named aisle's copies one by one: the row stays until the last of them is gone, then names
+        // another aisle that holds some (the entry is made to need more copies than that aisle holds)
+        const int e = 1;
+        Spawner.TotalitemsToBeCollected[e] = PlacesOf(e).Count;
+        var aisle = RowAisle(e);
+        var there = PlacesOf(e).Where(p => AisleBySign(p) == aisle).ToList();
+        for (var i = 0; i < there.Count; i++)
+        {
+            Assert.Equal(aisle, RowAisle(e));
+            Cart.LeftItemToBePicked = there[i];
+            Cart.OnPickButtonClicked();
+            game.Input.Frames(1);
+        }
+        Assert.True(Spawner.StillNeeded(e));
+        var next = RowAisle(e);
+        Assert.NotEqual(aisle, next);
+        Assert.Contains(PlacesOf(e), p => AisleBySign(p) == next);
 
         // a complete row names none
         while (Spawner.StillNeeded(0))
@@ -200,6 +310,5 @@ public sealed class FindingTests : IDisposable
         }
         game.Input.Frames(1);
         Assert.Equal("", Spawner.Entry(0)!.Aisle!.Content);
-        _ = layout;
     }
 }

@@ -104,6 +104,38 @@ public sealed class FirstStepsTests : IDisposable
     }
 
     [Fact]
+    public void A_continue_pressed_before_its_step_can_end_is_kept_and_each_press_ends_one_step()
+    {
+        game = new GameFlow(firstScene: GameScenes.MonthSelection);
+        RandomSource.Seed(11);
+        game.Wait(1.5f);
+        game.Click("Go to market");
+        Assert.True(game.WaitFor(() => GameManager.Instance is { } r && r.Adloader!.ActiveSelf && r.Listtoturialtext!.ActiveInHierarchy, 20f));
+        var run = GameManager.Instance!;
+
+        // pressed under the loading cover: kept for the list's hint, which still shows for its own time
+        game.Press(KeyCode.Space);
+        Assert.True(game.WaitFor(() => !run.Adloader!.ActiveSelf, 3f));
+        game.Wait(2f);
+        Assert.True(run.Listtoturialtext!.ActiveInHierarchy);
+        Assert.True(game.WaitFor(() => run.Timetoturialtext!.ActiveInHierarchy, 2f));
+
+        // two presses early in the clock's hint: it and the cash hint after it each take one
+        game.Press(KeyCode.Space);
+        game.Wait(0.3f);
+        game.Press(KeyCode.Return);
+        Assert.True(game.WaitFor(() => run.Cashtoturialtext!.ActiveInHierarchy, 4f));
+        Assert.True(game.WaitFor(() => run.Picktoturialtext!.ActiveInHierarchy, 4f));
+
+        // none left over: the pick's read step waits for a press of its own
+        game.Wait(5f);
+        Assert.True(run.Picktoturialtext!.ActiveInHierarchy);
+        Assert.Equal(0, run.TutorialReadsPending);
+        game.Press(KeyCode.Space);
+        Assert.True(game.WaitFor(() => run.pickItemText!.ActiveInHierarchy, 0.5f));
+    }
+
+    [Fact]
     public void Hints_name_the_keys_or_the_pads_buttons_whichever_was_used_last()
     {
         var run = ToTheStore();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using MarketYear.Engine;
 using MarketYear.Engine.UI;
@@ -143,6 +144,57 @@ public sealed partial class RunScreenLayoutTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
+    [Fact]
+    public void Each_tutorial_steps_arrow_points_at_the_line_its_words_name()
+    {
+        var run = ToTheStore();
+        run.TimeImage!.SetActive(true);
+        Text Named(string name) => run.OriginalParent!.GetComponentsInChildren<Text>().Single(t => t.Name == name);
+        static UIRect Union(UIRect a, UIRect b) => new(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max) - Vector2.Min(a.Min, b.Min));
+        // the lines an arrow could meet: each of the money card's rows on its own, the rest whole
+        var lines = new (string Name, Func<UIRect> Rect)[]
+        {
+            ("list", () => run.ListofItems!.GetComponent<RectTransform>()!.ScreenRect),
+            ("clock", () => run.TimeImage.GetComponent<RectTransform>()!.ScreenRect),
+            ("cash in hand", () => Union(Named("InHandCaption").RectTransform.ScreenRect, Named("BudgetInHand").RectTransform.ScreenRect)),
+            ("month budget", () => Union(Named("BudgetCaption").RectTransform.ScreenRect, Named("MonthBudget").RectTransform.ScreenRect)),
+            ("cart's bill", () => Union(Named("BillCaption").RectTransform.ScreenRect, Named("CurrentBill").RectTransform.ScreenRect)),
+            ("pick", () => run.Pickbutton!.GetComponent<RectTransform>()!.ScreenRect),
+        };
+        var steps = new (GameObject? Hint, GameObject? Arrow, string Line, string Word)[]
+        {
+            (run.Listtoturialtext, run.itemarrow, "list", "shopping list"),
+            (run.Timetoturialtext, run.timearrow, "clock", "clock"),
+            (run.Cashtoturialtext, run.casharrow, "cash in hand", "cash in hand"),
+            (run.Picktoturialtext, run.pickarrow, "pick", "PICK"),
+        };
+        run.ToturialParent!.SetActive(true);
+        foreach (var (hint, arrow, line, word) in steps)
+        {
+            foreach (var other in steps)
+            {
+                other.Hint?.SetActive(false);
+                other.Arrow?.SetActive(false);
+            }
+            hint!.SetActive(true);
+            arrow!.SetActive(true);
+            game.Wait(0.8f);
+            var words = string.Join(" ", hint.GetComponentsInChildren<Text>().Select(static t => t.Content));
+            Assert.Contains(word, words, StringComparison.OrdinalIgnoreCase);
+            // along the arrow's point from its middle: the first line met is the one the words name
+            var rect = arrow.GetComponent<RectTransform>()!.ScreenRect;
+            var degrees = arrow.Transform.LocalEulerAngles.Z * MathF.PI / 180f;
+            var way = new Vector2(MathF.Cos(degrees), -MathF.Sin(degrees));
+            string? met = null;
+            for (var d = 0f; d < 600f && met is null; d += 2f)
+            {
+                var at = rect.Center + (way * d);
+                met = lines.FirstOrDefault(l => l.Rect().Contains(at)).Name;
+            }
+            Assert.True(met == line, $"the {hint.Name} arrow points at {met ?? "nothing"}, its words name the {line}");
+        }
+    }
+
     [GeneratedRegex(@"^\$?\d[\d:.,]*( s)?$")]
     private static partial Regex Figure();
 
@@ -172,6 +224,9 @@ public sealed partial class RunScreenLayoutTests : IDisposable
             }
         }
         Assert.True(unnamed.Count == 0, "figures without words: " + string.Join(", ", unnamed));
+        // the receipt's elapsed time runs from coming in (first steps included), not from the clock's start: its caption says so
+        var elapsed = run.CheckoutMenu.GetComponentsInChildren<Text>().Single(static t => t.Name == "timeCounterCaption").Content;
+        Assert.Contains("since you walked in", elapsed, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

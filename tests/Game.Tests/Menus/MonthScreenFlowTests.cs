@@ -96,12 +96,17 @@ public sealed class MonthScreenFlowTests : IDisposable
         game.Click("+100 cash");
         Assert.Equal(cash + 100, PlayerPrefs.GetInt("MyCash"));
 
+        // the box's words say the run chosen now and what ticking it does
+        string Words() => string.Join(" | ", new[] { "StoreModeText", "StoreModeHint" }.Select(n => game.Object(n).GetComponent<Text>()!.Content));
         Assert.Equal(0, PlayerPrefs.GetInt("StoreMode"));
+        Assert.Equal("Now: Shopping list run | Tick the box to play the market route run instead", Words());
         game.Input.Click(game.CenterOf("StoreModeToggle"));
         Assert.Equal(1, PlayerPrefs.GetInt("StoreMode"));
         Assert.True(game.Shows(StoreModeToggle.MarketRouteText));
+        Assert.Equal("Now: Market route run | Untick the box to play the shopping list run instead", Words());
         game.Input.Click(game.CenterOf("StoreModeToggle"));
         Assert.Equal(0, PlayerPrefs.GetInt("StoreMode"));
+        Assert.Equal("Now: Shopping list run | Tick the box to play the market route run instead", Words());
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using MarketYear.Game.Scenes.Store;
 using static MarketYear.Game.Scenes.Store.StorePlan;
 
 namespace MarketYear.Game.Scenes.Level;
@@ -10,22 +10,10 @@ namespace MarketYear.Game.Scenes.Level;
 /// </summary>
 internal static class AisleNames
 {
-    public const string Left = "Bakery aisle";
-    public const string Right = "Dairy aisle";
+    public const string Left = AisleBuilder.LeftAisle;
+    public const string Right = AisleBuilder.RightAisle;
 
-    private static readonly string[] names = Names();
-
-    private static string[] Names()
-    {
-        var all = new string[Gondolas + 1];
-        all[0] = Left;
-        for (var i = 1; i < Gondolas; i++)
-        {
-            all[i] = "Aisle " + i.ToString(CultureInfo.InvariantCulture);
-        }
-        all[Gondolas] = Right;
-        return all;
-    }
+    private static readonly string[] names = [.. Enumerable.Range(0, Gondolas + 1).Select(AisleBuilder.AisleName)];
 
     /// <summary>The aisles lie between the shelving units' spines: aisle n between unit n and unit n + 1.</summary>
     public static string Of(Vector3 at)

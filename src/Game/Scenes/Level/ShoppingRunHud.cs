@@ -28,11 +28,13 @@ public static class ShoppingRunHud
 
     private static readonly Color Panel = new(0.07f, 0.12f, 0.18f, 0.82f);
 
-    public static void Build(Transform canvas, GameManager run, ItemSpawnManger spawner)
+    public static void Build(Transform canvas, GameManager run, ItemSpawnManger spawner, CartHandle cart)
     {
         var hud = Ui.Fill(Ui.Node(canvas, "ShoppingHud"));
         run.OriginalParent = hud.Transform;
         run.device = hud.GameObject.AddComponent<PlayDevice>();
+        // under everything else on the screen: the ring over the product the next pick takes
+        var aim = AimRing(hud.Transform, run.device, cart);
 
         // the list, top left under the months button
         var list = Ui.Place(Ui.Card(hud.Transform, "ListofItems", Panel), Ui.TopLeft, 16f, -96f, 330f, 40f);
@@ -76,7 +78,9 @@ public static class ShoppingRunHud
         run.NameOfItemReadyToPick.BestFit = true;
         run.NameOfItemReadyToPick.MinFontSize = 18;
         run.NameOfItemReadyToPick.MaxFontSize = 26;
-        run.PriceOfItemReadyToPick = Ui.Place(Ui.Label(aimed.Transform, "PriceOfItemReadyToPick", "", 22, Palette.Gold, TextAnchor.MiddleLeft), Ui.BottomLeft, 100f, 10f, 330f, 34f);
+        run.PriceOfItemReadyToPick = Ui.Place(Ui.Label(aimed.Transform, "PriceOfItemReadyToPick", "", 22, Palette.Gold, TextAnchor.MiddleLeft), Ui.BottomLeft, 100f, 10f, 180f, 34f);
+        // which side the aimed product stands on: the rays look to the sides, not straight ahead
+        aim.side = Ui.Place(Ui.Label(aimed.Transform, "AimSide", "", 22, Color.White, TextAnchor.MiddleRight, FontStyle.Bold), Ui.BottomRight, -16f, 10f, 150f, 34f);
 
         // the pick button, bottom right (E, or the pad's West button)
         var pick = Ui.RoundButton(hud.Transform, "Pickbutton", UiSprites.Tick, Palette.Good, null, 150f);
@@ -100,6 +104,27 @@ public static class ShoppingRunHud
         Tutorial(hud.Transform, run);
     }
 
+    /// <summary>A ring with the pick key over it, moved by the cart onto the product its pick takes.</summary>
+    private static AimMark AimRing(Transform hud, PlayDevice device, CartHandle cart)
+    {
+        var layer = Ui.Fill(Ui.Node(hud, "AimLayer"));
+        var mark = layer.GameObject.AddComponent<AimMark>();
+        mark.eye = cart.aimPitchFrom ? cart.aimPitchFrom!.GameObject.GetComponent<Camera>() : null;
+        var ring = Ui.Place(Ui.Box(layer.Transform, "AimRing", Color.White, UiSprites.Ring), Ui.BottomLeft, 0f, 0f, 54f, 54f);
+        ring.RectTransform.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        ring.RaycastTarget = false;
+        var key = Ui.Place(Ui.Label(ring.Transform, "AimKey", "E", 20, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Top, 0f, 26f, 40f, 26f);
+        var words = key.GameObject.AddComponent<DeviceWords>();
+        words.device = device;
+        words.text = key;
+        words.keys = "E";
+        words.pad = "X";
+        ring.GameObject.SetActive(false);
+        mark.ring = ring.RectTransform;
+        cart.aimMark = mark;
+        return mark;
+    }
+
     private static RectTransform EntryTemplate(Transform list)
     {
         var row = Ui.Node(list, "EntryTemplate");
@@ -115,7 +140,7 @@ public static class ShoppingRunHud
         entry.ItemName.BestFit = true;
         entry.ItemName.MinFontSize = 13;
         entry.ItemName.MaxFontSize = 18;
-        // where the nearest copy still needed stands
+        // the aisle holding its copies still needed (it stays until that aisle has none left)
         entry.Aisle = Ui.Place(Ui.Label(row.Transform, "Aisle", "", 14, Color.White, TextAnchor.MiddleLeft), Ui.BottomLeft, 52f, 1f, 184f, 18f);
         entry.ItemCount = Ui.Place(Ui.Label(row.Transform, "ItemCount", "0", 20, Color.White, TextAnchor.MiddleRight, FontStyle.Bold), Ui.Right, -60f, 0f, 30f, 36f);
         entry.Slash = Ui.Place(Ui.Label(row.Transform, "Slash", "/", 20, Color.White), Ui.Right, -46f, 0f, 14f, 36f);
@@ -141,7 +166,8 @@ public static class ShoppingRunHud
         run.Timetoturialtext = Hint(t, device, "Timetoturialtext", "Finish before the clock runs out. It waits until you have tried the controls", null, run);
         run.timearrow = Arrow(t, "timearrow", Ui.TopRight, -254f, -18f, 0f);
         run.Cashtoturialtext = Hint(t, device, "Cashtoturialtext", "Your cash in hand pays the bill at the checkout: keep the cart's bill under it", null, run);
-        run.casharrow = Arrow(t, "casharrow", Ui.TopRight, -274f, -125f, 0f);
+        // level with the cash in hand's line, the money card's top one (the month budget is the line under it)
+        run.casharrow = Arrow(t, "casharrow", Ui.TopRight, -274f, -84f, 0f);
         run.Picktoturialtext = Hint(t, device, "Picktoturialtext", ControlWords.PickKeys, ControlWords.PickPad, run);
         run.pickarrow = Arrow(t, "pickarrow", Ui.BottomRight, -198f, 81f, 0f);
         run.moveCarttoturialtext = Hint(t, device, "moveCarttoturialtext", ControlWords.LookKeys, ControlWords.LookPad);

@@ -37,6 +37,9 @@ public static class ShoppingRunPanels
         return life;
     }
 
+    /// <summary>The receipt's caption for the time since the walker came into the store.</summary>
+    public const string ElapsedCaption = "Time since you walked in";
+
     private static Text Row(Transform card, string caption, string name, float y)
     {
         Ui.At(Ui.Label(card, name + "Caption", caption, 22, Palette.InkSoft, TextAnchor.MiddleLeft), -110f, y, 280f, 34f);
@@ -52,8 +55,9 @@ public static class ShoppingRunPanels
         checkout.MoneySpent = Row(t, "Spent off the list", "MoneySpent", 94f);
         checkout.ToatlMoneySpent = Row(t, "Whole bill", "ToatlMoneySpent", 56f);
         checkout.MoneyInWallet = Row(t, "Cash in hand", "MoneyInWallet", 18f);
-        // the time since the run began (the first steps and any pause for the machine included) beside what the clock has left
-        checkout.timeCounter = Row(t, "Time in the store", "timeCounter", -20f);
+        // the time since the walker came in (the first steps and any visit to the machine included), beside what
+        // the clock has left: the caption says where it counts from, so it is not read as the clock's own time
+        checkout.timeCounter = Row(t, ElapsedCaption, "timeCounter", -20f);
         var left = Row(t, "Left on the clock", "ClockLeft", -58f);
         left.GameObject.AddComponent<ClockLeftLine>().run = run;
         // the cart's bill as the cart writes it, a bare figure: on the screen's money card, under its caption

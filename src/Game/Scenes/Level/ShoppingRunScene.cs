@@ -48,7 +48,7 @@ public static class ShoppingRunScene
         var canvas = Ui.Screen("ShoppingRunCanvas", 5);
         if (listRun)
         {
-            ShoppingRunHud.Build(canvas.Transform, run, spawner!);
+            ShoppingRunHud.Build(canvas.Transform, run, spawner!, layout.PushedCart.GetComponent<CartHandle>()!);
             var life = ShoppingRunPanels.Build(canvas.Transform, run, checkout!);
             if (layout.FirstPerson is { } walker)
             {

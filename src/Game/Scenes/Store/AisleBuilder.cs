@@ -8,10 +8,36 @@ namespace MarketYear.Game.Scenes.Store;
 /// <summary>
 /// One shelving unit (gondola): bays of five shelves on both faces, a yellow price strip on each shelf
 /// edge, an end cap with a promotion sign at the front end, rack places on the middle shelves and
-/// packed stock on the bottom and top ones. The aisle sign hangs over the aisle to its left.
+/// packed stock on the bottom and top ones. The aisle sign hangs over the aisle to its left; every aisle's
+/// name also hangs low across both its mouths and stands on the shelf tops along it, where a player in the
+/// aisle sees it.
 /// </summary>
 internal static class AisleBuilder
 {
+    /// <summary>The outer aisles, named by the department along their wall.</summary>
+    public const string LeftAisle = "Bakery aisle";
+
+    public const string RightAisle = "Dairy aisle";
+
+    /// <summary>What aisle <paramref name="aisle"/> is called (0 and <see cref="StorePlan.Gondolas"/> are the outer ones).</summary>
+    public static string AisleName(int aisle) => aisle switch
+    {
+        <= 0 => LeftAisle,
+        >= Gondolas => RightAisle,
+        _ => "Aisle " + aisle.ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Where across the store an aisle's middle lies; the outer ones between their unit and the wall's fittings.</summary>
+    public static float AisleCentreX(int aisle) => aisle switch
+    {
+        <= 0 => GondolaX(0) - 2.6f,
+        >= Gondolas => GondolaX(Gondolas - 1) + 2.6f,
+        _ => GondolaX(aisle - 1) + (GondolaSpacing * 0.5f),
+    };
+
+    /// <summary>Height of the boards hung across the aisles' mouths: just over the walker, inside its view.</summary>
+    public const float MouthBoardHeight = 2.1f;
+
     public static void Build(StoreLayout layout, Transform root, int gondola)
     {
         var x = GondolaX(gondola);
@@ -62,6 +88,52 @@ internal static class AisleBuilder
         if (gondola < Department.Aisles.Length)
         {
             AisleSign(root, gondola);
+            Mouths(root, gondola + 1, Department.Aisles[gondola].Colour);
+        }
+        if (gondola == 0)
+        {
+            Mouths(root, 0, Department.Bakery.Colour);
+        }
+        if (gondola == Gondolas - 1)
+        {
+            Mouths(root, Gondolas, Department.Dairy.Colour);
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            ShelfTopNames(unit, gondola, side);
+        }
+    }
+
+    // a board across each end of the aisle, low enough to be read from a few steps off and from inside the aisle
+    // (its far end's board), its name on both faces
+    private static void Mouths(Transform root, int aisle, Color colour)
+    {
+        var name = AisleName(aisle);
+        foreach (var z in new[] { GondolaStartZ - 0.1f, GondolaEndZ + 0.1f })
+        {
+            var board = Parts.Empty(root, "AisleMouth" + aisle.ToString(CultureInfo.InvariantCulture), new Vector3(AisleCentreX(aisle), MouthBoardHeight, z)).Transform;
+            Parts.Box(board, "Board", Vector3.Zero, new Vector3(1.6f, 0.36f, 0.04f), colour, shadows: false);
+            Parts.Box(board, "Wire", new Vector3(0.6f, (StorePlan.CeilingHeight - MouthBoardHeight) * 0.5f, 0f), new Vector3(0.01f, StorePlan.CeilingHeight - MouthBoardHeight, 0.01f), StoreColours.DarkSteel, shadows: false);
+            Parts.Box(board, "Wire", new Vector3(-0.6f, (StorePlan.CeilingHeight - MouthBoardHeight) * 0.5f, 0f), new Vector3(0.01f, StorePlan.CeilingHeight - MouthBoardHeight, 0.01f), StoreColours.DarkSteel, shadows: false);
+            Parts.WordsBothSides(board, "Words", Vector3.Zero, 0.025f, new Vector2(1.55f, 0.32f), name, Color.White);
+        }
+    }
+
+    // the aisle's name on plates standing on the unit's top, facing into the aisle, at its two ends and middle:
+    // seen beside the shelves while the player aims at them
+    private static void ShelfTopNames(Transform unit, int gondola, float side)
+    {
+        var aisle = side < 0f ? gondola : gondola + 1;
+        var name = AisleName(aisle);
+        var face = side * GondolaDepth * 0.5f;
+        foreach (var bay in new[] { 1, Bays / 2, Bays - 2 })
+        {
+            var z = GondolaStartZ + ((bay + 0.5f) * BayLength);
+            var at = new Vector3(face * 0.4f, GondolaHeight + 0.2f, z);
+            // the plate's words face the aisle on this side of the spine (its −Z turned toward it)
+            var plate = Parts.Empty(unit, "AisleTag", at, FacingYaw(side)).Transform;
+            Parts.Box(plate, "Plate", new Vector3(0f, 0f, 0.012f), new Vector3(0.9f, 0.22f, 0.02f), StoreColours.DarkSteel, shadows: false);
+            Parts.Words(plate, "Words", Vector3.Zero, 0f, new Vector2(0.86f, 0.2f), name, Color.White);
         }
     }
 
