@@ -135,7 +135,8 @@ public static class AtmPanel
     private static GameObject Welcome(Transform screen)
     {
         var s = Screen(screen, "WelcomeScreen", "Welcome to Market Bank");
-        Line(s, "WelcomeText", "First visit: choose a 4-digit PIN for your card.", 0f, 26);
+        Line(s, "WelcomeText", "First visit: choose a 4-digit PIN for your card.", 20f, 26);
+        Line(s, "WelcomeHint", "Type its first digit on the keypad below", -40f, 22);
         return s;
     }
 
