@@ -100,6 +100,22 @@ public class ATMManager : Behaviour
 
     public bool flag;
 
+    /// <summary>Said after the balance on the withdrawal screens: the run's own rule for the account, if it has one.</summary>
+    public string balanceNote = "";
+
+    /// <summary>The one-time notice's words.</summary>
+    public Text? warningText;
+
+    /// <summary>Gives the machine a run's own rule for the month's account: in its one-time notice and after the balance.</summary>
+    public void SayAccountRule(string notice, string note)
+    {
+        if (warningText)
+        {
+            warningText!.Content = notice;
+        }
+        balanceNote = note;
+    }
+
     /// <summary>Runs when the machine closes (the scene binds the run's <see cref="GameManager.AtmClose"/>).</summary>
     public UIEvent OnClosed { get; } = new();
 
@@ -540,7 +556,7 @@ public class ATMManager : Behaviour
         }
         if (balanceLine)
         {
-            balanceLine!.Content = "Balance : " + AccountBalance.ToString(CultureInfo.InvariantCulture);
+            balanceLine!.Content = "Balance : " + AccountBalance.ToString(CultureInfo.InvariantCulture) + balanceNote;
         }
         Show(optionsScreen, false);
     }
