@@ -186,4 +186,22 @@ public sealed class RouteCashMachineTests : IDisposable
         Assert.True(UIQuery.ShowsText("Cash in hand $200"));
         Assert.True(UIQuery.ShowsText("Account left $0"));
     }
+    [Fact]
+    public void No_floor_arrow_wears_the_colour_of_an_edge_arrow_in_the_key()
+    {
+        ToJanuary();
+        var styles = TargetIndicator.Instance!.Styles.Select(st => st.Color).ToArray();
+        var floor = EngineObject.FindObjectsOfType<MeshRenderer>(true)
+            .Where(r => r.Name == "Shaft" && r.Transform.Parent is { Name: "Arrow" } arrow && arrow.Find("HeadLeft") is not null)
+            .Select(r => r.Color).Distinct().ToArray();
+        Assert.NotEmpty(floor);
+        foreach (var c in floor)
+        {
+            foreach (var edge in styles)
+            {
+                var apart = MathF.Abs(c.R - edge.R) + MathF.Abs(c.G - edge.G) + MathF.Abs(c.B - edge.B);
+                Assert.True(apart > 0.5f, $"floor {c} against edge {edge}");
+            }
+        }
+    }
 }
