@@ -204,4 +204,21 @@ public sealed class RouteCashMachineTests : IDisposable
             }
         }
     }
+    [Fact]
+    public void Beside_the_cart_E_takes_it_and_across_the_store_E_does_nothing()
+    {
+        ToJanuary();
+        var cart = LevelManager.Instance!.cart!.Transform;
+        Walker.Transform.Position = cart.TransformPoint(new Vector3(0f, 0f, -6f));
+        year.Game.Press(KeyCode.E);
+        year.Game.Wait(0.3f);
+        Assert.True(Walker.ActiveSelf);
+        // beside the cart, off its mark: standing there keeps walking, E takes the cart
+        Walker.Transform.Position = cart.TransformPoint(new Vector3(0.9f, 0f, -1.6f));
+        year.Game.Wait(0.3f);
+        Assert.True(Walker.ActiveSelf);
+        year.Game.Press(KeyCode.E);
+        Assert.True(year.Hands.WaitFor(() => !Walker.ActiveSelf, 1f));
+        Assert.True(LevelManager.Instance.cartControls!.ActiveSelf);
+    }
 }

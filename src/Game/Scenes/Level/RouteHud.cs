@@ -15,7 +15,7 @@ namespace MarketYear.Game.Scenes.Level;
 /// </summary>
 internal static class RouteHud
 {
-    public const string AtmHint = "Go to the cash machine first and draw all of the month's cash (the desk needs it all), then walk onto the cart's mark or press E there";
+    public const string AtmHint = "Go to the cash machine first and draw all of the month's cash (the desk needs it all), then walk onto the cart's mark or press E (pad A) beside it";
     public const string ShoppingHint = "Drive the cart along the arrows: it stops at each product and loads it";
     public const string NoticeText = "Time is running out! When it ends you can watch a video once to get more time.";
     public const string OutOfBudgetText = "Not enough cash in hand for this product. Get cash at the cash machine: the arrow at the top left points to the nearer one.";
