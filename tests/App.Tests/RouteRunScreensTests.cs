@@ -130,6 +130,12 @@ public sealed class RouteRunScreensTests : IDisposable
         constants.budgetInHand = month;
         input.Wait(0.5f);
         Shot("cart-all-drawn-to-desk");
+        // the desk's refusal says the same rule as the machine and the hint
+        var refusal = manager.cart.GetComponent<Game.Store.checkpoints>()!.FailoutOfBudgetPanel!;
+        refusal.SetActive(true);
+        input.Wait(0.4f);
+        Shot("desk-cash-not-drawn");
+        refusal.SetActive(false);
     }
 
     [WindowFact]
