@@ -86,6 +86,59 @@ public sealed class RouteRunScreensTests : IDisposable
     }
 
     [WindowFact]
+    public void A_first_PIN_the_cash_still_to_draw_and_the_cash_in_hand_after_drawing()
+    {
+        game = new WindowGame(window, AdsAvailability.none, 1f / 30f);
+        (loop, input) = (game.Loop, game.Input);
+        loop.LoadSceneNow(GameScenes.FirstScene);
+        RandomSource.Seed(5);
+        var hands = new PlayerHands(input);
+        var screens = new YearScreens(hands, log);
+        screens.ToMonthScreen(1);
+        screens.ToLevel(0);
+        Month(hands, 0).ConfirmObjectives();
+        var manager = LevelManager.Instance!;
+        var walker = manager.player!;
+        var atm = GamePlayScene.Layout!.ATM1.Transform;
+        walker.Transform.Position = atm.TransformPoint(new System.Numerics.Vector3(0f, 0f, 0.9f));
+        var machine = EngineObject.FindObjectOfType<Game.Store.ATMManager>(true)!;
+        Assert.True(hands.WaitFor(() => machine.WelcomeScreen!.ActiveInHierarchy, 4f));
+        input.Wait(0.3f);
+        Shot("atm-first-visit-welcome");
+        input.Type("2580");
+        input.Type("25");
+        input.Frames();
+        Shot("atm-confirm-pin-typing");
+        Assert.Equal("25", machine.conPinInField!.Text);
+        input.Type("80");
+        input.Tap(KeyCode.Return);
+        input.Wait(3f);
+
+        // half the month drawn, every product loaded, in the cart
+        hands.Click("Leave (Esc / B)");
+        input.Wait(0.5f);
+        var constants = GameConstants.Instance!;
+        walker.Transform.Position = manager.cart!.Transform.TransformPoint(new System.Numerics.Vector3(0f, 0f, -0.9f));
+        Assert.True(hands.WaitFor(() => !walker.ActiveSelf, 2f));
+        var month = constants.remainingCurrentLevelBudget;
+        constants.remainingCurrentLevelBudget = month / 2;
+        constants.budgetInHand = month - (month / 2);
+        Game.Store.ObjectivesManager.Instance!.remainingObjectivesCount = 0;
+        input.Wait(0.5f);
+        Shot("cart-cash-still-to-draw");
+        constants.remainingCurrentLevelBudget = 0;
+        constants.budgetInHand = month;
+        input.Wait(0.5f);
+        Shot("cart-all-drawn-to-desk");
+        // the desk's refusal says the same rule as the machine and the hint
+        var refusal = manager.cart.GetComponent<Game.Store.checkpoints>()!.FailoutOfBudgetPanel!;
+        refusal.SetActive(true);
+        input.Wait(0.4f);
+        Shot("desk-cash-not-drawn");
+        refusal.SetActive(false);
+    }
+
+    [WindowFact]
     public void Month_0_is_paid_month_1_fails_by_time_and_is_revived_and_month_3_is_driven_in_the_cart_view()
     {
         // videos always there: the time-out's revival is watched

@@ -100,6 +100,22 @@ public class ATMManager : Behaviour
 
     public bool flag;
 
+    /// <summary>Said after the balance on the withdrawal screens: the run's own rule for the account, if it has one.</summary>
+    public string balanceNote = "";
+
+    /// <summary>The one-time notice's words.</summary>
+    public Text? warningText;
+
+    /// <summary>Gives the machine a run's own rule for the month's account: in its one-time notice and after the balance.</summary>
+    public void SayAccountRule(string notice, string note)
+    {
+        if (warningText)
+        {
+            warningText!.Content = notice;
+        }
+        balanceNote = note;
+    }
+
     /// <summary>Runs when the machine closes (the scene binds the run's <see cref="GameManager.AtmClose"/>).</summary>
     public UIEvent OnClosed { get; } = new();
 
@@ -107,6 +123,10 @@ public class ATMManager : Behaviour
     private bool leaveAsked;
     private bool sayingGoodbye;
     private Color questionInk = Color.White;
+    private InputField? lastFocused;
+
+    /// <summary>How long the first visit's welcome stays before the PIN change, unless a digit comes first.</summary>
+    public const float WelcomeSeconds = 3f;
 
     private NumKeyInput? Keypad => buttonsPenal ? buttonsPenal!.GetComponent<NumKeyInput>() : null;
 
@@ -141,12 +161,20 @@ public class ATMManager : Behaviour
     {
         yield return new WaitForSecondsRealtime(2f);
         var stored = PlayerPrefs.GetString(PinKey);
+        // emptied before any screen takes digits, never after: a digit typed at once stays in
+        RefreshATM();
         if (stored.Length == 0)
         {
+            // the keypad is up under the welcome: a first digit ends the welcome and lands in the new PIN
             Show(WelcomeScreen, true);
-            yield return new WaitForSecondsRealtime(3f);
-            Show(WelcomeScreen, false);
-            GoToPinChange();
+            Show(buttonsPenal, true);
+            var left = WelcomeSeconds;
+            while (left > 0f && WelcomeScreen && WelcomeScreen!.ActiveSelf)
+            {
+                yield return null;
+                left -= Time.UnscaledDeltaTime;
+            }
+            EndWelcome();
         }
         else
         {
@@ -158,8 +186,17 @@ public class ATMManager : Behaviour
             PointKeypadAt(pinInpField);
             PlayAtmSound(atmButtonClip);
         }
-        RefreshATM();
         PlayAtmSound(atmCardClip);
+    }
+
+    private void EndWelcome()
+    {
+        if (!WelcomeScreen || !WelcomeScreen!.ActiveSelf)
+        {
+            return;
+        }
+        Show(WelcomeScreen, false);
+        GoToPinChange();
     }
 
     private void GoToPinChange()
@@ -186,7 +223,26 @@ public class ATMManager : Behaviour
         {
             WatchPinChange();
         }
+        FollowClickedField();
         ReadKeys();
+    }
+
+    // a click on a field points the keypad at it (once, when the focus moves: the keypad may move on by itself)
+    private void FollowClickedField()
+    {
+        InputField? focused = null;
+        foreach (var field in new[] { pinInpField, newPinInpField, conPinInField, cashAmntInpField })
+        {
+            if (field && field!.IsFocused && field.IsActiveAndEnabled)
+            {
+                focused = field;
+            }
+        }
+        if (focused != lastFocused)
+        {
+            lastFocused = focused;
+            PointKeypadAt(focused);
+        }
     }
 
     private void WatchPinChange()
@@ -296,9 +352,15 @@ public class ATMManager : Behaviour
         {
             return;
         }
-        // a PIN field takes four digits at most
+        EndWelcome();
+        // a PIN field takes four digits at most; the new PIN full, the next digit starts its confirmation
         var field = keypad!.curInpField;
-        if (field && field!.CharacterLimit > 0 && field.Text.Length >= field.CharacterLimit)
+        if (curScreen == Screen.ChangePIN && field == newPinInpField && Full(field) && conPinInField)
+        {
+            PointKeypadAt(conPinInField);
+            field = conPinInField;
+        }
+        if (Full(field))
         {
             return;
         }
@@ -494,7 +556,7 @@ public class ATMManager : Behaviour
         }
         if (balanceLine)
         {
-            balanceLine!.Content = "Balance : " + AccountBalance.ToString(CultureInfo.InvariantCulture);
+            balanceLine!.Content = "Balance : " + AccountBalance.ToString(CultureInfo.InvariantCulture) + balanceNote;
         }
         Show(optionsScreen, false);
     }
@@ -924,6 +986,8 @@ public class ATMManager : Behaviour
             keypad.SetReference(field!);
         }
     }
+
+    private static bool Full(InputField? field) => field && field!.CharacterLimit > 0 && field.Text.Length >= field.CharacterLimit;
 
     private static void SetInteractable(InputField? field, bool on)
     {

@@ -8,9 +8,10 @@ using MarketYear.Game.Util;
 namespace MarketYear.Game.Store;
 
 /// <summary>
-/// The route screen's way to the cash machine: the walker's distance to the nearer machine and an arrow
-/// turned toward it as the camera sees it. On foot it always shows; in the cart it shows once a stand found
-/// the player out of cash, until the machine is opened. It hides while the machine is up.
+/// The route screen's way to the cash machine: the distance to the nearer machine, an arrow turned
+/// toward it as the camera sees it, and what the month's account still holds. It shows, on foot or in
+/// the cart, while there is cash left to draw (the cash desk takes the month only once it is all drawn),
+/// and hides once it is all drawn and while the machine is up.
 /// </summary>
 public class AtmReadout : Behaviour
 {
@@ -20,6 +21,9 @@ public class AtmReadout : Behaviour
     public CharacterMovement? walker;
     public Transform? cart;
     public Transform? view;
+
+    /// <summary>What is still to draw, under the distance.</summary>
+    public Text? toDraw;
 
     /// <summary>The stand's out-of-cash notice: once shown, the cart is pointed to the machine too.</summary>
     public GameObject? outOfCashNotice;
@@ -45,9 +49,10 @@ public class AtmReadout : Behaviour
         {
             NeedsCash = true;
         }
+        var left = MonthCash.ToDraw;
         var from = walker && walker!.GameObject.ActiveInHierarchy ? walker.Transform
-            : NeedsCash && cart && cart!.GameObject.ActiveInHierarchy ? cart : null;
-        if (from is null || walker is null)
+            : cart && cart!.GameObject.ActiveInHierarchy ? cart : null;
+        if (from is null || walker is null || left <= 0)
         {
             Hide();
             return;
@@ -64,6 +69,11 @@ public class AtmReadout : Behaviour
             distance!.Content = texts.Of(metres);
         }
         Point(target.Position - from.Position);
+        var line = MonthCash.StillToDraw(left);
+        if (toDraw && toDraw!.Content != line)
+        {
+            toDraw.Content = line;
+        }
         if (card && !card!.ActiveSelf)
         {
             card.SetActive(true);

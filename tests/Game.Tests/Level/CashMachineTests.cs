@@ -94,6 +94,44 @@ public sealed class CashMachineTests : IDisposable
         Assert.Equal(ATMManager.Screen.EnterPIN, atm.curScreen);
     }
 
+    private void PadKey(char digit) => atm.buttonsPenal!.Transform.Find("Key" + digit)!.GetComponent<Button>()!.Press();
+
+    [Fact]
+    public void Every_digit_of_a_first_PIN_lands_in_the_field_shown_from_the_keyboard_the_keypad_and_a_click()
+    {
+        Open();
+        // the welcome carries the keypad, and its first digit starts the new PIN
+        Assert.True(Shown(atm.WelcomeScreen));
+        Assert.True(Shown(atm.buttonsPenal));
+        input.Type("2");
+        input.Frames();
+        Assert.False(Shown(atm.WelcomeScreen));
+        Assert.True(Shown(atm.changePicScreen));
+        Assert.Equal("2", atm.newPinInpField!.Text);
+        input.Type("58");
+        PadKey('0');
+        input.Frames();
+        Assert.Equal("2580", atm.newPinInpField.Text);
+
+        // the new PIN full, the next digits go to the confirmation, from the keyboard and the keypad
+        input.Type("2");
+        input.Frames();
+        PadKey('5');
+        Assert.Equal("25", atm.conPinInField!.Text);
+        // a click on the new PIN and back on the confirmation keeps the digits going where they are shown
+        atm.newPinInpField.ActivateInputField();
+        input.Frames();
+        atm.conPinInField.ActivateInputField();
+        input.Frames();
+        input.Type("8");
+        PadKey('0');
+        input.Frames();
+        Assert.Equal(("2580", "2580"), (atm.newPinInpField.Text, atm.conPinInField.Text));
+        input.Tap(KeyCode.Return);
+        input.Frames();
+        Assert.Equal("2580", PlayerPrefs.GetString(ATMManager.PinKey));
+    }
+
     [Theory]
     [InlineData("12", "", ATMManager.FourDigitsText)]
     [InlineData("1234", "", ATMManager.ConfirmText)]

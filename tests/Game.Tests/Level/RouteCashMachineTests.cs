@@ -4,6 +4,7 @@ using MarketYear.Engine.UI;
 using MarketYear.Game.Core;
 using MarketYear.Game.Level;
 using MarketYear.Game.Scenes;
+using MarketYear.Game.Scenes.Level;
 using MarketYear.Game.Store;
 using MarketYear.Game.Tests.Year;
 using MarketYear.Game.Util;
@@ -130,8 +131,11 @@ public sealed class RouteCashMachineTests : IDisposable
         var mark = manager.cart!.Transform.TransformPoint(new Vector3(0f, 0f, -0.9f));
         Walker.Transform.Position = mark;
         Assert.True(year.Hands.WaitFor(() => !Walker.ActiveSelf, 2f));
-        Assert.False(readout.card!.ActiveInHierarchy);
         Assert.Equal(0, GameConstants.Instance!.budgetInHand);
+        // nothing drawn yet: the cart is pointed to the machine with what the desk wants drawn
+        year.Game.Wait(0.2f);
+        Assert.True(readout.card!.ActiveInHierarchy);
+        Assert.Equal(MonthCash.StillToDraw(GameConstants.Instance.remainingCurrentLevelBudget), readout.toDraw!.Content);
 
         var stand = manager.productItemLists.First(p => p.Transform.Parent!.Parent!.GameObject.ActiveInHierarchy);
         var route = manager.cart.GetComponent<checkpoints>()!;
@@ -145,5 +149,76 @@ public sealed class RouteCashMachineTests : IDisposable
         Assert.True(readout.card.ActiveInHierarchy);
         Assert.NotNull(readout.Target);
         Assert.StartsWith("ATM\n", readout.distance!.Content, StringComparison.Ordinal);
+    }
+    [Fact]
+    public void Before_the_desk_the_route_says_what_is_still_to_draw_and_once_drawn_shows_the_cash_and_the_way_to_the_desk()
+    {
+        ToJanuary();
+        var manager = LevelManager.Instance!;
+        var readout = EngineObject.FindObjectOfType<AtmReadout>()!;
+        var atm = EngineObject.FindObjectOfType<ATMManager>(true)!;
+        // the machine's notice tells the route's rule, never "take only what you need"
+        Assert.Equal(MonthCash.DeskRule, atm.WarningPopup!.GetComponentsInChildren<Text>(true).First(t => t.Name == "WarningText").Content);
+        Assert.Equal(MonthCash.BalanceNote, atm.balanceNote);
+        Assert.Contains("all of the month's cash", RouteHud.AtmHint, StringComparison.Ordinal);
+
+        // half the month drawn, every product loaded, in the cart: the hint and the card send it back to the machine
+        var constants = GameConstants.Instance!;
+        Walker.Transform.Position = manager.cart!.Transform.TransformPoint(new Vector3(0f, 0f, -0.9f));
+        Assert.True(year.Hands.WaitFor(() => !Walker.ActiveSelf, 2f));
+        constants.remainingCurrentLevelBudget = 100;
+        constants.budgetInHand = 100;
+        ObjectivesManager.Instance!.remainingObjectivesCount = 0;
+        year.Game.Wait(0.2f);
+        Assert.True(UIQuery.ShowsText(RouteCartHint.DrawRestText(100)));
+        Assert.False(UIQuery.ShowsText(RouteCartHint.NextProductText));
+        Assert.True(readout.card!.ActiveInHierarchy);
+        Assert.True(UIQuery.ShowsText(MonthCash.StillToDraw(100)));
+        Assert.True(UIQuery.ShowsText("Cash in hand $100"));
+        Assert.True(UIQuery.ShowsText("Account left $100"));
+
+        // all drawn: the machine's card goes, the cash shows and the hint turns to the desk
+        constants.remainingCurrentLevelBudget = 0;
+        constants.budgetInHand = 200;
+        year.Game.Wait(0.2f);
+        Assert.False(readout.card.ActiveInHierarchy);
+        Assert.True(UIQuery.ShowsText(RouteCartHint.ToDeskText));
+        Assert.True(UIQuery.ShowsText("Cash in hand $200"));
+        Assert.True(UIQuery.ShowsText("Account left $0"));
+    }
+    [Fact]
+    public void No_floor_arrow_wears_the_colour_of_an_edge_arrow_in_the_key()
+    {
+        ToJanuary();
+        var styles = TargetIndicator.Instance!.Styles.Select(st => st.Color).ToArray();
+        var floor = EngineObject.FindObjectsOfType<MeshRenderer>(true)
+            .Where(r => r.Name == "Shaft" && r.Transform.Parent is { Name: "Arrow" } arrow && arrow.Find("HeadLeft") is not null)
+            .Select(r => r.Color).Distinct().ToArray();
+        Assert.NotEmpty(floor);
+        foreach (var c in floor)
+        {
+            foreach (var edge in styles)
+            {
+                var apart = MathF.Abs(c.R - edge.R) + MathF.Abs(c.G - edge.G) + MathF.Abs(c.B - edge.B);
+                Assert.True(apart > 0.5f, $"floor {c} against edge {edge}");
+            }
+        }
+    }
+    [Fact]
+    public void Beside_the_cart_E_takes_it_and_across_the_store_E_does_nothing()
+    {
+        ToJanuary();
+        var cart = LevelManager.Instance!.cart!.Transform;
+        Walker.Transform.Position = cart.TransformPoint(new Vector3(0f, 0f, -6f));
+        year.Game.Press(KeyCode.E);
+        year.Game.Wait(0.3f);
+        Assert.True(Walker.ActiveSelf);
+        // beside the cart, off its mark: standing there keeps walking, E takes the cart
+        Walker.Transform.Position = cart.TransformPoint(new Vector3(0.9f, 0f, -1.6f));
+        year.Game.Wait(0.3f);
+        Assert.True(Walker.ActiveSelf);
+        year.Game.Press(KeyCode.E);
+        Assert.True(year.Hands.WaitFor(() => !Walker.ActiveSelf, 1f));
+        Assert.True(LevelManager.Instance.cartControls!.ActiveSelf);
     }
 }

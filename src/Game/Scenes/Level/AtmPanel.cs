@@ -60,6 +60,7 @@ public static class AtmPanel
         atm.OtherOptionPanel = Another(screen, atm);
         atm.buttonsPenal = Keypad(machine.Transform, atm);
         atm.WarningPopup = Warning(panel.Transform);
+        atm.warningText = atm.WarningPopup.GetComponentsInChildren<Text>(true).FirstOrDefault(static t => t.Name == "WarningText");
         atm.inputFieldToActive = atm.pinInpField;
         atm.AtmButtons = machine.GameObject.GetComponentsInChildren<Button>(true);
         if (closed is not null)
@@ -135,7 +136,8 @@ public static class AtmPanel
     private static GameObject Welcome(Transform screen)
     {
         var s = Screen(screen, "WelcomeScreen", "Welcome to Market Bank");
-        Line(s, "WelcomeText", "First visit: choose a 4-digit PIN for your card.", 0f, 26);
+        Line(s, "WelcomeText", "First visit: choose a 4-digit PIN for your card.", 20f, 26);
+        Line(s, "WelcomeHint", "Type its first digit on the keypad below", -40f, 22);
         return s;
     }
 
@@ -265,10 +267,11 @@ public static class AtmPanel
         return pad.GameObject;
     }
 
+    public const string ListRunWarning = "Take only what you need: the cash machine pays from this month's account, and what is left stays there.";
+
     private static GameObject Warning(Transform panel)
     {
-        var (root, _) = Ui.Notice(panel, "WarningPopup", "Cash machine", "WarningText",
-            "Take only what you need: the cash machine pays from this month's account, and what is left stays there.", 22, "WarningOk", null);
+        var (root, _) = Ui.Notice(panel, "WarningPopup", "Cash machine", "WarningText", ListRunWarning, 22, "WarningOk", null);
         return root;
     }
 

@@ -15,11 +15,11 @@ namespace MarketYear.Game.Scenes.Level;
 /// </summary>
 internal static class RouteHud
 {
-    public const string AtmHint = "Go to the cash machine first and draw the month's cash, then take the cart";
+    public const string AtmHint = "Go to the cash machine first and draw all of the month's cash (the desk needs it all), then walk onto the cart's mark or press E (pad A) beside it";
     public const string ShoppingHint = "Drive the cart along the arrows: it stops at each product and loads it";
     public const string NoticeText = "Time is running out! When it ends you can watch a video once to get more time.";
     public const string OutOfBudgetText = "Not enough cash in hand for this product. Get cash at the cash machine: the arrow at the top left points to the nearer one.";
-    public const string DrawCashFirstText = "Draw the month's cash at the cash machine before you pay";
+    public const string DrawCashFirstText = "The cash desk takes the month only when all of its cash is drawn at the cash machine";
     public const string PauseKeyText = "Esc";
 
     public static GameObject Build(LevelManager manager, TimerClock clock, ObjectivesManager objectives, objectiveCOntrol list, TankMovement tank, checkpoints route)
@@ -30,7 +30,7 @@ internal static class RouteHud
 
         Clock(root, clock);
         TopBar(root, manager, objectives);
-        Controls(root, manager, tank, route);
+        Controls(root, manager, tank, route, objectives);
         Hints(root, manager);
         // under the panels, which cover it
         Legend(root);
@@ -42,6 +42,7 @@ internal static class RouteHud
         CompletePanel(root, manager, list);
         RateUs(root, manager);
         Budget(root, route);
+        Cash(root);
         toAtm.outOfCashNotice = route.outOfBudgetPanel;
         return canvas.GameObject;
     }
@@ -73,11 +74,12 @@ internal static class RouteHud
         var holder = Ui.Fill(Ui.Node(root, "AtmDistance"));
         var readout = holder.GameObject.AddComponent<AtmReadout>();
         // at the top left, under the edge arrows' key
-        var card = Ui.Place(Ui.Card(holder.Transform, "AtmDistanceCard", Palette.Card.WithAlpha(0.92f)), Ui.TopLeft, 24f, -264f, 230f, 90f);
+        var card = Ui.Place(Ui.Card(holder.Transform, "AtmDistanceCard", Palette.Card.WithAlpha(0.92f)), Ui.TopLeft, 24f, -264f, 230f, 120f);
         card.RaycastTarget = false;
-        var disc = Ui.Place(Ui.Box(card.Transform, "AtmArrowDisc", Palette.Good, UiSprites.Disc), Ui.Left, 12f, 0f, 68f, 68f);
+        var disc = Ui.Place(Ui.Box(card.Transform, "AtmArrowDisc", Palette.Good, UiSprites.Disc), Ui.TopLeft, 12f, -8f, 68f, 68f);
         var arrow = Ui.At(Ui.Icon(disc.Transform, "AtmArrow", UiSprites.Forward, Palette.Light, 52f), 0f, 0f, 52f, 52f);
-        readout.distance = Ui.Place(Ui.Label(card.Transform, "DistanceFromAtmText", "ATM\n- m", 24, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Right, -12f, 0f, 124f, 80f);
+        readout.distance = Ui.Place(Ui.Label(card.Transform, "DistanceFromAtmText", "ATM\n- m", 24, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.TopRight, -12f, -2f, 124f, 80f);
+        readout.toDraw = Ui.Place(Ui.Label(card.Transform, "AtmToDrawText", "", 20, Palette.Bad, TextAnchor.MiddleCenter, FontStyle.Bold), Ui.Bottom, 0f, 6f, 214f, 28f);
         readout.card = card.GameObject;
         readout.pointer = arrow.RectTransform;
         readout.walker = manager.player ? manager.player!.GetComponent<CharacterMovement>() : null;
@@ -85,6 +87,17 @@ internal static class RouteHud
         readout.view = manager.cam ? manager.cam!.Transform : null;
         card.GameObject.SetActive(false);
         return readout;
+    }
+
+    /// <summary>The money the player carries and what the month's account still holds, under the machine's card.</summary>
+    private static void Cash(Transform root)
+    {
+        var card = Ui.Place(Ui.Card(root, "RouteCash", Palette.Card.WithAlpha(0.92f)), Ui.TopLeft, 24f, -396f, 230f, 64f);
+        card.RaycastTarget = false;
+        var money = card.GameObject.AddComponent<RouteCashCard>();
+        money.inHand = Ui.Place(Ui.Label(card.Transform, "CashInHandText", "", 20, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold), Ui.TopLeft, 12f, -4f, 210f, 28f);
+        card.GameObject.AddComponent<RouteAccountRule>();
+        money.account = Ui.Place(Ui.Label(card.Transform, "AccountLeftText", "", 18, Palette.InkSoft, TextAnchor.MiddleLeft), Ui.TopLeft, 12f, -32f, 210f, 26f);
     }
 
     private static void Clock(Transform root, TimerClock clock)
@@ -139,7 +152,7 @@ internal static class RouteHud
         Ui.Place(Ui.Label(bar.Transform, "PauseKeyLabel", PauseKeyText, 18, Palette.InkSoft, TextAnchor.MiddleRight), Ui.Right, -112f, 0f, 80f, 24f);
     }
 
-    private static void Controls(Transform root, LevelManager manager, TankMovement tank, checkpoints route)
+    private static void Controls(Transform root, LevelManager manager, TankMovement tank, checkpoints route, ObjectivesManager objectives)
     {
         var controls = Ui.Fill(Ui.Node(root, "CartControls")).GameObject;
         Hold(controls.Transform, "DriveForward", "Forward", Ui.BottomRight, -170f, 220f, () => tank.Movement(1), () => tank.Movement(0));
@@ -147,9 +160,11 @@ internal static class RouteHud
         Hold(controls.Transform, "TurnLeft", "Left", Ui.BottomLeft, 100f, 110f, () => tank.Turning(-1), () => tank.Turning(0));
         Hold(controls.Transform, "TurnRight", "Right", Ui.BottomLeft, 260f, 110f, () => tank.Turning(1), () => tank.Turning(0));
         // the hint rides with the cart's controls: hidden on foot, at the machine and at the desk
-        var marker = Ui.Place(Ui.Box(controls.Transform, "PickUpCart", Palette.Good, UiSprites.Pill), Ui.Bottom, 0f, 60f, 300f, 44f);
+        var marker = Ui.Place(Ui.Box(controls.Transform, "PickUpCart", Palette.Good, UiSprites.Pill), Ui.Bottom, 0f, 60f, 560f, 44f);
         marker.RaycastTarget = false;
-        Ui.Fill(Ui.Label(marker.Transform, "PickUpCartText", "Drive on to the next product", 20, Palette.Light));
+        var hint = marker.GameObject.AddComponent<RouteCartHint>();
+        hint.text = Ui.Fill(Ui.Label(marker.Transform, "PickUpCartText", RouteCartHint.NextProductText, 20, Palette.Light));
+        hint.objectives = objectives;
         marker.GameObject.AddComponent<PickUpCart>();
         // the frame stays when the buttons go dark: it is the last image found
         var frame = Ui.Place(Ui.Box(controls.Transform, "CartControlsFrame", Palette.Shadow.WithAlpha(0.12f), UiSprites.Rounded), Ui.Bottom, 0f, 14f, 300f, 12f);

@@ -13,11 +13,13 @@ namespace MarketYear.Game.Scenes.Store;
 /// </summary>
 internal static class MonthLayoutBuilder
 {
-    private static readonly Color[] trackColours =
-    [
-        Color.FromBytes(40, 170, 90), Color.FromBytes(40, 140, 220), Color.FromBytes(240, 150, 30), Color.FromBytes(200, 60, 160),
-        Color.FromBytes(230, 60, 60),
-    ];
+    /// <summary>
+    /// The floor arrows' one colour: a violet that none of the edge arrows wears (products yellow, cash
+    /// machine green, cart blue, desk red), so a colour on the floor never reads as one at the edge.
+    /// </summary>
+    public static readonly Color RouteColour = Color.FromBytes(150, 90, 230);
+
+    private static readonly Color[] trackColours = [RouteColour, RouteColour, RouteColour, RouteColour, RouteColour];
 
     public static void Build(StoreLayout layout, Transform root)
     {
