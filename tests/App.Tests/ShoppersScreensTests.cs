@@ -54,8 +54,13 @@ public sealed class ShoppersScreensTests : IDisposable
         foreach (var s in shoppers)
         {
             output.WriteLine($"{s.Name} at {s.Transform.Position}, heading for {s.item?.Position}, {s.goalsReached} products reached");
-            Assert.Contains(s.item!, layout.RackPlaces);
+            // one knocked over, or choosing its next product this frame, has none for the moment
+            if (s.item is not null)
+            {
+                Assert.Contains(s.item, layout.RackPlaces);
+            }
         }
+        Assert.True(shoppers.Count(static s => s.item is not null) * 2 >= shoppers.Length, "most shoppers have no product to head for");
         Assert.True(shoppers.Count(InAnAisle) >= 3, $"fewer than three shoppers in the aisles after {t:F0} s");
         Assert.True(shoppers.Sum(s => s.goalsReached) >= shoppers.Length, "the shoppers reached too few products");
 
