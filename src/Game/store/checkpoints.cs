@@ -56,6 +56,10 @@ public class checkpoints : Behaviour
     // the desk ends the run once, however many of the cart's colliders reach it
     private bool deskReached;
 
+    // how many of the cart's colliders are in each stop: a stop halts the cart once a visit, when the first
+    // enters; out of cash, driving on would bring the cart's next collider in and halt it there again
+    private readonly Dictionary<Collider, int> stopsInside = new();
+
     // the component sits on the cart itself; a cart without a body of its own is looked up by name
     private Rigidbody? CartBody => GetComponent<Rigidbody>() ?? GameObject.Find(ProductItem.CartObjectName)?.GetComponent<Rigidbody>();
 
@@ -143,6 +147,12 @@ public class checkpoints : Behaviour
     {
         if (other.CompareTag(RouteTags.Checkpoint))
         {
+            var inside = stopsInside.GetValueOrDefault(other);
+            stopsInside[other] = inside + 1;
+            if (inside > 0)
+            {
+                return;
+            }
             // a stop whose product is already in the cart no longer halts it
             // the cart's several colliders all enter a stop: the first halts it, the rest find it bound
             var product = other.GetComponentInChildren<ProductItem>(true);
@@ -163,6 +173,21 @@ public class checkpoints : Behaviour
         else if (other.CompareTag(Tags.Untagged) && collissionSound is { IsPlaying: false })
         {
             collissionSound.Play();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (stopsInside.TryGetValue(other, out var inside))
+        {
+            if (inside > 1)
+            {
+                stopsInside[other] = inside - 1;
+            }
+            else
+            {
+                stopsInside.Remove(other);
+            }
         }
     }
 

@@ -298,6 +298,51 @@ public sealed class RouteWalkTests : IDisposable
         Assert.True(outOfCashFrames > 0, "no stand found the cart out of cash");
     }
 
+    [Fact]
+    public void Out_of_cash_a_stand_halts_the_cart_once_a_visit_and_forward_then_drives_on()
+    {
+        var layout = Level(3, products: 4);
+        var cart = layout.Cart.Transform;
+        var manager = LevelManager.Instance!;
+        Assert.Equal(0, GameConstants.Instance!.budgetInHand);
+        var halts = 0;
+        var bound = false;
+        void Count()
+        {
+            halts += manager.isItemBound && !bound ? 1 : 0;
+            bound = manager.isItemBound;
+        }
+        void Hold(KeyCode key, float seconds)
+        {
+            InputState.SetKey(key, true);
+            for (var s = 0f; s < seconds; s += game.Input.FrameSeconds)
+            {
+                game.Input.Frames();
+                Count();
+            }
+            Autopilot.ReleaseAll();
+        }
+        var pilot = new Autopilot(game.Hands) { EachFrame = Count };
+        var stand = manager.productItemLists.First(static p => GameConstants.MONTH_ITEMS.Any(i => i.itemID == p.productItemId));
+        var stop = stand.Transform.Parent!.Parent!.Position;
+
+        pilot.DriveTo(cart, stop, 0.3f, 40f, stop: () => manager.isItemBound);
+        Count();
+        Assert.Equal(1, halts);
+        Assert.True(game.WaitFor(() => !manager.isItemBound, 5f), "the halt is released");
+        var released = cart.Position;
+        // on into the stop: the cart's other colliders entering it do not halt it again
+        Hold(KeyCode.W, 0.5f);
+        Assert.Equal(1, halts);
+        Assert.True(Vector3.Distance(cart.Position, released) > 0.5f, $"forward from {released} went to {cart.Position}");
+
+        // backed right out and driven in again, it is a new visit
+        Hold(KeyCode.S, 3f);
+        pilot.DriveTo(cart, stop, 0.3f, 20f, stop: () => manager.isItemBound);
+        Count();
+        Assert.Equal(2, halts);
+    }
+
     public static TheoryData<int, string> Pauses => new()
     {
         { 0, "Escape" },
