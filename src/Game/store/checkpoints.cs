@@ -56,9 +56,11 @@ public class checkpoints : Behaviour
     // the desk ends the run once, however many of the cart's colliders reach it
     private bool deskReached;
 
-    // how many of the cart's colliders are in each stop: a stop halts the cart once a visit, when the first
-    // enters; out of cash, driving on would bring the cart's next collider in and halt it there again
+    // how many of the cart's colliders are in each stop, and the stops that halted it while it has been in
+    // them: a stop halts the cart once a visit; out of cash, driving on brought the cart's next collider in
+    // and halted it there again
     private readonly Dictionary<Collider, int> stopsInside = new();
+    private readonly HashSet<Collider> haltedAt = new();
 
     // the component sits on the cart itself; a cart without a body of its own is looked up by name
     private Rigidbody? CartBody => GetComponent<Rigidbody>() ?? GameObject.Find(ProductItem.CartObjectName)?.GetComponent<Rigidbody>();
@@ -147,9 +149,8 @@ public class checkpoints : Behaviour
     {
         if (other.CompareTag(RouteTags.Checkpoint))
         {
-            var inside = stopsInside.GetValueOrDefault(other);
-            stopsInside[other] = inside + 1;
-            if (inside > 0)
+            stopsInside[other] = stopsInside.GetValueOrDefault(other) + 1;
+            if (haltedAt.Contains(other))
             {
                 return;
             }
@@ -160,6 +161,7 @@ public class checkpoints : Behaviour
             {
                 return;
             }
+            haltedAt.Add(other);
             SetKinematic(true);
             currentProductItem = product;
             ToggleBindItemHandler.Instance?.ToggleBindItem();
@@ -187,6 +189,7 @@ public class checkpoints : Behaviour
             else
             {
                 stopsInside.Remove(other);
+                haltedAt.Remove(other);
             }
         }
     }
