@@ -6,7 +6,7 @@ namespace MarketYear.Game.Store;
 /// <summary>
 /// The cart's drive in the route run: the on-screen cart controls (and keys or stick, through
 /// <see cref="CartDriveInput"/>) set <see cref="forward"/> and <see cref="right"/>; each physics
-/// step moves and turns the body by them. Steering reverses while driving forward.
+/// step sets the body's speed and turn by them (a kinematic body is moved there instead). Steering reverses while driving forward.
 /// </summary>
 public class TankMovement : Behaviour
 {
@@ -89,13 +89,22 @@ public class TankMovement : Behaviour
             return;
         }
         var body = m_Rigidbody!;
-        var step = Time.DeltaTime;
-        body.MovePosition(body.Position + (Transform.Forward * m_MovementInputValue * m_Speed * step));
-        var angle = m_TurnInputValue * m_TurnSpeed * step;
+        var turn = m_TurnInputValue * m_TurnSpeed;
         if (forward > 0)
         {
-            angle = -angle;
+            turn = -turn;
         }
-        body.MoveRotation(body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
+        var ahead = Transform.Forward * m_MovementInputValue * m_Speed;
+        if (body.IsKinematic)
+        {
+            var step = Time.DeltaTime;
+            body.MovePosition(body.Position + (ahead * step));
+            body.MoveRotation(body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * step * MathF.PI / 180f));
+            return;
+        }
+        // driven through its velocity, so the contacts stop it at walls, racks and stands: moved by pose, a
+        // step at a time into a thin wall, the cart was pushed out on the wall's far side or down through the floor
+        body.Velocity = new Vector3(ahead.X, body.Velocity.Y, ahead.Z);
+        body.AngularVelocity = new Vector3(0f, turn * MathF.PI / 180f, 0f);
     }
 }

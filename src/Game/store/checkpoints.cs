@@ -56,6 +56,12 @@ public class checkpoints : Behaviour
     // the desk ends the run once, however many of the cart's colliders reach it
     private bool deskReached;
 
+    // how many of the cart's colliders are in each stop, and the stops that halted it while it has been in
+    // them: a stop halts the cart once a visit; out of cash, driving on brought the cart's next collider in
+    // and halted it there again
+    private readonly Dictionary<Collider, int> stopsInside = new();
+    private readonly HashSet<Collider> haltedAt = new();
+
     // the component sits on the cart itself; a cart without a body of its own is looked up by name
     private Rigidbody? CartBody => GetComponent<Rigidbody>() ?? GameObject.Find(ProductItem.CartObjectName)?.GetComponent<Rigidbody>();
 
@@ -143,6 +149,11 @@ public class checkpoints : Behaviour
     {
         if (other.CompareTag(RouteTags.Checkpoint))
         {
+            stopsInside[other] = stopsInside.GetValueOrDefault(other) + 1;
+            if (haltedAt.Contains(other))
+            {
+                return;
+            }
             // a stop whose product is already in the cart no longer halts it
             // the cart's several colliders all enter a stop: the first halts it, the rest find it bound
             var product = other.GetComponentInChildren<ProductItem>(true);
@@ -150,6 +161,7 @@ public class checkpoints : Behaviour
             {
                 return;
             }
+            haltedAt.Add(other);
             SetKinematic(true);
             currentProductItem = product;
             ToggleBindItemHandler.Instance?.ToggleBindItem();
@@ -163,6 +175,22 @@ public class checkpoints : Behaviour
         else if (other.CompareTag(Tags.Untagged) && collissionSound is { IsPlaying: false })
         {
             collissionSound.Play();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (stopsInside.TryGetValue(other, out var inside))
+        {
+            if (inside > 1)
+            {
+                stopsInside[other] = inside - 1;
+            }
+            else
+            {
+                stopsInside.Remove(other);
+                haltedAt.Remove(other);
+            }
         }
     }
 

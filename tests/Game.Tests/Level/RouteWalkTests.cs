@@ -1,10 +1,13 @@
 using System.Numerics;
 using MarketYear.Engine;
+using MarketYear.Game.Content;
 using MarketYear.Game.Core;
 using MarketYear.Game.Level;
 using MarketYear.Game.Scenes;
 using MarketYear.Game.Scenes.Store;
 using MarketYear.Game.Services;
+using MarketYear.Game.Shop;
+using MarketYear.Game.Store;
 using MarketYear.Game.Tests.Menus;
 using MarketYear.Game.Tests.Year;
 
@@ -27,12 +30,16 @@ public sealed class RouteWalkTests : IDisposable
     }
 
     /// <summary>The route run of <paramref name="month"/>, its objectives confirmed: play has started.</summary>
-    private StoreLayout Level(int month)
+    private StoreLayout Level(int month, int products = 0)
     {
         game = new GameFlow(AdsAvailability.none, GameScenes.GamePlay, () =>
         {
             PlayerPrefs.SetInt(GamePlayScene.StoreModeKey, 1);
             GameConstants.SELECTED_MONTH_NO = month;
+            foreach (var p in GameData.Current.products.Take(products))
+            {
+                GameConstants.MONTH_ITEMS.Add(new ItemData { itemID = p.id, itemName = p.name, itemPrice = p.price, itemRpValue = p.rp });
+            }
         }, 1f / 30f);
         Assert.True(game.WaitFor(() => LevelManager.Instance is { ObjPanel.ActiveSelf: true }, 20f), "the objectives panel");
         game.Wait(0.3f);
@@ -191,6 +198,149 @@ public sealed class RouteWalkTests : IDisposable
         // it went back until the wall held it
         Assert.True(cart.Position.Z < start.Z - 1.5f && cart.Position.Z < StorePlan.MinZ + 2f, $"cart from {start} to {cart.Position}");
         Assert.True(worst.Count == 0, string.Join("\n", worst));
+    }
+
+    [Fact]
+    public void Driving_the_cart_hard_into_walls_end_caps_stands_and_the_cash_machine_it_stays_in_the_hall_with_its_camera()
+    {
+        var layout = Level(3, products: 4);
+        var cart = layout.Cart.Transform;
+        var manager = LevelManager.Instance!;
+        // no cash drawn: every stand the cart meets finds it out of cash
+        Assert.Equal(0, GameConstants.Instance!.budgetInHand);
+        var faults = new List<string>();
+        var frames = 0;
+        var machineVisits = 0;
+        var outOfCashFrames = 0;
+        var route = layout.Cart.GetComponent<checkpoints>()!;
+        var t = 0f;
+        void Check()
+        {
+            frames++;
+            t += game.Input.FrameSeconds;
+            var at = cart.Position;
+            if (faults.Count < 6 && (at.X < StorePlan.MinX || at.X > StorePlan.MaxX || at.Z < StorePlan.MinZ || at.Z > StorePlan.MaxZ || at.Y < -0.3f || at.Y > 0.5f))
+            {
+                faults.Add($"{t:0.0} s: the cart at {at}, outside the hall");
+            }
+            var away = Vector3.Distance(View.Position, at);
+            if (faults.Count < 6 && away > 5f)
+            {
+                faults.Add($"{t:0.0} s: the camera {away:0.0} m from the cart at {at}");
+            }
+            if (route.outOfBudgetPanel is { ActiveInHierarchy: true })
+            {
+                outOfCashFrames++;
+            }
+            if (GameManager.Instance is { ATMMenu.ActiveSelf: true })
+            {
+                machineVisits++;
+                Autopilot.ReleaseAll();
+                game.Press(KeyCode.Escape);
+            }
+        }
+        void Hold(float seconds, params KeyCode[] keys)
+        {
+            foreach (var key in keys)
+            {
+                InputState.SetKey(key, true);
+            }
+            for (var s = 0f; s < seconds; s += game.Input.FrameSeconds)
+            {
+                game.Input.Frames();
+                Check();
+            }
+            Autopilot.ReleaseAll();
+        }
+        var pilot = new Autopilot(game.Hands) { EachFrame = Check };
+
+        // up the middle into an end cap, along the front to the left wall, turning and backing into the
+        // front wall, round the racks' ends (their stands halt it out of cash)
+        Hold(6f, KeyCode.W);
+        Hold(1f, KeyCode.A);
+        Hold(6f, KeyCode.W);
+        Hold(2f, KeyCode.D);
+        Hold(6f, KeyCode.W);
+        Hold(6f, KeyCode.S);
+        Hold(6f, KeyCode.W, KeyCode.A);
+        Hold(6f, KeyCode.W, KeyCode.D);
+        Hold(6f, KeyCode.S, KeyCode.A);
+        Hold(6f, KeyCode.S, KeyCode.D);
+        // to the cash machine by the front wall, and hard about there
+        pilot.DriveTo(cart, StorePlan.Atm1 + new Vector3(0f, 0f, 1.2f), 0.6f, 40f, stop: () => machineVisits > 0);
+        Hold(4f, KeyCode.S, KeyCode.A);
+        Hold(4f, KeyCode.W, KeyCode.D);
+        Hold(3f, KeyCode.S);
+        Hold(4f, KeyCode.S, KeyCode.D);
+        Hold(5f, KeyCode.W, KeyCode.A);
+        // the right wall, the back wall and the aisles' far end caps
+        pilot.DriveTo(cart, new Vector3(13.5f, 0f, 4f), 0.8f, 30f);
+        Hold(4f, KeyCode.W, KeyCode.D);
+        Hold(3f, KeyCode.S, KeyCode.A);
+        pilot.DriveTo(cart, new Vector3(3.4f, 0f, 12.5f), 0.8f, 30f);
+        Hold(4f, KeyCode.W, KeyCode.A);
+        Hold(4f, KeyCode.S, KeyCode.D);
+        pilot.DriveTo(cart, new Vector3(-12f, 0f, 9f), 0.8f, 30f);
+        Hold(5f, KeyCode.W, KeyCode.A);
+        Hold(5f, KeyCode.S, KeyCode.A);
+        // the month's stands, into each and on against it
+        foreach (var stand in manager.productItemLists.Where(static p => GameConstants.MONTH_ITEMS.Any(i => i.itemID == p.productItemId)))
+        {
+            pilot.DriveTo(cart, stand.Transform.Parent!.Parent!.Position, 1.2f, 30f);
+            Hold(3f, KeyCode.W);
+            Hold(3f, KeyCode.W, KeyCode.D);
+            Hold(1.5f, KeyCode.S);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(frames > 3000, $"{frames} frames driven");
+        Assert.True(machineVisits > 0, $"the cart never opened the cash machine (at {cart.Position})");
+        Assert.True(outOfCashFrames > 0, "no stand found the cart out of cash");
+    }
+
+    [Fact]
+    public void Out_of_cash_a_stand_halts_the_cart_once_a_visit_and_forward_then_drives_on()
+    {
+        var layout = Level(3, products: 4);
+        var cart = layout.Cart.Transform;
+        var manager = LevelManager.Instance!;
+        Assert.Equal(0, GameConstants.Instance!.budgetInHand);
+        var halts = 0;
+        var bound = false;
+        void Count()
+        {
+            halts += manager.isItemBound && !bound ? 1 : 0;
+            bound = manager.isItemBound;
+        }
+        void Hold(KeyCode key, float seconds)
+        {
+            InputState.SetKey(key, true);
+            for (var s = 0f; s < seconds; s += game.Input.FrameSeconds)
+            {
+                game.Input.Frames();
+                Count();
+            }
+            Autopilot.ReleaseAll();
+        }
+        var pilot = new Autopilot(game.Hands) { EachFrame = Count };
+        var stand = manager.productItemLists.First(static p => GameConstants.MONTH_ITEMS.Any(i => i.itemID == p.productItemId));
+        var stop = stand.Transform.Parent!.Parent!.Position;
+
+        pilot.DriveTo(cart, stop, 0.3f, 40f, stop: () => manager.isItemBound);
+        Count();
+        Assert.Equal(1, halts);
+        Assert.True(game.WaitFor(() => !manager.isItemBound, 5f), "the halt is released");
+        var released = cart.Position;
+        // on into the stop: the cart's other colliders entering it do not halt it again
+        Hold(KeyCode.W, 0.5f);
+        Assert.Equal(1, halts);
+        Assert.True(Vector3.Distance(cart.Position, released) > 0.5f, $"forward from {released} went to {cart.Position}");
+
+        // backed right out and driven in again, it is a new visit
+        Hold(KeyCode.S, 3f);
+        pilot.DriveTo(cart, stop, 0.3f, 20f, stop: () => manager.isItemBound);
+        Count();
+        Assert.Equal(2, halts);
     }
 
     public static TheoryData<int, string> Pauses => new()
