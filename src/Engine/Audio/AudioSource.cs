@@ -156,24 +156,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
-    public void Stop()
-    {
-        var system = AudioSystem.Current;
-        if (system is null)
-        {
-            return;
-        }
-        if (main is { Active: true })
-        {
-            system.StopVoice(main);
-        }
-        main = null;
-        for (var i = shots.Count - 1; i >= 0; i--)
-        {
-            system.StopVoice(shots[i]);
-        }
-        shots.Clear();
-    }
+    public void Stop() => StopVoices(letShotsFinish: false);
 
     public void Pause() => SetPaused(true);
 
@@ -220,7 +203,9 @@ public sealed class AudioSource : Behaviour
     }
 
     // the clip stops; short one-shots (a click on the button that closed the panel) play out
-    private void StopForLeaving()
+    private void StopForLeaving() => StopVoices(letShotsFinish: true);
+
+    private void StopVoices(bool letShotsFinish)
     {
         var system = AudioSystem.Current;
         if (system is null)
@@ -234,7 +219,14 @@ public sealed class AudioSource : Behaviour
         main = null;
         for (var i = shots.Count - 1; i >= 0; i--)
         {
-            system.LetFinish(shots[i]);
+            if (letShotsFinish)
+            {
+                system.LetFinish(shots[i]);
+            }
+            else
+            {
+                system.StopVoice(shots[i]);
+            }
         }
         shots.Clear();
     }
